@@ -1,0 +1,47 @@
+namespace Quiverfall.Tests.Data;
+
+public class ArrowTypeTests
+{
+    [Theory]
+    [InlineData(ArrowType.Default, "default")]
+    [InlineData(ArrowType.RainArrow, "rain")]
+    [InlineData(ArrowType.TNT, "TNT")]
+    [InlineData(ArrowType.Lightning, "lightning")]
+    [InlineData(ArrowType.Unicorn, "unicorn")]
+    [InlineData(ArrowType.None, "null")]
+    public void String_ids_convert_both_ways(ArrowType kind, string id)
+    {
+        Assert.Equal(id, kind.GetStringID());
+        Assert.Equal(kind, ArrowTypeExtensions.GetArrowTypeByID(id));
+    }
+
+    [Fact]
+    public void Every_kind_has_a_distinct_id_that_round_trips()
+    {
+        var all = Enum.GetValues<ArrowType>();
+        Assert.Equal(27, all.Length);
+        Assert.Equal(all.Length, all.Select(k => k.GetStringID()).Distinct().Count());
+        foreach (var kind in all)
+            Assert.Equal(kind, ArrowTypeExtensions.GetArrowTypeByID(kind.GetStringID()));
+        Assert.Equal(26, ArrowTypeExtensions.AllKinds.Count);
+        Assert.DoesNotContain(ArrowType.None, ArrowTypeExtensions.AllKinds);
+    }
+
+    [Theory]
+    [InlineData("tnt")]
+    [InlineData("Fire")]
+    [InlineData("")]
+    [InlineData(null)]
+    public void Matching_is_exact_and_unknown_ids_are_not_found(string? id)
+    {
+        Assert.False(ArrowTypeExtensions.TryGetArrowTypeByID(id, out _));
+        Assert.Equal(ArrowType.Default, ArrowTypeExtensions.GetArrowTypeByID(id));
+    }
+
+    [Fact]
+    public void A_value_outside_the_enum_reads_as_the_no_arrow_id()
+    {
+        Assert.Equal("null", ((ArrowType)99).GetStringID());
+        Assert.Equal("null", ((ArrowType)(-1)).GetStringID());
+    }
+}
