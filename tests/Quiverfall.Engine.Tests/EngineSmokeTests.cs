@@ -1,1 +1,12 @@
-public class EngineSmokeTests { [Fact] public void Builds() => Assert.Equal("Quiverfall.Engine", Quiverfall.Engine.EngineInfo.Name); }
+using Quiverfall.Engine;
+
+public class EngineSmokeTests
+{
+    [Fact]
+    public void HeadlessHostRunsFrames()
+    {
+        using var host = new HeadlessHost(seed: 3);
+        host.RunFrames(10);
+        Assert.Equal(10, host.Engine.Time.frameCount);
+    }
+}

@@ -1,1 +1,0 @@
-namespace Quiverfall.Engine; public static class EngineInfo { public const string Name = "Quiverfall.Engine"; }

@@ -1,0 +1,60 @@
+using System.Numerics;
+
+namespace Quiverfall.Engine;
+
+/// <summary>Pointer and keyboard of the current frame, with the changes since the last frame.</summary>
+public sealed class Input
+{
+    private readonly InputState current = new();
+    private readonly InputState previous = new();
+
+    public IInputSource Source { get; set; } = NoInputSource.Instance;
+
+    /// <summary>Set by the UI layer: true when a widget lies under the given screen point.</summary>
+    public Func<Vector2, bool>? UiHitTest { get; set; }
+
+    /// <summary>Converts a screen point to world units; set by the active camera.</summary>
+    public Func<Vector2, Vector2>? ScreenToWorldConverter { get; set; }
+
+    /// <summary>Size of the drawing surface in pixels; hosts keep it current.</summary>
+    public Vector2 ScreenSize { get; set; } = new(1280, 720);
+
+    public Vector2 mousePosition => current.pointer;
+    public Vector2 pointerDelta => current.pointer - previous.pointer;
+    public float mouseScrollDelta => current.scroll;
+
+    public bool GetMouseButton(int button = 0) => button == 0 && current.pointerHeld;
+    public bool GetMouseButtonDown(int button = 0) => button == 0 && current.pointerHeld && !previous.pointerHeld;
+    public bool GetMouseButtonUp(int button = 0) => button == 0 && !current.pointerHeld && previous.pointerHeld;
+
+    public bool GetKey(Key key) => Held(current, key);
+    public bool GetKeyDown(Key key) => Held(current, key) && !Held(previous, key);
+    public bool GetKeyUp(Key key) => !Held(current, key) && Held(previous, key);
+
+    public bool anyKeyDown
+    {
+        get
+        {
+            for (var i = 0; i < InputState.KeyCount; i++)
+                if (current.keys[i] && !previous.keys[i]) return true;
+            return GetMouseButtonDown();
+        }
+    }
+
+    /// <summary>True when the pointer is over a UI widget, so a press there must not reach the game.</summary>
+    public bool IsPointerOverUI() => UiHitTest?.Invoke(current.pointer) ?? false;
+
+    public bool IsPointerOverUI(Vector2 screenPoint) => UiHitTest?.Invoke(screenPoint) ?? false;
+
+    public Vector2 ScreenToWorld(Vector2 screen) => ScreenToWorldConverter?.Invoke(screen) ?? screen;
+
+    public Vector2 pointerWorld => ScreenToWorld(current.pointer);
+
+    internal void BeginFrame(Time time)
+    {
+        previous.CopyFrom(current);
+        Source.Poll(current, time);
+    }
+
+    private static bool Held(InputState s, Key key) => (int)key is > 0 and < InputState.KeyCount && s.keys[(int)key];
+}
