@@ -1,3 +1,5 @@
+using Quiverfall.Engine;
+
 /// <summary>The arrow kinds. The numbers are stored in the player record, so never renumber them.</summary>
 public enum ArrowType
 {
@@ -39,6 +41,9 @@ public static class ArrowTypeExtensions
     /// <summary>Number of real kinds (Default .. Unicorn); None is not counted.</summary>
     public const int KindCount = 26;
 
+    /// <summary>Logged when an id names no kind.</summary>
+    public const string InvalidStringIdMessage = "Invalid string ID";
+
     // Indexed by the enum value; immutable, so sharing it is safe.
     static readonly string[] arrowTypeToStringId =
     {
@@ -77,6 +82,7 @@ public static class ArrowTypeExtensions
     {
         if (TryGetArrowTypeByID(_arrowID, out var arrowType))
             return arrowType;
+        Debug.LogError($"{InvalidStringIdMessage} (Parameter '_arrowID'): \"{_arrowID}\"");
         return ArrowType.Default;
     }
 

@@ -32,10 +32,13 @@ public class ArrowTypeTests
     [InlineData("Fire")]
     [InlineData("")]
     [InlineData(null)]
-    public void Matching_is_exact_and_unknown_ids_are_not_found(string? id)
+    public void Matching_is_exact_and_an_unknown_id_is_logged_and_reads_as_the_default_arrow(string? id)
     {
+        using var log = new LogScope();
         Assert.False(ArrowTypeExtensions.TryGetArrowTypeByID(id, out _));
+        Assert.Empty(log.Problems);
         Assert.Equal(ArrowType.Default, ArrowTypeExtensions.GetArrowTypeByID(id));
+        Assert.StartsWith("Invalid string ID", Assert.Single(log.Errors));
     }
 
     [Fact]

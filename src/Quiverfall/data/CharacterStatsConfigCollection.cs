@@ -1,0 +1,19 @@
+using Tollmere.Config;
+
+/// <summary>Table of <see cref="CharacterStatsConfigData"/> rows.</summary>
+[Serializable]
+public class CharacterStatsConfigCollection : ConfigBase<CharacterStatsConfigData>
+{
+    public const int MinimumFields = 6;
+
+    public override List<CharacterStatsConfigData>? LoadDataFromText(string text) =>
+        CsvRules.ReadPlain(text, MinimumFields, row => new CharacterStatsConfigData
+        {
+            Stats = row.Text(0),
+            Default = row.Int(1),
+            StatIncrease = row.Int(2),
+            MaximumStat = row.Int(3),
+            StatPointNeed = row.Int(4),
+            decriptision = row.Text(5),
+        });
+}

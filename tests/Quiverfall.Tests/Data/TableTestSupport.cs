@@ -1,0 +1,41 @@
+using System.Globalization;
+using Quiverfall.Engine;
+
+namespace Quiverfall.Tests.Data;
+
+/// <summary>A headless engine whose log the test reads; game code logs through it while it lives.</summary>
+sealed class LogScope : IDisposable
+{
+    readonly HeadlessHost host = new(1);
+
+    public LogScope() => host.Engine.Log.WriteToConsole = false;
+
+    public HeadlessHost Host => host;
+
+    public IReadOnlyList<LogEntry> Entries => host.Engine.Log.Entries;
+
+    /// <summary>Warnings and errors only.</summary>
+    public IReadOnlyList<string> Problems =>
+        Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message).ToList();
+
+    public IReadOnlyList<string> Errors =>
+        Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
+
+    public void Dispose() => host.Dispose();
+}
+
+/// <summary>Runs a test body under another regional format and restores the previous one.</summary>
+sealed class CultureScope : IDisposable
+{
+    readonly CultureInfo previous = CultureInfo.CurrentCulture;
+
+    public CultureScope(string name) => CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(name);
+
+    public void Dispose() => CultureInfo.CurrentCulture = previous;
+}
+
+static class Csv
+{
+    /// <summary>Two header lines followed by the given data lines joined with "\n".</summary>
+    public static string WithHeaders(params string[] dataLines) => "h1\nh2\n" + string.Join("\n", dataLines);
+}
