@@ -24,6 +24,7 @@ public sealed class GameEngine : IDisposable
         Layers = new LayerTable();
         Singletons = new SingletonRegistry();
         Tweens = new TweenManager(this);
+        Ui = new UI.UiSystem(this);
         using (MakeCurrent()) Scenes = new SceneManager(this);
     }
 
@@ -43,6 +44,7 @@ public sealed class GameEngine : IDisposable
     public MainThreadQueue MainThread { get; }
     public SingletonRegistry Singletons { get; }
     public TweenManager Tweens { get; }
+    public UI.UiSystem Ui { get; }
     public IFrameRenderer Renderer { get; set; } = NullFrameRenderer.Instance;
 
     /// <summary>Upper bound of physics steps in one frame, so a slow frame cannot make the next one slower.</summary>
@@ -114,6 +116,8 @@ public sealed class GameEngine : IDisposable
             Lifecycle.Commit();
             Scenes.ProcessPending();
             Input.BeginFrame(Time);
+            Ui.ProcessInput();
+            Lifecycle.Commit();
             Lifecycle.ProcessDelayedDestroys();
             Lifecycle.Commit();
             Lifecycle.FlushStarts();
