@@ -39,3 +39,27 @@ static class Csv
     /// <summary>Two header lines followed by the given data lines joined with "\n".</summary>
     public static string WithHeaders(params string[] dataLines) => "h1\nh2\n" + string.Join("\n", dataLines);
 }
+
+/// <summary>A table source filled by the test: tables by class, or none.</summary>
+sealed class FixtureSource : Tollmere.Config.IConfigSource
+{
+    readonly Dictionary<Type, object> tables = new();
+
+    public FixtureSource With<T>(T table) where T : class => With(typeof(T), table);
+
+    public FixtureSource With(Type tableType, object table)
+    {
+        tables[tableType] = table;
+        return this;
+    }
+
+    public T? GetConfig<T>() where T : class => tables.TryGetValue(typeof(T), out var t) ? (T)t : null;
+
+    /// <summary>A table of class <typeparamref name="T"/> read from the given data lines.</summary>
+    public static T Table<T>(params string[] dataLines) where T : Tollmere.Config.IConfigTable, new()
+    {
+        var t = new T();
+        t.SetDataFromText(Csv.WithHeaders(dataLines));
+        return t;
+    }
+}
