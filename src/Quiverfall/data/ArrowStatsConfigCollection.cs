@@ -7,21 +7,9 @@ public class ArrowStatsConfigCollection : ConfigBase<ArrowStatsConfigData>
     public const int MinimumFields = 14;
 
     public override List<ArrowStatsConfigData>? LoadDataFromText(string text) =>
-        CsvRules.ReadPlain(text, MinimumFields, row => new ArrowStatsConfigData
+        CsvRules.ReadPlain(text, MinimumFields, row => ArrowStatsRules.ReadSharedColumns(row, new ArrowStatsConfigData
         {
-            ID = row.Text(0),
-            damageToHead = row.Int(1),
-            damageToNeck = row.Int(2),
-            damageToArm = row.Int(3),
-            damageToLeg = row.Int(4),
-            damageToBody = row.Int(5),
-            forceToHead = row.Int(6),
-            forceToNeck = row.Int(7),
-            forceToArm = row.Int(8),
-            forceToLeg = row.Int(9),
-            forceToBody = row.Int(10),
-            damageEffect = row.Int(11),
             coodldown = CsvRules.ToFloatInvariant(CsvRules.FirstQuotedValue(row.Raw(12))),
             description = row.Raw(13).ToUpperInvariant(),
-        });
+        }));
 }

@@ -8,18 +8,12 @@ public class ArrowStatsConfigHelper : ConfigHelperBase<ArrowStatsConfigCollectio
     public int GetDamageToBodyPart(BodyPartType part, ArrowType kind)
     {
         var r = Row(kind);
-        if (r == null) return 0;
-        if (part is < BodyPartType.Head or > BodyPartType.Leg) Debug.LogError("IN NECK");
-        return ArrowMatching.ByPart(part, r.damageToHead, r.damageToBody, r.damageToArm, r.damageToLeg, r.damageToNeck);
+        if (r != null && !ArrowStatsRules.IsKnownPart(part)) Debug.LogError("IN NECK");
+        return ArrowStatsRules.DamageTo(part, r);
     }
 
-    /// <summary>The push of a hit; a hook never pushes, whatever its row says.</summary>
-    public int GetForceToBodyPart(BodyPartType part, ArrowType kind)
-    {
-        if (kind == ArrowType.Hook) return 0;
-        var r = Row(kind);
-        return r == null ? 0 : ArrowMatching.ByPart(part, r.forceToHead, r.forceToBody, r.forceToArm, r.forceToLeg, r.forceToNeck);
-    }
+    /// <summary>The push of a hit; 0 for a hook.</summary>
+    public int GetForceToBodyPart(BodyPartType part, ArrowType kind) => ArrowStatsRules.ForceTo(part, kind, Row(kind));
 
     public int GetEffectDMG(ArrowType kind) => Row(kind)?.damageEffect ?? 0;
 
@@ -28,6 +22,5 @@ public class ArrowStatsConfigHelper : ConfigHelperBase<ArrowStatsConfigCollectio
     /// <summary>Cooldown of the kind in seconds.</summary>
     public float GetCooldownOfArrow(ArrowType kind) => Row(kind)?.coodldown ?? 0f;
 
-    private ArrowStatsConfigData? Row(ArrowType kind) =>
-        ArrowMatching.Find(dataList ??= CopyRecords(), kind, r => r.ID);
+    private ArrowStatsConfigData? Row(ArrowType kind) => ArrowStatsRules.Find(dataList ??= CopyRecords(), kind);
 }

@@ -3,19 +3,10 @@ public class BotArrowStatsHelper : ConfigHelperBase<BotArrowStatsCollection, Bot
 {
     private List<BotArrowStatsData>? dataList;
 
-    public int GetDamageToBodyPart(BodyPartType part, ArrowType kind)
-    {
-        var r = Row(kind);
-        return r == null ? 0 : ArrowMatching.ByPart(part, r.damageToHead, r.damageToBody, r.damageToArm, r.damageToLeg, r.damageToNeck);
-    }
+    public int GetDamageToBodyPart(BodyPartType part, ArrowType kind) => ArrowStatsRules.DamageTo(part, Row(kind));
 
-    /// <summary>The push of a hit; a hook never pushes, whatever its row says.</summary>
-    public int GetForceToBodyPart(BodyPartType part, ArrowType kind)
-    {
-        if (kind == ArrowType.Hook) return 0;
-        var r = Row(kind);
-        return r == null ? 0 : ArrowMatching.ByPart(part, r.forceToHead, r.forceToBody, r.forceToArm, r.forceToLeg, r.forceToNeck);
-    }
+    /// <summary>The push of a hit; 0 for a hook.</summary>
+    public int GetForceToBodyPart(BodyPartType part, ArrowType kind) => ArrowStatsRules.ForceTo(part, kind, Row(kind));
 
     public int GetEffectDMG(ArrowType kind) => Row(kind)?.damageEffect ?? 0;
 
@@ -25,6 +16,5 @@ public class BotArrowStatsHelper : ConfigHelperBase<BotArrowStatsCollection, Bot
     /// <summary>Damage added to the effect of an arrow a boss shoots.</summary>
     public int GetBossEffectDMGIncrese(ArrowType kind) => Row(kind)?.BossDMGIncreaseEffect ?? 0;
 
-    private BotArrowStatsData? Row(ArrowType kind) =>
-        ArrowMatching.Find(dataList ??= CopyRecords(), kind, r => r.ID);
+    private BotArrowStatsData? Row(ArrowType kind) => ArrowStatsRules.Find(dataList ??= CopyRecords(), kind);
 }

@@ -42,8 +42,8 @@ public class ShippedLookupTests : IDisposable
         var bot = ShippedTables.Load<BotArrowStatsCollection>();
         foreach (var kind in ArrowTypeExtensions.AllKinds)
         {
-            var p = Assert.Single(player, r => ArrowMatching.Matches(r.ID, kind));
-            var b = Assert.Single(bot, r => ArrowMatching.Matches(r.ID, kind));
+            var p = Assert.Single(player, r => ArrowStatsRules.Matches(r.ID, kind));
+            var b = Assert.Single(bot, r => ArrowStatsRules.Matches(r.ID, kind));
             Assert.Equal(p.damageEffect, config.arrowStats.GetEffectDMG(kind));
             Assert.Equal(p.coodldown, config.arrowStats.GetCooldownOfArrow(kind));
             Assert.Equal(b.BossDMGIncrease, config.botArrowStats.GetBossDMGIncrease(kind));
