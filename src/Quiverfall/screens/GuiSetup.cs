@@ -1,0 +1,46 @@
+using Brindle.GUI;
+using Quiverfall.Engine;
+
+/// <summary>
+/// Builds the screen manager with one handler per <see cref="GUIName"/> index. Screens that are not built yet
+/// leave their entry empty, so opening them is ignored rather than failing.
+/// </summary>
+public static class GuiSetup
+{
+    /// <summary>Screen templates by index, with the handler type each uses. New screens add a line here.</summary>
+    public static Dictionary<int, (Func<Template> template, Func<GameObject, GUIHandlerBase> addHandler, GUIAnimationType anim)> Screens() => new()
+    {
+        [GUIName.GUI_LoadingHandler] = (Loading.Template, go => go.AddComponent<LoadingHandler>(), GUIAnimationType.None),
+        [GUIName.GUI_LoadingAdsHandler] = (LoadingAdsPopup.Template, go => go.AddComponent<LoadingAdsHandler>(), GUIAnimationType.None),
+    };
+
+    /// <summary>Makes the manager and its handlers under <paramref name="parent"/> (or at the scene root).</summary>
+    public static GUIManager CreateManager(Transform? parent = null)
+    {
+        var go = new GameObject("GUIManager");
+        if (parent is not null) go.transform.SetParent(parent, false);
+        var manager = go.AddComponent<GUIManager>();
+        var screens = Screens();
+        for (var i = 0; i < GUIName.Count; i++)
+        {
+            if (!screens.TryGetValue(i, out var entry))
+            {
+                manager.listHandler.Add(null);
+                continue;
+            }
+            var hgo = new GameObject($"Handler{i}");
+            hgo.transform.SetParent(go.transform, false);
+            var handler = entry.addHandler(hgo);
+            handler.guiTemplateObj = entry.template();
+            handler.guiName = handler.GetType().Name;
+            handler.guiAnimType = entry.anim;
+            if (entry.anim == GUIAnimationType.AnimationClip)
+            {
+                handler.showAnimClip = GUIAnimationClip.PopIn();
+                handler.hideAnimClip = GUIAnimationClip.PopOut();
+            }
+            manager.listHandler.Add(handler);
+        }
+        return manager;
+    }
+}
