@@ -25,14 +25,6 @@ public readonly record struct UiRect(float x, float y, float width, float height
     }
 }
 
-/// <summary>Where text sits inside its rectangle.</summary>
-public enum TextAnchor
-{
-    UpperLeft, UpperCenter, UpperRight,
-    MiddleLeft, MiddleCenter, MiddleRight,
-    LowerLeft, LowerCenter, LowerRight,
-}
-
 public enum UiShape
 {
     Rect,
