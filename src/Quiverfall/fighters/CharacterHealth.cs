@@ -1,0 +1,63 @@
+using Quiverfall.Engine;
+
+/// <summary>A fighter's hit points, kept in step with its bar. Knows nothing of parts, armor or criticals.</summary>
+public class CharacterHealth : Behaviour
+{
+    public CharacterHealthBar? healthBar;
+    public int amount;
+    public int maxHealth;
+    public bool hadPlayDieSound;
+    public bool isBoss;
+
+    public int Amount => amount;
+    public int MaxHealth => maxHealth;
+
+    /// <summary>Raised once per life, on the hit that empties the health.</summary>
+    public event Action? Died;
+
+    /// <summary>Starts a new life at full health; the die sound may play again.</summary>
+    public void Init(int maxHealth)
+    {
+        hadPlayDieSound = false;
+        amount = this.maxHealth = Math.Max(0, maxHealth);
+        UpdateBar();
+        isBoss = GetComponentInParent<IBossSource>()?.IsBoss ?? isBoss;
+    }
+
+    /// <summary>Lowers health, clamped to [0, max]; a negative amount heals.</summary>
+    public void TakeDamage(int damage)
+    {
+        amount = Math.Clamp(amount - damage, 0, maxHealth);
+        UpdateBar();
+        if (amount > 0 || hadPlayDieSound) return;
+        hadPlayDieSound = true;
+        FighterAudio.PlayRandomDieSFX(isBoss);
+        Died?.Invoke();
+    }
+
+    /// <summary>Heals by <paramref name="health"/>, or refills when <paramref name="revise"/>; never above max.</summary>
+    public void HealthRegen(int health, bool revise)
+    {
+        amount = Math.Clamp(revise ? maxHealth : amount + health, 0, maxHealth);
+        UpdateBar();
+    }
+
+    public bool IsDead() => amount <= 0;
+    public bool IsFull() => amount == maxHealth;
+
+    public void SetHealthBar(CharacterHealthBar? bar)
+    {
+        healthBar = bar;
+        UpdateBar();
+    }
+
+    /// <summary>Fraction shown on the bar; 0 when the maximum is 0.</summary>
+    public float BarValue => maxHealth > 0 ? (float)amount / maxHealth : 0f;
+
+    private void UpdateBar()
+    {
+        if (!healthBar) return;
+        healthBar!.SetHealthTxt(amount);
+        healthBar.SetHealthBarVisual(maxHealth > 0 ? (float)amount / maxHealth : 0f);
+    }
+}
