@@ -1,10 +1,20 @@
 using Quiverfall.Engine;
 
-/// <summary>Finds the progress tables of the running game: a fixture set on the engine, else none.</summary>
+/// <summary>Finds the progress tables of the running game: a fixture set on the engine, else the table lookups.</summary>
 public static class ProgressData
 {
-    public static IProgressData? Current => GameEngine.Current?.Singletons.Get<IProgressData>();
+    public static IProgressData Current
+    {
+        get
+        {
+            var engine = GameEngine.RequireCurrent();
+            var set = engine.Singletons.Get<IProgressData>();
+            if (set is not null) return set;
+            var made = new ConfigProgressData(GameConfigManager.Instance);
+            engine.Singletons.Set<IProgressData>(made);
+            return made;
+        }
+    }
 
-    /// <summary>Makes <paramref name="data"/> the tables of the current engine (tests, tools).</summary>
     public static void Use(IProgressData? data) => GameEngine.RequireCurrent().Singletons.Set(data);
 }

@@ -1,0 +1,85 @@
+using Quiverfall.Engine;
+
+namespace Quiverfall.Tests.Fighters;
+
+public class CharacterHealthTests : IDisposable
+{
+    readonly HeadlessHost host = new(3);
+    readonly CharacterHealth health;
+    readonly CharacterHealthBar bar;
+
+    public CharacterHealthTests()
+    {
+        host.Engine.Log.WriteToConsole = false;
+        var go = new GameObject("fighter");
+        health = go.AddComponent<CharacterHealth>();
+        var barGo = new GameObject("bar");
+        bar = barGo.AddComponent<CharacterHealthBar>();
+        bar.scaleRoot = new GameObject("fill").transform;
+        health.SetHealthBar(bar);
+        health.Init(100);
+    }
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void Damage_clamps_at_zero_and_death_fires_once()
+    {
+        var deaths = 0;
+        health.Died += () => deaths++;
+        health.TakeDamage(30);
+        Assert.Equal(70, health.Amount);
+        Assert.False(health.IsDead());
+        health.TakeDamage(500);
+        health.TakeDamage(10);
+        Assert.Equal(0, health.Amount);
+        Assert.True(health.IsDead());
+        Assert.Equal(1, deaths);
+        Assert.Equal(1, host.Engine.Log.Count("sfx bot die"));
+        Assert.Equal("0", bar.healthText);
+        Assert.Equal(0f, bar.Fraction);
+    }
+
+    [Fact]
+    public void Heals_never_pass_the_maximum()
+    {
+        health.TakeDamage(40);
+        health.HealthRegen(25, false);
+        Assert.Equal(85, health.Amount);
+        health.HealthRegen(25, false);
+        Assert.Equal(100, health.Amount);
+        Assert.True(health.IsFull());
+        health.TakeDamage(-10); // negative damage heals, capped
+        Assert.Equal(100, health.Amount);
+        health.TakeDamage(90);
+        health.HealthRegen(0, revise: true);
+        Assert.Equal(100, health.Amount);
+    }
+
+    [Fact]
+    public void Bar_follows_amount_over_maximum()
+    {
+        health.TakeDamage(25);
+        Assert.Equal(0.75f, bar.Fraction, 4);
+        Assert.Equal(0.75f, bar.scaleRoot!.localScale.X, 4);
+        Assert.Equal("75", bar.healthText);
+        Assert.Equal(0.75f, health.BarValue, 4);
+        bar.SetHealthBarVisual(1.7f);
+        Assert.Equal(1f, bar.Fraction);
+        bar.SetHealthBarVisual(-0.2f);
+        Assert.Equal(0f, bar.Fraction);
+    }
+
+    [Fact]
+    public void Init_starts_a_new_life_so_the_die_sound_can_play_again()
+    {
+        var deaths = 0;
+        health.Died += () => deaths++;
+        health.TakeDamage(100);
+        health.Init(50);
+        Assert.Equal(50, health.Amount);
+        Assert.Equal(50, health.MaxHealth);
+        health.TakeDamage(50);
+        Assert.Equal(2, deaths);
+    }
+}

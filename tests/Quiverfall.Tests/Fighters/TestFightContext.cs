@@ -1,0 +1,37 @@
+namespace Quiverfall.Tests.Fighters;
+
+/// <summary>A level around the fighters, set by the test.</summary>
+sealed class TestFightContext : IFightContext
+{
+    public bool IsRunning { get; set; } = true;
+    public ArrowType PlayerArrowKind { get; set; } = ArrowType.Default;
+    public int CurrentWaveIndex { get; set; }
+    public bool IsFinalWave { get; set; }
+    public PlayerStat? PlayerStat { get; set; }
+    public int PlayerHealthPoint { get; set; } = 100;
+    public int PlayerRecordLevel { get; set; } = 5;
+    public CharacterHealthBar? PlayerHealthBar { get; set; }
+    public (bool helmet, bool chest, bool legs) BotArmorFlags = (false, false, false);
+    public bool BossSkin;
+    public Dictionary<SkinItemClass, int> Equipped = new();
+    public HashSet<(SkinItemClass, string)> Owned = new();
+    public bool OwnsEverything = true;
+    public List<BodyPart> HeadShots = new();
+    public List<Archer> Kills = new();
+    public int Hits;
+
+    public (bool helmet, bool chest, bool legs) BotArmor(bool isBoss) => isBoss ? (BossSkin, BossSkin, BossSkin) : BotArmorFlags;
+    public int EquippedArmorIndex(SkinItemClass piece) => Equipped.TryGetValue(piece, out var i) ? i : -1;
+
+    public bool OwnsArmor(SkinItemClass piece, string armorId)
+    {
+        if (OwnsEverything) return true;
+        if (piece == SkinItemClass.FullSet)
+            return Owned.Contains((SkinItemClass.Head, armorId)) && Owned.Contains((SkinItemClass.Body, armorId)) && Owned.Contains((SkinItemClass.Legs, armorId));
+        return Owned.Contains((piece, armorId));
+    }
+
+    public void OnHeadShot(BodyPart head) => HeadShots.Add(head);
+    public void NextWave(Archer bot) => Kills.Add(bot);
+    public void OnFighterHit(Archer fighter) => Hits++;
+}
