@@ -1,0 +1,309 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Quiverfall.Engine;
+
+/// <summary>
+/// Key-value settings (ints, floats, strings) kept in one JSON file. Setters change memory only;
+/// <see cref="Save"/> writes the file atomically, so a crash at any moment leaves the last saved
+/// state (or, if the file itself was damaged, the one before it) readable. Main thread only.
+/// </summary>
+public sealed class SettingsStore
+{
+    public const string DefaultFileName = "settings.json";
+
+    /// <param name="filePath">The store's file; null keeps the store in memory only.</param>
+    /// <param name="warn">Where load problems are reported; defaults to the engine log.</param>
+    public SettingsStore(string? filePath, Action<string>? warn = null)
+    {
+        FilePath = filePath is null ? null : System.IO.Path.GetFullPath(filePath);
+        this.warn = warn ?? (message => Debug.LogWarning(message));
+        if (FilePath is not null)
+            Load();
+    }
+
+    /// <summary>A store in <paramref name="folder"/> under the usual file name.</summary>
+    public static SettingsStore InFolder(string folder, Action<string>? warn = null) =>
+        new(System.IO.Path.Combine(folder, DefaultFileName), warn);
+
+    /// <summary>A store that never touches the disk (tests, tools).</summary>
+    public static SettingsStore InMemory() => new(null, _ => { });
+
+    public string? FilePath { get; }
+    public string? BackupPath => FilePath is null ? null : FilePath + ".bak";
+    public string? TempPath => FilePath is null ? null : FilePath + ".tmp";
+    public string? BadPath => FilePath is null ? null : FilePath + ".bad";
+
+    /// <summary>True when there are changes that <see cref="Save"/> has not written yet.</summary>
+    public bool IsDirty { get; private set; }
+
+    public int Count => entries.Count;
+    public IEnumerable<string> Keys => entries.Keys;
+
+    public void SetInt(string key, int value) => Set(key, new Entry(EntryKind.Int, value, 0, null));
+    public void SetFloat(string key, float value) => Set(key, new Entry(EntryKind.Float, 0, value, null));
+    public void SetString(string key, string value) =>
+        Set(key, new Entry(EntryKind.String, 0, 0, value ?? throw new ArgumentNullException(nameof(value))));
+
+    /// <summary>The int under <paramref name="key"/>, or the default when absent or of another kind.</summary>
+    public int GetInt(string key, int defaultValue = 0) =>
+        entries.TryGetValue(key, out var e) && e.Kind == EntryKind.Int ? e.Int : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        entries.TryGetValue(key, out var e) && e.Kind == EntryKind.Float ? e.Float : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        entries.TryGetValue(key, out var e) && e.Kind == EntryKind.String ? e.Text! : defaultValue;
+
+    public bool HasKey(string key) => entries.ContainsKey(key);
+
+    public void DeleteKey(string key)
+    {
+        if (entries.Remove(key))
+            IsDirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        if (entries.Count == 0)
+            return;
+        entries.Clear();
+        IsDirty = true;
+    }
+
+    /// <summary>
+    /// Writes the store if it changed: temp file in the same folder, flushed to the disk, then
+    /// renamed over the old file, whose previous contents stay behind as the backup. When this
+    /// returns, what was set survives a crash of the process.
+    /// </summary>
+    public void Save()
+    {
+        if (!IsDirty)
+            return;
+        if (FilePath is not null)
+            WriteAtomically(Serialize());
+        IsDirty = false;
+    }
+
+    // ---- internals ----
+
+    enum EntryKind { Int, Float, String }
+
+    readonly record struct Entry(EntryKind Kind, int Int, float Float, string? Text);
+
+    readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
+    readonly Action<string> warn;
+
+    void Set(string key, Entry entry)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (entries.TryGetValue(key, out var old) && old == entry)
+            return;
+        entries[key] = entry;
+        IsDirty = true;
+    }
+
+    void Load()
+    {
+        var path = FilePath!;
+        // A temp file left behind is a save that never completed; the file it was meant to
+        // replace is still whole, so the leftover is simply dropped.
+        TryDelete(TempPath!);
+
+        // No file means nothing was ever saved (or the player removed it on purpose): start empty.
+        if (!File.Exists(path))
+            return;
+
+        if (TryRead(path, out var parsed))
+        {
+            Fill(parsed);
+            return;
+        }
+
+        MoveAside(path, BadPath!);
+        if (File.Exists(BackupPath!) && TryRead(BackupPath!, out var backup))
+        {
+            warn($"Settings file {path} was damaged and is kept as {BadPath}; using its backup");
+            Fill(backup);
+            // The damaged file is gone, so write the recovered state back at the next save.
+            IsDirty = true;
+        }
+        else
+        {
+            warn($"Settings file {path} was damaged and is kept as {BadPath}; starting with empty settings");
+        }
+    }
+
+    void Fill(Dictionary<string, Entry> loaded)
+    {
+        entries.Clear();
+        foreach (var (key, value) in loaded)
+            entries[key] = value;
+    }
+
+    bool TryRead(string path, out Dictionary<string, Entry> result)
+    {
+        result = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        try
+        {
+            var bytes = File.ReadAllBytes(path);
+            return TryParse(bytes, result, path);
+        }
+        catch (IOException e)
+        {
+            warn($"Settings file {path} could not be read: {e.Message}");
+            return false;
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            warn($"Settings file {path} could not be read: {e.Message}");
+            return false;
+        }
+    }
+
+    bool TryParse(byte[] bytes, Dictionary<string, Entry> result, string path)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(bytes);
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+                return false;
+            foreach (var group in root.EnumerateObject())
+            {
+                if (group.Value.ValueKind != JsonValueKind.Object)
+                    continue;
+                foreach (var item in group.Value.EnumerateObject())
+                {
+                    if (TryReadEntry(group.Name, item.Value, out var entry))
+                        result[item.Name] = entry;
+                    else
+                        warn($"Settings file {path}: ignoring unreadable value for \"{item.Name}\" in \"{group.Name}\"");
+                }
+            }
+            return true;
+        }
+    }
+
+    static bool TryReadEntry(string group, JsonElement value, out Entry entry)
+    {
+        entry = default;
+        switch (group)
+        {
+            case IntsGroup when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i):
+                entry = new Entry(EntryKind.Int, i, 0, null);
+                return true;
+            case FloatsGroup when value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var f):
+                entry = new Entry(EntryKind.Float, 0, f, null);
+                return true;
+            case FloatsGroup when value.ValueKind == JsonValueKind.String
+                                  && float.TryParse(value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var nf):
+                entry = new Entry(EntryKind.Float, 0, nf, null);
+                return true;
+            case StringsGroup when value.ValueKind == JsonValueKind.String:
+                entry = new Entry(EntryKind.String, 0, 0, value.GetString()!);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    const string IntsGroup = "ints";
+    const string FloatsGroup = "floats";
+    const string StringsGroup = "strings";
+
+    byte[] Serialize()
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            WriteGroup(w, IntsGroup, EntryKind.Int);
+            WriteGroup(w, FloatsGroup, EntryKind.Float);
+            WriteGroup(w, StringsGroup, EntryKind.String);
+            w.WriteEndObject();
+        }
+        buffer.WriteByte((byte)'\n');
+        return buffer.ToArray();
+    }
+
+    void WriteGroup(Utf8JsonWriter w, string name, EntryKind kind)
+    {
+        w.WriteStartObject(name);
+        // Sorted so the file is stable and diffs stay readable.
+        foreach (var (key, e) in entries.Where(p => p.Value.Kind == kind).OrderBy(p => p.Key, StringComparer.Ordinal))
+        {
+            switch (kind)
+            {
+                case EntryKind.Int:
+                    w.WriteNumber(key, e.Int);
+                    break;
+                case EntryKind.Float when float.IsFinite(e.Float):
+                    w.WriteNumber(key, e.Float);
+                    break;
+                case EntryKind.Float:
+                    // JSON has no NaN or infinity; keep them as text.
+                    w.WriteString(key, e.Float.ToString(CultureInfo.InvariantCulture));
+                    break;
+                default:
+                    w.WriteString(key, e.Text);
+                    break;
+            }
+        }
+        w.WriteEndObject();
+    }
+
+    void WriteAtomically(byte[] bytes)
+    {
+        var path = FilePath!;
+        var temp = TempPath!;
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
+        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+        }
+        if (File.Exists(path))
+            File.Replace(temp, path, BackupPath!, ignoreMetadataErrors: true);
+        else
+            File.Move(temp, path);
+    }
+
+    void MoveAside(string from, string to)
+    {
+        try
+        {
+            File.Move(from, to, overwrite: true);
+        }
+        catch (IOException e)
+        {
+            warn($"Settings file {from} could not be moved aside: {e.Message}");
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            warn($"Settings file {from} could not be moved aside: {e.Message}");
+        }
+    }
+
+    static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+}
