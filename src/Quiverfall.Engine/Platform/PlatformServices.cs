@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Quiverfall.Engine;
 
 /// <summary>
@@ -29,15 +27,24 @@ public sealed class PlatformServices
         For(GameEngine.Current ?? throw new InvalidOperationException("No engine is running on this thread."));
 
     /// <summary>The services installed on <paramref name="engine"/>, or a temporary set made now.</summary>
-    public static PlatformServices For(GameEngine engine) =>
-        installed.GetValue(engine ?? throw new ArgumentNullException(nameof(engine)), Temporary);
+    public static PlatformServices For(GameEngine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var services = engine.Singletons.Get<PlatformServices>();
+        if (services is null)
+        {
+            services = Temporary(engine);
+            engine.Singletons.Set(services);
+        }
+        return services;
+    }
 
     /// <summary>Gives <paramref name="engine"/> these services; call before anything uses them.</summary>
     public static void Install(GameEngine engine, PlatformServices services)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(services);
-        installed.AddOrUpdate(engine, services);
+        engine.Singletons.Set(services);
     }
 
     /// <summary>Real services: settings file and data in <paramref name="folder"/>, results on the engine's main thread.</summary>
@@ -53,7 +60,4 @@ public sealed class PlatformServices
         var folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "quiverfall-run-" + Guid.NewGuid().ToString("N"));
         return new PlatformServices(folder, SettingsStore.InMemory(), new WebRequests(engine.MainThread.Post));
     }
-
-    // Keyed by engine so the services live and die with it.
-    static readonly ConditionalWeakTable<GameEngine, PlatformServices> installed = new();
 }
