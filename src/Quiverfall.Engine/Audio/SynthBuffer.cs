@@ -1,0 +1,219 @@
+namespace Quiverfall.Engine;
+
+/// <summary>
+/// A mono mixing buffer that recipes render notes into, then shape (filters, gain, normalisation)
+/// and turn into an <see cref="AudioClip"/>. With <see cref="Wrap"/> on, sound that runs past the end
+/// continues at the start, so a loop of the buffer plays without a seam.
+/// </summary>
+public sealed class SynthBuffer
+{
+    public const int DefaultSampleRate = 22050;
+
+    readonly float[] data;
+
+    public SynthBuffer(float seconds, int sampleRate = DefaultSampleRate, bool wrap = false)
+    {
+        if (sampleRate <= 0)
+            throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        if (!(seconds > 0f))
+            throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "length must be positive");
+        SampleRate = sampleRate;
+        data = new float[Math.Max(1, (int)MathF.Round(seconds * sampleRate))];
+        Wrap = wrap;
+    }
+
+    public int SampleRate { get; }
+
+    public bool Wrap { get; }
+
+    public int Length => data.Length;
+
+    public float Duration => data.Length / (float)SampleRate;
+
+    public Span<float> Samples => data;
+
+    public int IndexOf(float seconds) => (int)MathF.Round(seconds * SampleRate);
+
+    /// <summary>Renders <paramref name="tone"/> held for <paramref name="noteLength"/> s from <paramref name="start"/> s, plus its release.</summary>
+    public void Add(in SynthTone tone, float start, float noteLength)
+    {
+        float total = tone.Envelope.TotalLength(noteLength);
+        int count = (int)MathF.Ceiling(total * SampleRate);
+        if (count <= 0 || tone.Gain == 0f)
+            return;
+        int first = IndexOf(start);
+        int rate = SampleRate;
+        float inv = 1f / rate;
+        float invCount = 1f / count;
+        var osc = new SynthOscillator(tone.Wave, tone.Seed, tone.Duty, tone.Phase);
+        bool lowPass = tone.LowPass.From > 0f;
+        bool band = tone.Band.From > 0f;
+        bool highPass = tone.HighPass > 0f;
+        bool sweepLow = lowPass && tone.LowPass.From != tone.LowPass.To;
+        bool sweepBand = band && tone.Band.From != tone.Band.To;
+        var lp = new SynthLowPass(lowPass ? tone.LowPass.From : 1000f, rate);
+        var hp = new SynthHighPass(highPass ? tone.HighPass : 10f, rate);
+        var bp = new SynthBandPass(band ? tone.Band.From : 1000f, tone.BandQ, rate);
+        bool vibrato = tone.VibratoHz > 0f && tone.VibratoSemitones != 0f;
+        float vibratoRatio = MathF.Pow(2f, tone.VibratoSemitones / 12f) - 1f;
+        bool wrap = Wrap;
+        int length = data.Length;
+
+        for (int i = 0; i < count; i++)
+        {
+            int at = first + i;
+            if (!wrap && at >= length)
+                break;
+            float t = i * inv;
+            float u = i * invCount;
+            float frequency = tone.Pitch.At(u);
+            if (vibrato)
+                frequency *= 1f + vibratoRatio * MathF.Sin(2f * MathF.PI * tone.VibratoHz * t);
+            float s = osc.Next(frequency, rate);
+            if (sweepLow && (i & 15) == 0)
+                lp.SetCutoff(tone.LowPass.At(u), rate);
+            if (lowPass)
+                s = lp.Process(s);
+            if (highPass)
+                s = hp.Process(s);
+            if (sweepBand && (i & 15) == 0)
+                bp.Set(tone.Band.At(u), tone.BandQ, rate);
+            if (band)
+                s = bp.Process(s);
+            if (wrap)
+                at = ((at % length) + length) % length;
+            else if (at < 0)
+                continue;
+            data[at] += s * tone.Gain * tone.Envelope.Level(t, noteLength);
+        }
+    }
+
+    /// <summary>Mixes <paramref name="other"/> in from <paramref name="start"/> s (sample rates must match).</summary>
+    public void AddBuffer(SynthBuffer other, float start, float gain = 1f)
+    {
+        if (other.SampleRate != SampleRate)
+            throw new ArgumentException("sample rates differ", nameof(other));
+        int first = IndexOf(start);
+        var src = other.data;
+        for (int i = 0; i < src.Length; i++)
+        {
+            int at = first + i;
+            if (at < 0)
+                continue;
+            if (at >= data.Length)
+            {
+                if (!Wrap)
+                    break;
+                at %= data.Length;
+            }
+            data[at] += src[i] * gain;
+        }
+    }
+
+    public SynthBuffer LowPass(float cutoff)
+    {
+        var f = new SynthLowPass(cutoff, SampleRate);
+        for (int i = 0; i < data.Length; i++)
+            data[i] = f.Process(data[i]);
+        return this;
+    }
+
+    public SynthBuffer HighPass(float cutoff)
+    {
+        var f = new SynthHighPass(cutoff, SampleRate);
+        for (int i = 0; i < data.Length; i++)
+            data[i] = f.Process(data[i]);
+        return this;
+    }
+
+    public SynthBuffer BandPass(float center, float q)
+    {
+        var f = new SynthBandPass(center, q, SampleRate);
+        for (int i = 0; i < data.Length; i++)
+            data[i] = f.Process(data[i]);
+        return this;
+    }
+
+    public SynthBuffer Gain(float gain)
+    {
+        for (int i = 0; i < data.Length; i++)
+            data[i] *= gain;
+        return this;
+    }
+
+    /// <summary>Gentle saturation: louder without hard clipping; <paramref name="drive"/> 1 is mild.</summary>
+    public SynthBuffer SoftClip(float drive = 1f)
+    {
+        float norm = 1f / MathF.Tanh(drive);
+        for (int i = 0; i < data.Length; i++)
+            data[i] = MathF.Tanh(data[i] * drive) * norm;
+        return this;
+    }
+
+    /// <summary>A feedback echo: space for impacts and stingers. Not seamless across a loop's end.</summary>
+    public SynthBuffer Echo(float delaySeconds, float feedback, float mix)
+    {
+        int delay = Math.Max(1, IndexOf(delaySeconds));
+        for (int i = delay; i < data.Length; i++)
+            data[i] += data[i - delay] * feedback * mix;
+        return this;
+    }
+
+    /// <summary>Scales so the loudest sample is <paramref name="peak"/>; silence stays silence.</summary>
+    public SynthBuffer Normalize(float peak = 0.9f)
+    {
+        float max = Peak();
+        if (max > 1e-6f)
+            Gain(peak / max);
+        return this;
+    }
+
+    public SynthBuffer FadeIn(float seconds)
+    {
+        int n = Math.Min(data.Length, IndexOf(seconds));
+        for (int i = 0; i < n; i++)
+            data[i] *= i / (float)n;
+        return this;
+    }
+
+    public SynthBuffer FadeOut(float seconds)
+    {
+        int n = Math.Min(data.Length, IndexOf(seconds));
+        for (int i = 0; i < n; i++)
+            data[data.Length - 1 - i] *= i / (float)n;
+        return this;
+    }
+
+    public float Peak()
+    {
+        float max = 0f;
+        for (int i = 0; i < data.Length; i++)
+        {
+            float a = MathF.Abs(data[i]);
+            if (a > max)
+                max = a;
+        }
+        return max;
+    }
+
+    /// <summary>
+    /// The finished clip, samples clamped to [-1, 1]. <paramref name="trimBelow"/> above 0 cuts a silent
+    /// tail (samples quieter than it) so short sounds stay short.
+    /// </summary>
+    public AudioClip ToClip(string name, float trimBelow = 0f)
+    {
+        int end = data.Length;
+        if (trimBelow > 0f)
+        {
+            while (end > 1 && MathF.Abs(data[end - 1]) < trimBelow)
+                end--;
+        }
+        var samples = new float[end];
+        for (int i = 0; i < end; i++)
+        {
+            float s = data[i];
+            samples[i] = float.IsNaN(s) ? 0f : Math.Clamp(s, -1f, 1f);
+        }
+        return new AudioClip(name, samples, SampleRate);
+    }
+}
