@@ -88,6 +88,31 @@ public sealed class SynthBuffer
         }
     }
 
+    /// <summary>A plucked string from <paramref name="start"/> s, sounding for <paramref name="seconds"/> s.</summary>
+    public void AddPluck(float start, float frequency, float seconds, float gain, float brightness = 0.5f, uint seed = 1)
+    {
+        var pluck = new SynthPluck(frequency, seconds, brightness, seed, SampleRate);
+        int count = (int)MathF.Ceiling(seconds * SampleRate);
+        int first = IndexOf(start);
+        int fade = Math.Max(1, count / 20);
+        for (int i = 0; i < count; i++)
+        {
+            float s = pluck.Next() * gain;
+            if (i > count - fade)
+                s *= (count - i) / (float)fade;
+            Put(first + i, s);
+        }
+    }
+
+    /// <summary>Adds one sample at <paramref name="index"/>: wrapped in a loop buffer, dropped outside a plain one.</summary>
+    public void Put(int index, float sample)
+    {
+        if (Wrap)
+            data[((index % data.Length) + data.Length) % data.Length] += sample;
+        else if ((uint)index < (uint)data.Length)
+            data[index] += sample;
+    }
+
     /// <summary>Mixes <paramref name="other"/> in from <paramref name="start"/> s (sample rates must match).</summary>
     public void AddBuffer(SynthBuffer other, float start, float gain = 1f)
     {
