@@ -9,6 +9,9 @@ public sealed class SynthBuffer
 {
     public const int DefaultSampleRate = 22050;
 
+    /// <summary>Samples between updates of envelopes, pitch sweeps and filter sweeps (about 0.4 ms at 22.05 kHz).</summary>
+    public const int ControlStep = 8;
+
     readonly float[] data;
 
     public SynthBuffer(float seconds, int sampleRate = DefaultSampleRate, bool wrap = false)
@@ -59,32 +62,52 @@ public sealed class SynthBuffer
         bool wrap = Wrap;
         int length = data.Length;
 
+        // Envelope and pitch move at a control rate (every ControlStep samples) and are ramped in between.
+        float level = tone.Envelope.Level(0f, noteLength);
+        float levelStep = 0f;
+        float frequency = tone.Pitch.At(0f);
+        float frequencyStep = 0f;
+        bool sweepPitch = tone.Pitch.From != tone.Pitch.To;
         for (int i = 0; i < count; i++)
         {
             int at = first + i;
             if (!wrap && at >= length)
                 break;
-            float t = i * inv;
-            float u = i * invCount;
-            float frequency = tone.Pitch.At(u);
+            if (i % ControlStep == 0)
+            {
+                int next = Math.Min(i + ControlStep, count);
+                float nextLevel = tone.Envelope.Level(next * inv, noteLength);
+                levelStep = (nextLevel - level) / (next - i);
+                if (sweepPitch)
+                    frequencyStep = (tone.Pitch.At(next * invCount) - frequency) / (next - i);
+                float u = i * invCount;
+                if (sweepLow)
+                    lp.SetCutoff(tone.LowPass.At(u), rate);
+                if (sweepBand)
+                    bp.Set(tone.Band.At(u), tone.BandQ, rate);
+            }
+            float f = frequency;
             if (vibrato)
-                frequency *= 1f + vibratoRatio * MathF.Sin(2f * MathF.PI * tone.VibratoHz * t);
-            float s = osc.Next(frequency, rate);
-            if (sweepLow && (i & 15) == 0)
-                lp.SetCutoff(tone.LowPass.At(u), rate);
+                f *= 1f + vibratoRatio * MathF.Sin(2f * MathF.PI * tone.VibratoHz * (i * inv));
+            float s = osc.Next(f, rate);
             if (lowPass)
                 s = lp.Process(s);
             if (highPass)
                 s = hp.Process(s);
-            if (sweepBand && (i & 15) == 0)
-                bp.Set(tone.Band.At(u), tone.BandQ, rate);
             if (band)
                 s = bp.Process(s);
             if (wrap)
-                at = ((at % length) + length) % length;
-            else if (at < 0)
-                continue;
-            data[at] += s * tone.Gain * tone.Envelope.Level(t, noteLength);
+            {
+                // Cheaper than a modulo per sample: notes rarely reach more than one length away.
+                while (at >= length)
+                    at -= length;
+                while (at < 0)
+                    at += length;
+            }
+            if (at >= 0)
+                data[at] += s * tone.Gain * level;
+            level += levelStep;
+            frequency += frequencyStep;
         }
     }
 

@@ -1,0 +1,58 @@
+using System.Diagnostics;
+using Quiverfall.Engine;
+
+/// <summary>
+/// Every clip of the game, made at start-up: synthesised from the recipes (in parallel — each is
+/// independent and seeded, so the result does not depend on threads) plus the announcer's recorded lines.
+/// </summary>
+public static class GameSoundBank
+{
+    // Clips are immutable; the bank is made once per process and shared by every audio controller.
+    static readonly Lazy<SoundBank> shared = new(() => Build(parallel: true), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>The process-wide bank, made on first use.</summary>
+    public static SoundBank Shared => shared.Value;
+
+    /// <summary>Names of every synthesised clip, in bank order.</summary>
+    public static IEnumerable<string> SynthesisedNames() => Recipes().Select(r => r.Name);
+
+    /// <summary>Makes every clip now.</summary>
+    public static SoundBank Build(bool parallel = true)
+    {
+        var clock = Stopwatch.StartNew();
+        var recipes = Recipes();
+        var clips = new AudioClip[recipes.Count];
+        if (parallel)
+            Parallel.For(0, recipes.Count, i => clips[i] = recipes[i].Make(recipes[i].Name));
+        else
+            for (int i = 0; i < recipes.Count; i++)
+                clips[i] = recipes[i].Make(recipes[i].Name);
+        double synthMs = clock.Elapsed.TotalMilliseconds;
+
+        var all = new List<AudioClip>(clips);
+        var problems = new List<string>();
+        foreach (var line in VoiceLines.Names)
+        {
+            if (VoiceLines.TryLoad(line, out var clip, out var error))
+                all.Add(clip!);
+            else
+                problems.Add($"Voice line {line} not loaded: {error}");
+        }
+        return new SoundBank(all, problems, synthMs, clock.Elapsed.TotalMilliseconds);
+    }
+
+    internal static List<SoundRecipe> Recipes()
+    {
+        var recipes = new List<SoundRecipe>(128);
+        // Music first: the longest jobs start earliest when made in parallel.
+        MusicTracks.AddTo(recipes);
+        BowSounds.AddTo(recipes, ArrowTypeExtensions.AllKinds.Select(k => k.GetStringID()));
+        ImpactSounds.AddTo(recipes);
+        BlastSounds.AddTo(recipes);
+        VoiceSounds.AddTo(recipes);
+        TeleportSounds.AddTo(recipes);
+        UiSounds.AddTo(recipes);
+        StingerSounds.AddTo(recipes);
+        return recipes;
+    }
+}

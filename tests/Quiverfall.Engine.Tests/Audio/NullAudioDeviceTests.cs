@@ -1,0 +1,80 @@
+using Quiverfall.Engine;
+
+namespace Quiverfall.Engine.Tests.Audio;
+
+public class NullAudioDeviceTests
+{
+    static AudioClip Clip(string name, float seconds) => new(name, new float[(int)(seconds * 1000)], 1000);
+
+    [Fact]
+    public void Records_starts_stops_pauses_and_resumes()
+    {
+        var device = new NullAudioDevice();
+        int voice = device.Start(Clip("a", 1f), 0.4f, loop: true);
+        device.Pause(voice);
+        device.Pause(voice); // already paused: not recorded again
+        device.Resume(voice);
+        device.Stop(voice);
+        Assert.Equal(
+            new[] { AudioDeviceEventKind.Start, AudioDeviceEventKind.Pause, AudioDeviceEventKind.Resume, AudioDeviceEventKind.Stop },
+            device.Events.Select(e => e.Kind));
+        Assert.All(device.Events, e => Assert.Equal("a", e.ClipName));
+        Assert.Equal(0.4f, device.Events[0].Volume);
+        Assert.True(device.Events[0].Loop);
+    }
+
+    [Fact]
+    public void A_clip_played_once_finishes_after_its_length_and_a_loop_does_not()
+    {
+        var device = new NullAudioDevice();
+        int once = device.Start(Clip("once", 0.5f), 1f, loop: false);
+        int looped = device.Start(Clip("loop", 0.5f), 1f, loop: true);
+        for (int i = 0; i < 29; i++)
+            device.Update(1f / 60f);
+        Assert.Equal(VoiceState.Playing, device.GetState(once));
+        device.Update(1f / 60f);
+        device.Update(1f / 60f);
+        Assert.Equal(VoiceState.Stopped, device.GetState(once));
+        for (int i = 0; i < 120; i++)
+            device.Update(1f / 60f);
+        Assert.Equal(VoiceState.Playing, device.GetState(looped));
+    }
+
+    [Fact]
+    public void Paused_voices_do_not_advance()
+    {
+        var device = new NullAudioDevice();
+        int voice = device.Start(Clip("a", 0.1f), 1f, loop: false);
+        device.Pause(voice);
+        for (int i = 0; i < 60; i++)
+            device.Update(1f / 60f);
+        Assert.Equal(VoiceState.Paused, device.GetState(voice));
+    }
+
+    [Fact]
+    public void An_old_id_never_reaches_the_voice_that_reused_its_slot()
+    {
+        var device = new NullAudioDevice();
+        int first = device.Start(Clip("a", 1f), 1f, false);
+        device.Stop(first);
+        int second = device.Start(Clip("b", 1f), 1f, false);
+        Assert.NotEqual(first, second);
+        device.Stop(first);
+        device.SetVolume(first, 0f);
+        Assert.Equal(VoiceState.Playing, device.GetState(second));
+        Assert.Equal(1f, device.GetVolume(second));
+        Assert.Equal(VoiceState.Stopped, device.GetState(0));
+    }
+
+    [Fact]
+    public void Gives_no_voice_when_full_and_keeps_its_log_bounded()
+    {
+        var device = new NullAudioDevice(maxEvents: 100);
+        var clip = Clip("a", 10f);
+        for (int i = 0; i < VoiceIds.MaxVoices; i++)
+            Assert.NotEqual(0, device.Start(clip, 1f, true));
+        Assert.Equal(0, device.Start(clip, 1f, true));
+        Assert.True(device.Events.Count <= 100);
+        Assert.Equal(VoiceIds.MaxVoices, device.LiveVoiceCount);
+    }
+}
