@@ -1,0 +1,12 @@
+/// <summary>The banner strip: shown at the bottom centre of the screen while <see cref="Visible"/>.</summary>
+public sealed class AdBanner
+{
+    public const string Label = "Sponsor";
+    public const string Anchor = "bottom-centre";
+
+    public bool Visible { get; internal set; }
+
+    /// <summary>Size in screen pixels at the reference resolution.</summary>
+    public float Width => 320f;
+    public float Height => 50f;
+}
