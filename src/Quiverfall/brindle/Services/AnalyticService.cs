@@ -124,7 +124,7 @@ public sealed class AnalyticService : SingletonMono<AnalyticService>
     public static bool DayHasPassed(string stored, DateTime nowUtc)
     {
         if (string.IsNullOrEmpty(stored)) return false;
-        if (!DateTime.TryParse(stored, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind | DateTimeStyles.AdjustToUniversal, out var when))
+        if (!DateTime.TryParse(stored, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out var when))
             return true;
         return (nowUtc - when.Date).TotalDays >= 1.0;
     }

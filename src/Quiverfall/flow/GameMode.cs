@@ -1,0 +1,5 @@
+public enum GameMode
+{
+    Online = 0,
+    Offline = 1,
+}
