@@ -1,8 +1,8 @@
 using Quiverfall.Engine;
 
 /// <summary>
-/// Finds the player record service of the running engine: one registered in the singleton registry (tests,
-/// the start scene), else a record kept in memory for this run so flow code always has one.
+/// Finds the player record service of the running engine: one registered in the singleton registry (tests
+/// register their own), else the game's <see cref="UserDataService"/> seen through <see cref="UserDataServiceRecord"/>.
 /// </summary>
 public static class PlayerRecords
 {
@@ -13,7 +13,7 @@ public static class PlayerRecords
             var engine = GameEngine.RequireCurrent();
             var found = engine.Singletons.Get<IPlayerRecordService>();
             if (found is not null) return found;
-            var made = new MemoryPlayerRecord();
+            var made = new UserDataServiceRecord();
             engine.Singletons.Set<IPlayerRecordService>(made);
             return made;
         }

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Brindle.Services;
+using Quiverfall.Engine;
 
 /// <summary>Settings of the local ad provider: how often it fills, how it fails, how long things take.</summary>
 public sealed class LocalAdOptions
@@ -37,7 +37,7 @@ public sealed class LocalAdOptions
     public static LocalAdOptions Default => new();
 
     /// <summary>Reads "ads_fill" (float), "ads_failure" ("NotReachable", "TimeOut" or empty) and "ads_load_delay" (float seconds).</summary>
-    public static LocalAdOptions FromPrefs(IKeyValuePrefs prefs)
+    public static LocalAdOptions FromPrefs(SettingsStore prefs)
     {
         var o = new LocalAdOptions();
         if (prefs.HasKey(FillKey)) o.FillRate = Math.Clamp(ReadFloat(prefs, FillKey, o.FillRate), 0f, 1f);
@@ -54,7 +54,7 @@ public sealed class LocalAdOptions
     };
 
     // A value typed by hand may be stored as text or as a number.
-    private static float ReadFloat(IKeyValuePrefs prefs, string key, float fallback)
+    private static float ReadFloat(SettingsStore prefs, string key, float fallback)
     {
         var f = prefs.GetFloat(key, float.NaN);
         if (!float.IsNaN(f)) return f;

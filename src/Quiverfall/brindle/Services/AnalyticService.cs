@@ -25,8 +25,14 @@ public sealed class AnalyticService : SingletonMono<AnalyticService>
     /// <summary>Where records go. Empty: only the local log line is written.</summary>
     public IReadOnlyList<IAnalyticsSink> Sinks => sinks;
 
-    /// <summary>Cached revenue per ad format and the total play time live here.</summary>
-    public IKeyValuePrefs Prefs { get; set; } = new MemoryPrefs();
+    private SettingsStore? prefs;
+
+    /// <summary>Cached revenue per ad format and the total play time live here (the engine's settings store unless set).</summary>
+    public SettingsStore Prefs
+    {
+        get => prefs ?? PlatformServices.For(Engine).Settings;
+        set => prefs = value;
+    }
 
     /// <summary>Wall-clock source (UTC) for time stamps and the daily revenue report.</summary>
     public Func<DateTime> UtcNow { get; set; } = () => DateTime.UtcNow;

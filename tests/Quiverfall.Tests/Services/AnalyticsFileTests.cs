@@ -1,0 +1,63 @@
+using Brindle.Services;
+
+public class AnalyticsFileTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "quiverfall-analytics-" + Guid.NewGuid().ToString("N"));
+
+    private string FilePath => Path.Combine(folder, JsonLinesAnalyticsSink.DefaultFileName);
+
+    private static AnalyticsRecord Event(string name, params (string, object)[] ps) =>
+        new(new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc), AnalyticsChannel.Remote, name,
+            ps.Select(p => new KeyValuePair<string, object>(p.Item1, p.Item2)).ToList());
+
+    [Fact]
+    public void RecordsAreAppendedOnePerLineAndReadBack()
+    {
+        var sink = new JsonLinesAnalyticsSink(FilePath);
+        sink.Write(Event("level_1_start"));
+        sink.Write(Event("ad_impression", ("value", 0.25), ("ad_format", "video_reward")));
+        var lines = File.ReadAllLines(FilePath);
+        Assert.Equal(2, lines.Length);
+        Assert.Equal("{\"utc\":\"2026-01-02T03:04:05.0000000Z\",\"sink\":\"remote\",\"name\":\"level_1_start\",\"params\":{}}", lines[0]);
+
+        var back = JsonLinesAnalyticsSink.ReadAll(FilePath);
+        Assert.Equal(new[] { "level_1_start", "ad_impression" }, back.Select(r => r.Name));
+        Assert.Equal(0.25, back[1]["value"]);
+        Assert.Equal("video_reward", back[1]["ad_format"]);
+        Assert.Equal(DateTimeKind.Utc, back[1].Utc.Kind);
+    }
+
+    [Fact]
+    public void ATornLastLineIsSkippedAndTheNextRecordStartsOnItsOwnLine()
+    {
+        var sink = new JsonLinesAnalyticsSink(FilePath);
+        sink.Write(Event("a"));
+        sink.Write(Event("b"));
+        // A crash in the middle of writing the third record.
+        var whole = JsonLinesAnalyticsSink.Format(Event("c", ("k", "v")));
+        File.AppendAllText(FilePath, whole[..(whole.Length / 2)]);
+
+        var read = JsonLinesAnalyticsSink.ReadAll(FilePath, out var skipped);
+        Assert.Equal(new[] { "a", "b" }, read.Select(r => r.Name));
+        Assert.Equal(1, skipped);
+
+        sink.Write(Event("d"));
+        read = JsonLinesAnalyticsSink.ReadAll(FilePath, out skipped);
+        Assert.Equal(new[] { "a", "b", "d" }, read.Select(r => r.Name));
+        Assert.Equal(1, skipped);
+    }
+
+    [Fact]
+    public void AnUnwritableFileOnlyLogs()
+    {
+        Directory.CreateDirectory(folder);
+        var sink = new JsonLinesAnalyticsSink(folder); // a folder, not a file
+        sink.Write(Event("a"));
+        Assert.True(Directory.Exists(folder));
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+    }
+}
