@@ -27,7 +27,7 @@ public sealed class AudioController : SingletonMono<AudioController>
     public float bgAudioVolume = 1f;
 
     /// <summary>Where the music, effects and vibration switches are read.</summary>
-    public IAudioSwitches switches = new AudioSwitches();
+    public IAudioSwitches switches = new RecordAudioSwitches();
 
     /// <summary>Vibration output; desktops have none.</summary>
     public IHapticDevice haptics = new NullHapticDevice();

@@ -1,4 +1,4 @@
-/// <summary>Switches held in memory: all on until changed. Used until the player record is reachable, and by tests.</summary>
+/// <summary>Switches held in memory, all on until changed: for tools and tests that run without a player record.</summary>
 public sealed class AudioSwitches : IAudioSwitches
 {
     public bool EnableMusic { get; set; } = true;
