@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Quiverfall.Engine;
 
 /// <summary>
@@ -38,6 +39,7 @@ public sealed class SynthBuffer
     public int IndexOf(float seconds) => (int)MathF.Round(seconds * SampleRate);
 
     /// <summary>Renders <paramref name="tone"/> held for <paramref name="noteLength"/> s from <paramref name="start"/> s, plus its release.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // made at start-up: skip the slow first tier
     public void Add(in SynthTone tone, float start, float noteLength)
     {
         float total = tone.Envelope.TotalLength(noteLength);
@@ -47,6 +49,7 @@ public sealed class SynthBuffer
         int first = IndexOf(start);
         int rate = SampleRate;
         float inv = 1f / rate;
+        double invRate = 1.0 / rate;
         float invCount = 1f / count;
         var osc = new SynthOscillator(tone.Wave, tone.Seed, tone.Duty, tone.Phase);
         bool lowPass = tone.LowPass.From > 0f;
@@ -68,6 +71,7 @@ public sealed class SynthBuffer
         float frequency = tone.Pitch.At(0f);
         float frequencyStep = 0f;
         bool sweepPitch = tone.Pitch.From != tone.Pitch.To;
+        float vibratoFactor = 1f;
         for (int i = 0; i < count; i++)
         {
             int at = first + i;
@@ -81,15 +85,15 @@ public sealed class SynthBuffer
                 if (sweepPitch)
                     frequencyStep = (tone.Pitch.At(next * invCount) - frequency) / (next - i);
                 float u = i * invCount;
+                if (vibrato)
+                    vibratoFactor = 1f + vibratoRatio * MathF.Sin(2f * MathF.PI * tone.VibratoHz * (i * inv));
                 if (sweepLow)
                     lp.SetCutoff(tone.LowPass.At(u), rate);
                 if (sweepBand)
                     bp.Set(tone.Band.At(u), tone.BandQ, rate);
             }
-            float f = frequency;
-            if (vibrato)
-                f *= 1f + vibratoRatio * MathF.Sin(2f * MathF.PI * tone.VibratoHz * (i * inv));
-            float s = osc.Next(f, rate);
+            float f = vibrato ? frequency * vibratoFactor : frequency;
+            float s = osc.Step(f * invRate);
             if (lowPass)
                 s = lp.Process(s);
             if (highPass)
@@ -112,6 +116,7 @@ public sealed class SynthBuffer
     }
 
     /// <summary>A plucked string from <paramref name="start"/> s, sounding for <paramref name="seconds"/> s.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // made at start-up: skip the slow first tier
     public void AddPluck(float start, float frequency, float seconds, float gain, float brightness = 0.5f, uint seed = 1)
     {
         var pluck = new SynthPluck(frequency, seconds, brightness, seed, SampleRate);
@@ -137,6 +142,7 @@ public sealed class SynthBuffer
     }
 
     /// <summary>Mixes <paramref name="other"/> in from <paramref name="start"/> s (sample rates must match).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // made at start-up: skip the slow first tier
     public void AddBuffer(SynthBuffer other, float start, float gain = 1f)
     {
         if (other.SampleRate != SampleRate)

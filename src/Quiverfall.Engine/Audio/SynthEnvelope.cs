@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Quiverfall.Engine;
 
 /// <summary>
@@ -14,6 +15,7 @@ public readonly record struct SynthEnvelope(float Attack, float Decay, float Sus
     public static SynthEnvelope Gate(float ramp = 0.005f) => new(ramp, 0f, 1f, ramp, false);
 
     /// <summary>Level at <paramref name="t"/> seconds into a note held for <paramref name="noteLength"/> seconds.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // made at start-up: skip the slow first tier
     public float Level(float t, float noteLength)
     {
         if (t < 0f)

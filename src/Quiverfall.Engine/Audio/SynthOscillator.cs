@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Quiverfall.Engine;
 
 /// <summary>
@@ -27,15 +28,20 @@ public struct SynthOscillator
     public float Duty { get; set; }
 
     /// <summary>Next sample in [-1, 1] at <paramref name="frequency"/> Hz.</summary>
-    public float Next(float frequency, int sampleRate)
+    public float Next(float frequency, int sampleRate) => Step(frequency / (double)sampleRate);
+
+    /// <summary>Next sample, advancing by <paramref name="cyclesPerSample"/> (frequency ÷ sample rate).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public float Step(double cyclesPerSample)
     {
-        double dt = Math.Clamp(frequency / (double)sampleRate, 0.0, 0.5);
+        double dt = cyclesPerSample < 0.0 ? 0.0 : cyclesPerSample > 0.5 ? 0.5 : cyclesPerSample;
+        float frequency = (float)cyclesPerSample; // only its sign matters below
         double p = phase;
         float value;
         switch (Waveform)
         {
             case SynthWaveform.Sine:
-                value = MathF.Sin((float)(p * 2.0 * Math.PI));
+                value = FastSin((float)p);
                 break;
             case SynthWaveform.Saw:
                 value = (float)(2.0 * p - 1.0 - PolyBlep(p, dt));
@@ -70,6 +76,16 @@ public struct SynthOscillator
         if (phase >= 1.0)
             phase -= 1.0;
         return value;
+    }
+
+    /// <summary>sin(2π·<paramref name="cycle"/>) for a cycle position in [0, 1); within 4e-6 of the real thing and several times faster.</summary>
+    public static float FastSin(float cycle)
+    {
+        // Fold into a quarter cycle either side of 0, where a short odd series is very accurate.
+        float x = cycle < 0.25f ? cycle : cycle < 0.75f ? 0.5f - cycle : cycle - 1f;
+        float t = x * (2f * MathF.PI);
+        float t2 = t * t;
+        return t * (1f + t2 * (-1f / 6f + t2 * (1f / 120f + t2 * (-1f / 5040f + t2 * (1f / 362880f)))));
     }
 
     // Smooths the step of a discontinuity one sample either side of it.

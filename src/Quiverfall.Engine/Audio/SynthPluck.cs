@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Quiverfall.Engine;
 
 /// <summary>
@@ -41,6 +42,7 @@ public struct SynthPluck
         index = 0;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // made at start-up: skip the slow first tier
     public float Next()
     {
         int next = index + 1 == line.Length ? 0 : index + 1;

@@ -183,4 +183,20 @@ public class AudioChannelTests
         Assert.Empty(device.Events);
         Assert.False(channel.isPlaying);
     }
+
+    [Fact]
+    public void A_frame_of_audio_allocates_nothing()
+    {
+        channel.clip = song;
+        channel.loop = true;
+        channel.Play();
+        for (int i = 0; i < 8; i++)
+            channel.PlayOneShot(blip);
+        channel.FadeTo(0.1f, 100f);
+        audio.Update(Frame, Frame); // warm up
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++)
+            audio.Update(Frame, Frame);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -46,6 +46,16 @@ public class SynthTests
     }
 
     [Fact]
+    public void Fast_sine_matches_the_library_sine()
+    {
+        for (int i = 0; i < 10_000; i++)
+        {
+            float c = i / 10_000f;
+            Assert.InRange(MathF.Abs(MathF.Sin(c * 2f * MathF.PI) - SynthOscillator.FastSin(c)), 0f, 1e-5f);
+        }
+    }
+
+    [Fact]
     public void Envelope_rises_holds_and_releases_to_silence()
     {
         var env = new SynthEnvelope(Attack: 0.1f, Decay: 0.2f, Sustain: 0.5f, Release: 0.3f, Exponential: false);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quiverfall.Engine;
 
 /// <summary>
@@ -8,6 +9,7 @@ internal static class FormantVoice
 {
     /// <param name="breath">Share of breathy noise in the source, 0 to 1.</param>
     /// <param name="growl">Roughness from a sub-octave, 0 (clean) to 1 (monstrous).</param>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // made at start-up: skip the slow first tier
     public static void Say(SynthBuffer b, float at, float length, Vowel from, Vowel to, SynthSweep pitch,
         SynthEnvelope envelope, float gain, uint seed, float breath = 0.15f, float growl = 0f)
     {

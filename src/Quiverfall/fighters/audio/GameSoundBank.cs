@@ -13,6 +13,9 @@ public static class GameSoundBank
     /// <summary>The process-wide bank, made on first use.</summary>
     public static SoundBank Shared => shared.Value;
 
+    /// <summary>Starts making the shared bank on a worker thread, so it is ready by the time the audio controller wakes.</summary>
+    public static void Prewarm() => ThreadPool.QueueUserWorkItem(_ => _ = shared.Value);
+
     /// <summary>Names of every synthesised clip, in bank order.</summary>
     public static IEnumerable<string> SynthesisedNames() => Recipes().Select(r => r.Name);
 
