@@ -129,7 +129,7 @@ internal sealed class Lifecycle
         var now = engine.Time.timeAsDouble;
         for (var i = delayed.Count - 1; i >= 0; i--)
         {
-            if (delayed[i].at > now) continue;
+            if (delayed[i].at > now + Time.WaitSlack) continue;
             var obj = delayed[i].obj;
             delayed.RemoveAt(i);
             if (!obj.IsDestroyed) Destroy(obj, 0f);

@@ -14,6 +14,12 @@ public sealed class Time
 
     public const float DefaultFixedDeltaTime = 0.02f;
 
+    /// <summary>
+    /// Slack when a wait of float seconds is compared with the double clocks: 0.1f is a few nanoseconds more than
+    /// six 1/60 s frames, and without slack such waits would end a frame late.
+    /// </summary>
+    internal const double WaitSlack = 1e-5;
+
     /// <summary>Game seconds since the last frame (the fixed step inside FixedUpdate).</summary>
     public float deltaTime => inFixedTimeStep ? fixedDeltaTime : frameDelta;
 

@@ -91,9 +91,9 @@ internal sealed class RoutineScheduler
             case WaitKind.Frames:
                 return t.frameCount >= co.resumeFrame;
             case WaitKind.GameTime:
-                return t.timeAsDouble >= co.resumeAt - 1e-9;
+                return t.timeAsDouble >= co.resumeAt - Time.WaitSlack;
             case WaitKind.RealTime:
-                return t.unscaledTimeAsDouble >= co.resumeAt - 1e-9;
+                return t.unscaledTimeAsDouble >= co.resumeAt - Time.WaitSlack;
             case WaitKind.Condition:
                 return Evaluate(co) == co.conditionValue;
             case WaitKind.Routine:

@@ -10,7 +10,7 @@ namespace Quiverfall.Engine;
 public abstract class Tween
 {
     /// <summary>Slack when comparing accumulated float frame times with durations.</summary>
-    internal const double Epsilon = 1e-6;
+    internal const double Epsilon = Time.WaitSlack;
 
     internal readonly TweenManager manager;
     internal float delay;
