@@ -212,13 +212,14 @@ public sealed class SceneManager
             engine.Log.Error($"Scene '{name}' is not registered.");
             return;
         }
-        if (mode == LoadSceneMode.Single)
-            foreach (var s in loaded.ToArray())
-                if (s != persistent) Unload(s);
-
         var scene = CreateScene(name);
         var previous = active;
+        // The new scene is active before the old ones go, so unloading them leaves no stand-in scene behind.
         active = scene;
+        if (mode == LoadSceneMode.Single)
+            foreach (var s in loaded.ToArray())
+                if (s != persistent && s != scene) Unload(s);
+
         engine.Lifecycle.BuildScene(() => build(scene));
         if (mode == LoadSceneMode.Additive && previous.isLoaded && previous != persistent) active = previous;
         if (mode == LoadSceneMode.Single) active = scene;
