@@ -1,0 +1,156 @@
+using Quiverfall.Engine;
+
+/// <summary>The scene-singleton rules: first wins, a later copy removes its own object, copies go after a scene load.</summary>
+public class SingletonTests
+{
+    public sealed class Service : global::SingletonMono<Service>
+    {
+        public int Awakened;
+        protected override void OnSingletonAwake() => Awakened++;
+    }
+
+    public sealed class Lookup : Brindle.Utils.SingletonMono<Lookup>
+    {
+        public int Awakened;
+        protected override void OnSingletonAwake() => Awakened++;
+    }
+
+    public sealed class Keeper : SingletonMonoDontDestroy<Keeper> { }
+
+    public sealed class Counter
+    {
+        public int Value;
+    }
+
+    private static HeadlessHost Host()
+    {
+        var host = new HeadlessHost();
+        host.Engine.Scenes.Register("Level", _ => { });
+        host.Engine.Scenes.Register("LevelWithCopies", _ =>
+        {
+            new GameObject("copy").AddComponent<Service>();
+            var sleeping = new GameObject("sleeping copy");
+            sleeping.SetActive(false);
+            sleeping.AddComponent<Service>();
+        });
+        return host;
+    }
+
+    [Fact]
+    public void FirstInstanceWinsAndALaterCopyRemovesItsOwnObject()
+    {
+        using var host = Host();
+        var first = new GameObject("first").AddComponent<Service>();
+        var second = new GameObject("second");
+        var copy = second.AddComponent<Service>();
+        host.RunFrame();
+        Assert.Same(first, Service.Instance);
+        Assert.True(second.IsDestroyed);
+        Assert.True(copy.IsDestroyed);
+        Assert.Equal(1, first.Awakened);
+        Assert.Equal(0, copy.Awakened);
+    }
+
+    [Fact]
+    public void RootInstanceSurvivesSceneLoadsAndCopiesInTheNewSceneAreRemoved()
+    {
+        using var host = Host();
+        var first = new GameObject("first").AddComponent<Service>();
+        Assert.Equal(SceneManager.PersistentSceneName, first.gameObject.scene.name);
+        host.Engine.Scenes.LoadScene("Level");
+        host.Engine.Scenes.LoadScene("LevelWithCopies");
+        host.RunFrame();
+        Assert.False(first.IsDestroyed);
+        Assert.Same(first, Service.Instance);
+        Assert.Null(GameObject.Find("copy"));
+        Assert.Single(EngineObject.FindObjectsOfType<Service>(includeInactive: true));
+    }
+
+    [Fact]
+    public void InstanceWithAParentStaysInItsSceneAndGoesWithIt()
+    {
+        using var host = Host();
+        var holder = new GameObject("holder");
+        var child = new GameObject("service");
+        child.transform.SetParent(holder.transform);
+        var s = child.AddComponent<Service>();
+        Assert.Same(s, Service.Instance);
+        Assert.NotEqual(SceneManager.PersistentSceneName, child.scene.name);
+        host.Engine.Scenes.LoadScene("Level");
+        Assert.True(s.IsDestroyed);
+    }
+
+    [Fact]
+    public void GlobalAccessorMakesAnInstanceAndTheFrameworkOneNeverDoes()
+    {
+        using var host = Host();
+        Assert.Null(Lookup.Instance);
+        Assert.False(Lookup.HasInstance);
+        Assert.Null(Service.InstanceIfAny);
+        var made = Service.Instance;
+        Assert.NotNull(made);
+        Assert.Equal("Service", made.gameObject.name);
+        Assert.Same(made, Service.Instance);
+        Assert.Equal(1, made.Awakened);
+    }
+
+    [Fact]
+    public void AccessorFindsAnInstanceMadeInsideATemplateBuild()
+    {
+        using var host = Host();
+        var template = new Template("L", () =>
+        {
+            var go = new GameObject("lookup");
+            go.AddComponent<Lookup>();
+            return go;
+        });
+        EngineObject.Instantiate(template);
+        Assert.NotNull(Lookup.Instance);
+        Assert.Equal(1, Lookup.Instance!.Awakened);
+    }
+
+    [Fact]
+    public void DestroyedInstanceLetsANewOneTakeOver()
+    {
+        using var host = Host();
+        var first = new GameObject("first").AddComponent<Lookup>();
+        EngineObject.Destroy(first.gameObject);
+        host.RunFrame();
+        Assert.Null(Lookup.Instance);
+        var second = new GameObject("second").AddComponent<Lookup>();
+        Assert.Same(second, Lookup.Instance);
+        Assert.False(second.IsDestroyed);
+    }
+
+    [Fact]
+    public void KeeperKeepsTheFirstAndRemovesOthersAfterALoad()
+    {
+        using var host = Host();
+        var a = new GameObject("a").AddComponent<Keeper>();
+        EngineObject.DontDestroyOnLoad(a.gameObject);
+        var b = new GameObject("b").AddComponent<Keeper>();
+        Assert.Same(a, Keeper.Instance);
+        Assert.False(b.IsDestroyed); // no rule on creation
+        host.Engine.Scenes.LoadScene("Level");
+        host.RunFrame();
+        Assert.True(b.IsDestroyed);
+        Assert.False(a.IsDestroyed);
+    }
+
+    [Fact]
+    public void PlainSingletonIsOnePerEngine()
+    {
+        Counter first;
+        using (var host = new HeadlessHost())
+        {
+            first = Brindle.Utils.Singleton<Counter>.Instance;
+            first.Value = 5;
+            Assert.Same(first, Brindle.Utils.Singleton<Counter>.Instance);
+        }
+        using (var other = new HeadlessHost())
+        {
+            Assert.NotSame(first, Brindle.Utils.Singleton<Counter>.Instance);
+            Assert.Equal(0, Brindle.Utils.Singleton<Counter>.Instance.Value);
+        }
+    }
+}
