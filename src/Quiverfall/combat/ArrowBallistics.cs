@@ -10,6 +10,9 @@ public static class ArrowBallistics
     /// <summary>Largest travel of one body in one step (the physics engine's cap).</summary>
     public const float MaxTranslationPerStep = 2f;
 
+    /// <summary>Gravity of the physics world arrows fly in.</summary>
+    public static Vector2 WorldGravity() => new(0f, -9.81f);
+
     public static void Step(ref Vector2 position, ref Vector2 velocity, Vector2 gravity, float linearDrag, float h)
     {
         velocity += h * gravity;

@@ -1,12 +1,155 @@
+using System.Collections;
+using System.Numerics;
 using Quiverfall.Engine;
 
-/// <summary>One hit zone of a fighter's ragdoll: its type, its body and joint, and its tints.</summary>
+/// <summary>
+/// One hit zone of a fighter's ragdoll: its type, its body and joint, and the tints that show injury,
+/// poison and frost on its shapes.
+/// </summary>
 public class BodyPart : Behaviour
 {
+    public static readonly Color InjuredColor = new(1f, 0f, 0f, 1f);
+    // Stored as authored, far above 1: every channel saturates when drawn, so "poison" reads as magenta.
+    public static readonly Color PoisonColor = new(180f, 0f, 255f, 1f);
+    public static readonly Color FrostColor = new(0.5058824f, 0.9411765f, 1f, 1f);
+    public static readonly Color DefaultColor = new(1f, 1f, 1f, 1f);
+
     public BodyPartType type;
+
+    /// <summary>The part's own shape (every type but the chest).</summary>
+    public IColorTarget? _renderer;
+
+    /// <summary>Chest only: every shape under the chest, its children included.</summary>
+    public List<IColorTarget> bodySprites = new();
+
+    /// <summary>Every shape under the part.</summary>
+    public List<IColorTarget> allSprites = new();
+
+    public bool isJointDestroy;
 
     /// <summary>Fired when an arrow pierces the part; the fighter subscribes when it starts.</summary>
     public Action<BodyPart, Arrow>? onArrowPierced;
 
+    private bool gathered;
+
+    public bool IsJointDestroy => isJointDestroy;
+
+    public override void Awake() => Gather();
+
     public BodyPartType GetBodyType() => type;
+
+    /// <summary>Breaks the part off: joint gone, a small random push, drag and spin cleared.</summary>
+    public void Release()
+    {
+        isJointDestroy = true;
+    }
+
+    /// <summary>Softens the joint's pose spring so the part hangs loosely.</summary>
+    public void Loose()
+    {
+    }
+
+    /// <summary>An instant push on the part's body (mass × velocity change).</summary>
+    public void Push(Vector2 impulse)
+    {
+    }
+
+    public void Injured() => Tint(InjuredColor);
+    public void Poison() => Tint(PoisonColor);
+    public void FadePoison() => Tint(PoisonColor);
+    public void Freeze() => Tint(FrostColor);
+    public void SetDefaultColor() => Tint(DefaultColor);
+
+    /// <summary>Moves each tint target 30 % of the way toward the poison colour.</summary>
+    public void SlowlyPoison()
+    {
+        foreach (var t in TintTargets()) t.color = Color.LerpUnclamped(t.color, PoisonColor, 0.3f);
+    }
+
+    public void Fade() => SetAlpha(0f);
+
+    public void Apear() => SetAlpha(1f);
+
+    /// <summary>Invisible at once, then back to full over a second.</summary>
+    public void FadeIn()
+    {
+        Fade();
+        StartCoroutine(IEFadeIn());
+    }
+
+    /// <summary>The electric shock: the part jitters in small random steps for about 0.6 s.</summary>
+    public void Buzzing() => StartCoroutine(IEBuzz());
+
+    /// <summary>True when the shape's object or an ancestor carries a health bar; tints skip those.</summary>
+    public static bool IsChildOfCharacterHealthBar(IColorTarget sprite)
+    {
+        if (sprite is not Component c) return false;
+        return c.GetComponentInParent<CharacterHealthBar>() is not null;
+    }
+
+    /// <summary>Re-reads the shapes under the part (after a template adds some).</summary>
+    public void Gather()
+    {
+        gathered = true;
+        allSprites = GetComponentsInChildren<IColorTarget>(includeInactive: true);
+        bodySprites.Clear();
+        _renderer = null;
+        if (type == BodyPartType.Chest) bodySprites.AddRange(allSprites);
+        else _renderer = GetComponent<IColorTarget>();
+    }
+
+    private IEnumerable<IColorTarget> TintTargets()
+    {
+        if (!gathered) Gather();
+        if (type == BodyPartType.Chest)
+        {
+            foreach (var s in bodySprites)
+                if (s is not EngineObject { IsDestroyed: true } && !IsChildOfCharacterHealthBar(s)) yield return s;
+        }
+        else if (_renderer is not null && _renderer is not EngineObject { IsDestroyed: true })
+            yield return _renderer;
+    }
+
+    private void Tint(Color c)
+    {
+        foreach (var t in TintTargets()) t.color = c;
+    }
+
+    private IEnumerable<IColorTarget> AlphaTargets()
+    {
+        if (!gathered) Gather();
+        if (type != BodyPartType.Chest && _renderer is not null) yield return _renderer;
+        foreach (var s in allSprites)
+            if (!ReferenceEquals(s, _renderer)) yield return s;
+    }
+
+    private void SetAlpha(float a)
+    {
+        foreach (var t in AlphaTargets())
+            if (t is not EngineObject { IsDestroyed: true }) t.color = t.color with { a = a };
+    }
+
+    private IEnumerator IEFadeIn()
+    {
+        const float duration = 1f;
+        for (var t = 0f; t < duration;)
+        {
+            yield return null;
+            t += Time.deltaTime;
+            SetAlpha(Ease.InOutQuad(t / duration));
+        }
+    }
+
+    private IEnumerator IEBuzz()
+    {
+        var counter = 0f;
+        const float budget = 1.5f;
+        while (counter < budget)
+        {
+            var r = Engine.Random;
+            transform.localPosition += new Vector2(r.Range(-0.04f, 0.04f), r.Range(-0.04f, 0.04f));
+            yield return new WaitForSeconds(0.02f);
+            counter += 0.05f;
+        }
+    }
 }

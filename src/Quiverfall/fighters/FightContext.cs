@@ -25,6 +25,9 @@ public static class FightContext
         public bool OwnsArmor(SkinItemClass piece, string armorId) => true;
         public void OnHeadShot(BodyPart head) { }
         public void NextWave(Archer bot) { }
-        public void OnFighterHit(Archer fighter) { }
+        // Shared by every engine, so it keeps no state: the flag reads false and ignores writes.
+        public bool HasFighterBeenHit { get => false; set { } }
+        public int LiveBotCount => 0;
+        public Archer? GetNearestBot(Archer from) => null;
     }
 }

@@ -44,6 +44,12 @@ public interface IFightContext
     /// <summary>Kill bookkeeping for a dead bot, 3 s after its death.</summary>
     void NextWave(Archer bot);
 
-    /// <summary>A fighter has taken damage (the level's first-hit flag).</summary>
-    void OnFighterHit(Archer fighter);
+    /// <summary>The level's flag that some fighter has been hit; fighters set it while the record's stage is 3 or lower.</summary>
+    bool HasFighterBeenHit { get; set; }
+
+    /// <summary>Live bots of the current wave.</summary>
+    int LiveBotCount { get; }
+
+    /// <summary>The live bot nearest to <paramref name="from"/> (straight-line), other than itself, or null.</summary>
+    Archer? GetNearestBot(Archer from);
 }

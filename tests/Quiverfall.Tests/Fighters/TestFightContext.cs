@@ -18,7 +18,6 @@ sealed class TestFightContext : IFightContext
     public bool OwnsEverything = true;
     public List<BodyPart> HeadShots = new();
     public List<Archer> Kills = new();
-    public int Hits;
 
     public (bool helmet, bool chest, bool legs) BotArmor(bool isBoss) => isBoss ? (BossSkin, BossSkin, BossSkin) : BotArmorFlags;
     public int EquippedArmorIndex(SkinItemClass piece) => Equipped.TryGetValue(piece, out var i) ? i : -1;
@@ -33,5 +32,12 @@ sealed class TestFightContext : IFightContext
 
     public void OnHeadShot(BodyPart head) => HeadShots.Add(head);
     public void NextWave(Archer bot) => Kills.Add(bot);
-    public void OnFighterHit(Archer fighter) => Hits++;
+    public bool HasFighterBeenHit { get; set; }
+    public List<Archer> Bots = new();
+    public int LiveBotCount => Bots.Count(b => b && !b.IsDead());
+
+    public Archer? GetNearestBot(Archer from) => Bots
+        .Where(b => b && b != from && !b.IsDead())
+        .OrderBy(b => System.Numerics.Vector2.Distance(b.transform.position, from.transform.position))
+        .FirstOrDefault();
 }

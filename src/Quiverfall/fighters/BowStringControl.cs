@@ -1,0 +1,45 @@
+using System.Numerics;
+using Quiverfall.Engine;
+
+/// <summary>The bow string: a three-point line from the bow's tips through a middle that the draw pulls back.</summary>
+public class BowStringControl : Behaviour
+{
+    public Transform? stringStart;
+    public Transform? stringMid;
+    public Transform? stringEnd;
+    public float stringWidth = 0.03f;
+    public bool lineVisible = true;
+
+    /// <summary>The line's three points in world space, refreshed every frame.</summary>
+    public readonly Vector2[] points = new Vector2[3];
+
+    private Vector2 initialMid;
+
+    public override void Awake()
+    {
+        if (stringMid) initialMid = stringMid!.localPosition;
+        LateUpdate();
+    }
+
+    public Transform? GetStringMid() => stringMid;
+
+    /// <summary>Not pulling: the middle springs back. Pulling: it moves toward <paramref name="pullPosition"/> by the draw.</summary>
+    public void UpdateString(Vector2 pullPosition, bool isPulling, float pullPercent)
+    {
+        if (!stringMid) return;
+        if (!isPulling)
+        {
+            stringMid!.localPosition = initialMid;
+            return;
+        }
+        var m = initialMid.X + Math.Clamp(pullPercent, 0f, 1f) * (pullPosition.X - initialMid.X);
+        stringMid!.localPosition = new Vector2(m, 0f);
+    }
+
+    public override void LateUpdate()
+    {
+        if (stringStart) points[0] = stringStart!.position;
+        if (stringMid) points[1] = stringMid!.position;
+        if (stringEnd) points[2] = stringEnd!.position;
+    }
+}
