@@ -7,7 +7,7 @@ using Quiverfall.Engine;
 /// release at a speed set by the draw time, and keeps the kind's cooldown. The player's bow reads the
 /// pointer; a bot's bow is driven by its aiming brain through the same operations.
 /// </summary>
-public class BowFire : Behaviour
+public class BowFire : Behaviour, IBotBow
 {
     /// <summary>The current kind's arrow template.</summary>
     public Template? arrow;
@@ -38,7 +38,7 @@ public class BowFire : Behaviour
 
     private bool pressOnField;
 
-    public bool IsMiniShotFiring => cycle.isMiniShotFiring;
+    public bool IsMiniShotFiring { get => cycle.isMiniShotFiring; set => cycle.isMiniShotFiring = value; }
     public bool IsCooldownMinigun => cycle.isCooldownMinigun;
     public bool IgnoreBot => ignoreBot;
     public float holdingDuration { get => cycle.holdingDuration; set => cycle.holdingDuration = value; }
@@ -120,6 +120,16 @@ public class BowFire : Behaviour
         if (receiveUserInput) FighterAudio.PlayMediumImpactHaptic();
         ArrowLaunched?.Invoke(a);
     }
+
+    /// <summary>The fighter's aiming, which turns this bow.</summary>
+    public BowAimControl? Aim => GetComponentInParent<Archer>()?.GetComponentInChildren<BowAimControl>(includeInactive: true)
+                                 ?? GetComponentInParent<BowAimControl>();
+
+    void IBotBow.AimToPosition(Vector2 worldPoint) => Aim?.AimToPosition(worldPoint);
+
+    void IBotBow.SetBaseVelocity() => Aim?.SetBaseVelocity();
+
+    void IBotBow.SlowBowControl(int multiTime, float percent) => Aim?.SlowBowControl(multiTime, percent);
 
     /// <summary>Bots and scripts: pull, and let go at once (the launch waits for the physics step and the cooldown).</summary>
     public void Release() => cycle.Release();

@@ -1,18 +1,55 @@
 using Quiverfall.Engine;
 
 /// <summary>
-/// The sounds and haptics fighters and arrows ask for, by the clip names of the sound catalogue.
-/// One seam, so combat code never depends on how the audio service is reached.
+/// The sounds and haptics fighters and arrows ask for, by the names of the sound catalogue. Goes to the
+/// running game's audio service when there is one; otherwise the request is only noted in the debug log
+/// (tests read it there), so a fighter never creates the audio service itself.
 /// </summary>
 public static class FighterAudio
 {
-    public static void PlaySFX(string soundName, float volume = 1f) => Note($"sfx {soundName} {volume:0.##}");
-    public static void PlayRandomPainSFX() => Note("sfx pain");
-    public static void PlayRandomDieSFX(bool isBoss) => Note(isBoss ? "sfx boss die" : "sfx bot die");
-    public static void PlayArrowFlyingSound(ArrowType kind, float volume) => Note($"sfx {kind.GetStringID()}-arrow {volume:0.##}");
-    public static void PlayRandomMCTeleSFX() => Note("sfx mc teleport");
-    public static void PlayRandomBotTeleSFX(bool isBoss) => Note(isBoss ? "sfx boss teleport" : "sfx bot teleport");
-    public static void PlayMediumImpactHaptic() => Note("haptic medium");
+    public static void PlaySFX(string soundName, float volume = 1f)
+    {
+        if (Audio() is { } a) a.PlaySFX(soundName, volume);
+        Note($"sfx {soundName}");
+    }
+
+    public static void PlayRandomPainSFX()
+    {
+        if (Audio() is { } a) a.PlayRandomPainSFX();
+        Note("sfx pain");
+    }
+
+    public static void PlayRandomDieSFX(bool isBoss)
+    {
+        if (Audio() is { } a) a.PlayRandomDieSFX(isBoss);
+        Note(isBoss ? "sfx boss die" : "sfx bot die");
+    }
+
+    public static void PlayArrowFlyingSound(ArrowType kind, float volume)
+    {
+        if (Audio() is { } a) a.PlayArrowFlyingSound(kind, volume);
+        Note($"sfx {AudioController.FlyingClipName(kind)}");
+    }
+
+    public static void PlayRandomMCTeleSFX()
+    {
+        if (Audio() is { } a) a.PlayRandomMCTeleSFX();
+        Note("sfx mc teleport");
+    }
+
+    public static void PlayRandomBotTeleSFX(bool isBoss)
+    {
+        if (Audio() is { } a) a.PlayRandomBotTeleSFX(isBoss);
+        Note(isBoss ? "sfx boss teleport" : "sfx bot teleport");
+    }
+
+    public static void PlayMediumImpactHaptic()
+    {
+        if (Audio() is { } a) a.PlayHaptic(HapticKind.MediumImpact);
+        Note("haptic medium");
+    }
+
+    private static AudioController? Audio() => GameEngine.Current is null ? null : AudioController.InstanceIfAny;
 
     private static void Note(string what) => GameEngine.Current?.Log.Debug(what);
 }
