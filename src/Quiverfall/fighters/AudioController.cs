@@ -34,8 +34,8 @@ public sealed class AudioController : SingletonMono<AudioController>
 
     AudioSystem? audio;
 
-    /// <summary>The device and channels; made when the controller wakes.</summary>
-    public AudioSystem Audio => audio ?? throw new InvalidOperationException("AudioController is not awake yet.");
+    /// <summary>The device and channels; null until the controller wakes (requests before that are dropped).</summary>
+    public AudioSystem? Audio => audio;
 
     public bool EnableMusic => switches.EnableMusic;
     public bool EnableSoundFx => switches.EnableSound;

@@ -209,7 +209,7 @@ public class AudioControllerTests
     public void A_headless_run_uses_the_silent_device()
     {
         using var f = new AudioFixture();
-        Assert.False(f.Controller.Audio.Device.IsAudible);
+        Assert.False(f.Controller.Audio!.Device.IsAudible);
         Assert.Equal(GameSoundBank.Shared.Clips.Count, f.Device.PreparedCount);
     }
 }

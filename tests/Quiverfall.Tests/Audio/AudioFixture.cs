@@ -25,7 +25,7 @@ internal sealed class AudioFixture : IDisposable
     public AudioController Controller { get; }
     public AudioSwitches Switches { get; }
     public NullHapticDevice Haptics { get; }
-    public NullAudioDevice Device => (NullAudioDevice)Controller.Audio.Device;
+    public NullAudioDevice Device => (NullAudioDevice)Controller.Audio!.Device;
 
     public List<string> Started() => Device.StartedClipNames().ToList();
 
