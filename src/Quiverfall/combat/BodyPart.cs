@@ -136,7 +136,7 @@ public class BodyPart : Behaviour
         {
             yield return null;
             t += Time.deltaTime;
-            SetAlpha(Ease.InOutQuad(t / duration));
+            SetAlpha(Easing.Evaluate(Ease.InOutQuad, t / duration));
         }
     }
 

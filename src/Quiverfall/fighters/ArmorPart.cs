@@ -82,8 +82,8 @@ public class ArmorPart : Behaviour
             yield return null;
             t += Time.deltaTime;
             var k = t / duration;
-            transform.position = Vector2.Lerp(start, target, Ease.OutQuint(k));
-            transform.localRotation = startRot + (45f - startRot) * Ease.InOutQuad(k);
+            transform.position = Vector2.Lerp(start, target, Easing.Evaluate(Ease.OutQuint, k));
+            transform.localRotation = startRot + (45f - startRot) * Easing.Evaluate(Ease.InOutQuad, k);
         }
         rendererEnabled = false;
         IsFalling = false;
