@@ -68,8 +68,9 @@ public class TransformTests
             Near(p, c.position, 0.05f);
             var r = rot[0] + rot[2];
             c.rotation = r;
-            Assert.Equal(r, c.rotation, 2);
-            Assert.Equal(scale[0] * scale[1] * scale[2], c.lossyScale.X, 2);
+            Assert.Equal(r, c.rotation, 1e-3);
+            var lossy = scale[0] * scale[1] * scale[2];
+            Assert.Equal(lossy, c.lossyScale.X, 1e-5 * lossy);
         }, iter: 200);
     }
 
