@@ -38,6 +38,12 @@ public sealed class LocalAdProvider : IAdNetwork
 
     public bool IsInitialized { get; private set; }
 
+    /// <summary>The user id the facade started the network with.</summary>
+    public string UserId { get; private set; } = "";
+
+    /// <summary>The ad-unit id of a format ("" when none was given).</summary>
+    public string UnitOf(AdKind kind) => units.GetValueOrDefault(kind, "");
+
     /// <summary>Loads asked for so far, per kind (for tests and the cheat panel).</summary>
     public int LoadRequests(AdKind kind) => slots.TryGetValue(kind, out var s) ? s.requests : 0;
 
@@ -54,6 +60,7 @@ public sealed class LocalAdProvider : IAdNetwork
         units[AdKind.Rewarded] = rewardId;
         units[AdKind.Interstitial] = interstitialId;
         units[AdKind.Banner] = bannerId;
+        UserId = userId;
         IsInitialized = true;
     }
 

@@ -3,7 +3,10 @@ using Brindle.GUI;
 /// <summary>A screen manager that only records what it was asked to open and close.</summary>
 public sealed class RecordingGui : IGuiManager
 {
-    public readonly List<string> calls = new();
+    public readonly List<string> calls;
+
+    public RecordingGui(List<string>? shared = null) => calls = shared ?? new List<string>();
+
     public readonly HashSet<int> shown = new();
 
     public bool ShowGUI(int index, object[]? parameter = null)

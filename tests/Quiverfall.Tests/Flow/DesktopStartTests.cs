@@ -1,0 +1,124 @@
+using Brindle.GUI;
+using Brindle.Services;
+using Quiverfall.Engine;
+
+public class DesktopStartTests
+{
+    private static bool AtMainMenu() => Gameplay.Instance?.GetCurrState()?.name == "ready";
+
+    [Fact]
+    public void TheDesktopStartReachesTheMainMenuInTheFixedWaitsAndNoMore()
+    {
+        using var host = new HeadlessHost();
+        PlatformServices.For(host.Engine).Web.Reachability = Reachability.Online;
+        GameScenes.Start(host.Engine);
+        Assert.True(host.RunUntil(AtMainMenu, 60 * 30));
+        // Four fixed waits (0.5 + 1 + 1 + 1 s) plus the frames the steps and the scene load take.
+        Assert.InRange(host.Engine.Time.realtimeAsDouble, 3.5, 3.5 + 20 * HeadlessHost.FrameSeconds);
+
+        var service = GameService.Instance;
+        Assert.True(service.IsBootDone);
+        Assert.True(AdsManager.Instance.isInit);
+        Assert.False(GuiAccess.IsShowed(GUIName.GUI_LoadingHandler));
+        Assert.Equal(1, UserDataService.Instance.UserPlayedCount);
+        Assert.Equal(0, host.Engine.ExceptionCount);
+    }
+
+    [Fact]
+    public void HomeReloadsTheGameplaySceneAndTheServicesSurvive()
+    {
+        using var host = new HeadlessHost();
+        GameScenes.Start(host.Engine);
+        Assert.True(host.RunUntil(AtMainMenu, 60 * 30));
+        var service = GameService.Instance;
+        var ads = AdsManager.Instance;
+        var records = UserDataService.Instance;
+        var gameplay = Gameplay.Instance!;
+        gameplay.OnClickPlay();
+        gameplay.OnClickHome();
+        Assert.True(host.RunUntil(() => Gameplay.Instance is { } g && g != gameplay && AtMainMenu(), 120));
+        Assert.Same(service, GameService.Instance);
+        Assert.Same(ads, AdsManager.Instance);
+        Assert.Same(records, UserDataService.Instance);
+        Assert.Null(host.Engine.Scenes.GetSceneByName(SceneName.Initial));
+        Assert.Single(host.Engine.Scenes.LoadedScenes, s => s.name == SceneName.GamePlay);
+    }
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData("off", false)]
+    [InlineData("0", false)]
+    [InlineData("on", true)]
+    public void EventsGoToTheDataFolderUnlessTheAnalyticsSwitchIsOff(string? setting, bool expectFile)
+    {
+        using var host = new HeadlessHost();
+        var platform = PlatformServices.For(host.Engine);
+        if (setting is not null) platform.Settings.SetString(GameScenes.AnalyticsSwitchKey, setting);
+        GameScenes.Start(host.Engine);
+        Assert.True(host.RunUntil(AtMainMenu, 60 * 30));
+        Gameplay.Instance!.OnClickPlay();
+        var path = Path.Combine(platform.DataFolder, JsonLinesAnalyticsSink.DefaultFileName);
+        try
+        {
+            Assert.Equal(expectFile, File.Exists(path));
+            if (expectFile)
+                Assert.Contains(JsonLinesAnalyticsSink.ReadAll(path), r => r.Name == "level_1_start");
+        }
+        finally
+        {
+            if (Directory.Exists(platform.DataFolder)) Directory.Delete(platform.DataFolder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void TheDeviceIdIsMadeOnceAndKept()
+    {
+        var store = SettingsStore.InMemory();
+        var first = new LocalAttribution(store).DeviceId;
+        Assert.Matches("^[0-9a-f]{32}$", first);
+        Assert.Equal(first, new LocalAttribution(store).DeviceId);
+        Assert.NotEqual(first, new LocalAttribution(SettingsStore.InMemory()).DeviceId);
+    }
+
+    [Fact]
+    public void AppOpenAdsRespectAdsOffAnotherAdAndTheCappingTime()
+    {
+        using var w = new FlowWorld();
+        var manager = new GameObject("AppOpen").AddComponent<AppOpenAdManager>();
+        manager.provider = new LocalAdProvider(new LocalAdOptions { LoadDelaySeconds = 0.1f });
+        manager.Init(new AppOpenAdsSettings(true, "open-unit", 30, "", 30));
+        Assert.True(w.host.RunUntil(() => manager.IsAppOpenAdLoaded, 60));
+
+        w.record.NoAdsEnabled = true;
+        Assert.False(manager.ShowAppOpenAd());
+        w.record.NoAdsEnabled = false;
+        Assert.True(manager.ShowAppOpenAd());
+        Assert.True(manager.IsAppOpenAdShowing);
+        Assert.Equal(new[] { "af_openad_call_show", "af_openad_passed_capping_time", "af_openad_available", "af_openad_displayed" },
+            w.RemoteEvents.Where(e => e.StartsWith("af_openad")));
+        Assert.True(w.host.RunUntil(() => !manager.IsAppOpenAdShowing, 600));
+
+        // Back to the front inside the capping time: nothing is shown.
+        w.events.Clear();
+        w.Engine.RaiseFocusChanged(true);
+        Assert.False(manager.IsAppOpenAdShowing);
+        Assert.Equal(new[] { "af_openad_call_show" }, w.RemoteEvents);
+        w.host.RunSeconds(30);
+        w.Engine.RaiseFocusChanged(true);
+        Assert.True(manager.IsAppOpenAdShowing);
+    }
+
+    [Fact]
+    public void AdSettingsComeFromTheSettingsStore()
+    {
+        var store = SettingsStore.InMemory();
+        store.SetFloat(LocalAdOptions.FillKey, 0.25f);
+        store.SetString(LocalAdOptions.FailureKey, "TimeOut");
+        store.SetString(LocalAdOptions.LoadDelayKey, "2.5");
+        var o = LocalAdOptions.FromPrefs(store);
+        Assert.Equal(0.25f, o.FillRate);
+        Assert.Equal(AdFailureMode.TimeOut, o.Failure);
+        Assert.Equal(2.5f, o.LoadDelaySeconds);
+        Assert.Equal(AdFailureMode.None, LocalAdOptions.FromPrefs(SettingsStore.InMemory()).Failure);
+    }
+}
