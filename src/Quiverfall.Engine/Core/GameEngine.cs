@@ -106,7 +106,9 @@ public sealed class GameEngine : IDisposable
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         if (InFrame) throw new InvalidOperationException("Frame called from inside a frame.");
-        using var scope = MakeCurrent();
+        // Swapped by hand rather than with MakeCurrent: the scope object would be the frame's only allocation.
+        var previous = current;
+        current = this;
         InFrame = true;
         try
         {
@@ -139,6 +141,7 @@ public sealed class GameEngine : IDisposable
         finally
         {
             InFrame = false;
+            current = previous;
         }
     }
 
