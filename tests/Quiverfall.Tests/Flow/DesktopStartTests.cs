@@ -6,11 +6,26 @@ public class DesktopStartTests
 {
     private static bool AtMainMenu() => Gameplay.Instance?.GetCurrState()?.name == "ready";
 
+    /// <summary>A headless game whose throw-away data folder is removed afterwards.</summary>
+    private sealed class Game : IDisposable
+    {
+        public readonly HeadlessHost host = new();
+        public PlatformServices Platform => PlatformServices.For(host.Engine);
+
+        public void Dispose()
+        {
+            var folder = Platform.DataFolder;
+            host.Dispose();
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Fact]
     public void TheDesktopStartReachesTheMainMenuInTheFixedWaitsAndNoMore()
     {
-        using var host = new HeadlessHost();
-        PlatformServices.For(host.Engine).Web.Reachability = Reachability.Online;
+        using var game = new Game();
+        var host = game.host;
+        game.Platform.Web.Reachability = Reachability.Online;
         GameScenes.Start(host.Engine);
         Assert.True(host.RunUntil(AtMainMenu, 60 * 30));
         // Four fixed waits (0.5 + 1 + 1 + 1 s) plus the frames the steps and the scene load take.
@@ -27,7 +42,8 @@ public class DesktopStartTests
     [Fact]
     public void HomeReloadsTheGameplaySceneAndTheServicesSurvive()
     {
-        using var host = new HeadlessHost();
+        using var game = new Game();
+        var host = game.host;
         GameScenes.Start(host.Engine);
         Assert.True(host.RunUntil(AtMainMenu, 60 * 30));
         var service = GameService.Instance;
@@ -51,23 +67,17 @@ public class DesktopStartTests
     [InlineData("on", true)]
     public void EventsGoToTheDataFolderUnlessTheAnalyticsSwitchIsOff(string? setting, bool expectFile)
     {
-        using var host = new HeadlessHost();
-        var platform = PlatformServices.For(host.Engine);
+        using var game = new Game();
+        var host = game.host;
+        var platform = game.Platform;
         if (setting is not null) platform.Settings.SetString(GameScenes.AnalyticsSwitchKey, setting);
         GameScenes.Start(host.Engine);
         Assert.True(host.RunUntil(AtMainMenu, 60 * 30));
         Gameplay.Instance!.OnClickPlay();
         var path = Path.Combine(platform.DataFolder, JsonLinesAnalyticsSink.DefaultFileName);
-        try
-        {
-            Assert.Equal(expectFile, File.Exists(path));
-            if (expectFile)
-                Assert.Contains(JsonLinesAnalyticsSink.ReadAll(path), r => r.Name == "level_1_start");
-        }
-        finally
-        {
-            if (Directory.Exists(platform.DataFolder)) Directory.Delete(platform.DataFolder, recursive: true);
-        }
+        Assert.Equal(expectFile, File.Exists(path));
+        if (expectFile)
+            Assert.Contains(JsonLinesAnalyticsSink.ReadAll(path), r => r.Name == "level_1_start");
     }
 
     [Fact]

@@ -48,7 +48,8 @@ public static class GameScenes
 
         var service = new GameObject(nameof(GameService)).AddComponent<GameService>();
 #if DEBUG
-        service.IsDebug = true;
+        // Debug builds in a window talk on the console; headless runs (tests, autoplay) stay quiet.
+        service.IsDebug = !engine.IsHeadless;
 #endif
     }
 
