@@ -69,6 +69,9 @@ public sealed class WebRequests
     public WebRequest GetBytes(string url, TimeSpan timeout, Action<WebRequest>? onDone = null) =>
         Get(url, timeout, onDone);
 
+    /// <summary>Runs <paramref name="action"/> on the main thread later, with the completions (for services built on top).</summary>
+    public void Post(Action action) => post(action ?? throw new ArgumentNullException(nameof(action)));
+
     // ---- internals ----
 
     static readonly Lazy<HttpClient> SharedClient = new(() => new HttpClient(new SocketsHttpHandler
