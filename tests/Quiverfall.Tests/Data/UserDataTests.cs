@@ -52,6 +52,7 @@ public sealed class UserDataTests : IDisposable
     {
         var r = new UserData();
         var stats = StatDefaults.Current();
+        Assert.True(stats.Health > 0, "a new player starts with the shipped table's health");
         Assert.Equal(1, r.Level);
         Assert.Equal(stats.Health, r.HealthPoint);
         Assert.Equal(stats.HealthRegen, r.HealthRegenPoint);

@@ -51,6 +51,7 @@ public class ConfigManager : ConfigManagerBase, IMessageListener
         if (listCofData is null || listCofData.Count == 0)
             listCofData = ShippedEntries();
         var sources = DataSourceSettings.Current();
+        sources.ApplyReachability();
         spreadSheetID = sources.SpreadsheetId;
         urlFormat = sources.UrlFormat;
         isUsingCloud = sources.TablesConfigured;

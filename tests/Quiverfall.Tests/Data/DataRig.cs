@@ -1,0 +1,59 @@
+using Quiverfall.Engine;
+using Quiverfall.TestSupport;
+
+/// <summary>
+/// A headless engine with its own data folder and a loopback server, for the tests of loading and
+/// downloading. Frames run with a short real pause so real network answers can arrive.
+/// </summary>
+public sealed class DataRig : IDisposable
+{
+    public DataRig()
+    {
+        Server = new LoopbackServer();
+        Folder = Path.Combine(Path.GetTempPath(), "qf-data-" + Guid.NewGuid().ToString("N"));
+        Host = NewHost();
+    }
+
+    public LoopbackServer Server { get; }
+    public string Folder { get; }
+    public HeadlessHost Host { get; private set; }
+    public GameEngine Engine => Host.Engine;
+    public SettingsStore Settings => PlatformServices.For(Engine).Settings;
+    public WebRequests Web => PlatformServices.For(Engine).Web;
+
+    /// <summary>A new run of the app on the same data folder.</summary>
+    public void Restart()
+    {
+        Host.Dispose();
+        Host = NewHost();
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds; fails after 20 s of real time.</summary>
+    public void RunUntil(Func<bool> condition, string what)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (!condition())
+        {
+            Assert.True(DateTime.UtcNow < deadline, "timed out waiting for " + what);
+            Host.RunFrame();
+            if (Web.InFlight > 0)
+                Thread.Sleep(1);
+        }
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Server.Dispose();
+        if (Directory.Exists(Folder))
+            Directory.Delete(Folder, recursive: true);
+    }
+
+    HeadlessHost NewHost()
+    {
+        var host = new HeadlessHost();
+        host.Engine.Log.WriteToConsole = false;
+        PlatformServices.Install(host.Engine, PlatformServices.ForFolder(host.Engine, Folder));
+        return host;
+    }
+}
