@@ -114,8 +114,9 @@ public sealed class WebRequestsTests : IDisposable
         var found = Deliver(web.GetText(new Uri(path).AbsoluteUri, TimeSpan.FromSeconds(5)));
         var missing = Deliver(web.GetText(new Uri(Path.Combine(folder, "none.csv")).AbsoluteUri, TimeSpan.FromSeconds(5)));
 
+        Assert.True(found.Succeeded, found.Error);
         Assert.Equal("cached", found.Text);
-        Assert.Equal(WebRequestResult.ConnectionError, missing.Result);
+        Assert.True(missing.Result == WebRequestResult.ConnectionError, missing.Error);
         Assert.Equal(0, server.TotalRequests);
     }
 
