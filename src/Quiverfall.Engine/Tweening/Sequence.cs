@@ -5,6 +5,7 @@ namespace Quiverfall.Engine;
 /// (before it starts): a tween added here leaves the manager and is driven only by the sequence, with the
 /// sequence's clock (its own update mode and time scale no longer count). Set a tween's delay, ease and loops
 /// before adding it; endless loops cannot go inside. Callbacks fire when forward play passes their moment.
+/// A sequence loops by Restart or Yoyo (Incremental plays as Restart: the tweens inside own their values).
 /// </summary>
 public sealed class Sequence : Tween
 {
