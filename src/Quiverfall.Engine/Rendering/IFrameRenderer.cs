@@ -5,11 +5,3 @@ public interface IFrameRenderer
 {
     void Render(GameEngine engine);
 }
-
-/// <summary>The headless renderer: draws nothing and costs nothing.</summary>
-public sealed class NullFrameRenderer : IFrameRenderer
-{
-    public static readonly NullFrameRenderer Instance = new();
-
-    public void Render(GameEngine engine) { }
-}

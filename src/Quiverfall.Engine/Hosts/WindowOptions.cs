@@ -1,0 +1,17 @@
+namespace Quiverfall.Engine;
+
+/// <summary>How the window host opens and runs its window.</summary>
+public sealed record WindowOptions
+{
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public string Title { get; init; } = "Quiverfall";
+    public bool Fullscreen { get; init; }
+    public bool VSync { get; init; } = true;
+
+    /// <summary>Stop after this many frames; null runs until the window closes or the game quits.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Save the back buffer of the last frame as a PNG here, then exit. Frames step by a fixed 1/60 s, uncapped.</summary>
+    public string? ScreenshotPath { get; init; }
+}

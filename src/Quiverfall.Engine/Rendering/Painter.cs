@@ -1,0 +1,526 @@
+using System.Numerics;
+
+namespace Quiverfall.Engine;
+
+/// <summary>
+/// Turns shapes, lines and text into what a surface draws. Points are given in a local space that
+/// <see cref="Transform"/> maps to screen pixels; world renderers set it from their transform and the camera,
+/// screen overlays leave it at identity. Edges get a one-pixel soft rim, so shapes look smooth without
+/// multisampling. Buffers are reused: drawing allocates nothing once warm.
+/// </summary>
+public sealed class Painter
+{
+    /// <summary>Width in pixels of the soft rim that smooths every edge.</summary>
+    public const float EdgeSoftness = 1f;
+
+    private RenderVertex[] verts = new RenderVertex[4096];
+    private int vertCount;
+    private int batchDepth;
+    private Vector2[] localScratch = new Vector2[256];
+    private Vector2[] screen = new Vector2[256];
+    private Vector2[] miters = new Vector2[256];
+    private Rgba32[] colors = new Rgba32[256];
+    private float[] widths = new float[256];
+    private int[] indices = new int[768];
+    private int[] work = new int[256];
+
+    public Painter(IRenderer target) => Target = target;
+
+    public IRenderer Target { get; set; }
+
+    /// <summary>World to screen pixels for the pass being drawn (identity in the screen pass).</summary>
+    public Matrix3x2 View { get; set; } = Matrix3x2.Identity;
+
+    /// <summary>Local space to screen pixels for the next calls.</summary>
+    public Matrix3x2 Transform { get; set; } = Matrix3x2.Identity;
+
+    /// <summary>Multiplies the alpha of everything drawn (fading a whole group).</summary>
+    public float Opacity { get; set; } = 1f;
+
+    public bool Antialias { get; set; } = true;
+
+    public Vector2 ScreenSize => Target.Size;
+
+    /// <summary>Pixels per local unit under <see cref="Transform"/> (the mean of both axes).</summary>
+    public float PixelScale => MathF.Sqrt(MathF.Abs(Transform.GetDeterminant()));
+
+    /// <summary>Draws in the space of an object: its local-to-world matrix followed by the view.</summary>
+    public void SetLocal(Matrix3x2 localToWorld) => Transform = localToWorld * View;
+
+    public void UseWorld() => Transform = View;
+
+    public void UseScreen() => Transform = Matrix3x2.Identity;
+
+    /// <summary>Keeps the triangles of several calls in one call to the surface until <see cref="EndBatch"/>.</summary>
+    public void BeginBatch() => batchDepth++;
+
+    public void EndBatch()
+    {
+        if (batchDepth > 0 && --batchDepth == 0) Flush();
+    }
+
+    // ---- fills ----
+
+    /// <summary>Fills a convex loop of points (either winding).</summary>
+    public void FillConvex(ReadOnlySpan<Vector2> contour, in Fill fill)
+    {
+        var n = contour.Length;
+        if (n < 3) return;
+        Project(contour, fill);
+        var s = screen.AsSpan(0, n);
+        for (var i = 1; i < n - 1; i++) Tri(s[0], colors[0], s[i], colors[i], s[i + 1], colors[i + 1]);
+        if (Antialias) Rim(n, EdgeSoftness);
+        Flush();
+    }
+
+    /// <summary>Fills any simple polygon, concave ones included.</summary>
+    public void FillPolygon(ReadOnlySpan<Vector2> points, in Fill fill)
+    {
+        var n = points.Length;
+        if (n < 3) return;
+        Ensure(ref indices, 3 * n);
+        Ensure(ref work, n);
+        var count = Triangulator.Triangulate(points, indices, work);
+        FillIndexed(points, indices.AsSpan(0, count), fill);
+    }
+
+    /// <summary>Fills triangles given by index triples into <paramref name="points"/>, which must be the polygon's outline.</summary>
+    public void FillIndexed(ReadOnlySpan<Vector2> points, ReadOnlySpan<int> triangleIndices, in Fill fill)
+    {
+        var n = points.Length;
+        if (n < 3) return;
+        Project(points, fill);
+        for (var i = 0; i + 2 < triangleIndices.Length; i += 3)
+        {
+            int a = triangleIndices[i], b = triangleIndices[i + 1], c = triangleIndices[i + 2];
+            Tri(screen[a], colors[a], screen[b], colors[b], screen[c], colors[c]);
+        }
+        if (Antialias) Rim(n, EdgeSoftness);
+        Flush();
+    }
+
+    public void FillRect(Vector2 center, Vector2 size, in Fill fill)
+    {
+        Ensure(ref localScratch, 4);
+        var n = Contours.Rect(localScratch, center, size);
+        FillConvex(localScratch.AsSpan(0, n), fill);
+    }
+
+    public void FillRect(Rect rect, in Fill fill) => FillRect(rect.center, rect.size, fill);
+
+    public void FillRoundedRect(Vector2 center, Vector2 size, float radius, in Fill fill)
+    {
+        var k = Contours.CornerSegments(radius * PixelScale);
+        Ensure(ref localScratch, 4 * (k + 1));
+        var n = Contours.RoundedRect(localScratch, center, size, radius, k);
+        FillConvex(localScratch.AsSpan(0, n), fill);
+    }
+
+    public void FillRoundedRect(Rect rect, float radius, in Fill fill) => FillRoundedRect(rect.center, rect.size, radius, fill);
+
+    public void FillCircle(Vector2 center, float radius, in Fill fill) => FillEllipse(center, new Vector2(radius), fill);
+
+    public void FillEllipse(Vector2 center, Vector2 radii, in Fill fill)
+    {
+        var k = Contours.CircleSegments(MathF.Max(radii.X, radii.Y) * PixelScale);
+        Ensure(ref localScratch, k);
+        var n = Contours.Ellipse(localScratch, center, radii, k);
+        FillConvex(localScratch.AsSpan(0, n), fill);
+    }
+
+    public void FillCapsule(Vector2 a, Vector2 b, float radius, in Fill fill)
+    {
+        var k = Math.Max(4, Contours.CircleSegments(radius * PixelScale) / 2);
+        Ensure(ref localScratch, 2 * (k + 1));
+        var n = Contours.Capsule(localScratch, a, b, radius, k);
+        FillConvex(localScratch.AsSpan(0, n), fill);
+    }
+
+    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
+    {
+        Ensure(ref localScratch, 3);
+        localScratch[0] = a;
+        localScratch[1] = b;
+        localScratch[2] = c;
+        FillConvex(localScratch.AsSpan(0, 3), color);
+    }
+
+    // ---- strokes ----
+
+    /// <summary>Outlines a closed loop with a band <paramref name="width"/> local units wide, centred on the loop.</summary>
+    public void StrokeContour(ReadOnlySpan<Vector2> contour, float width, Color color)
+    {
+        var n = contour.Length;
+        if (n < 2 || width <= 0) return;
+        Project(contour, Fill.Solid(color));
+        var half = width * PixelScale / 2;
+        var c = colors[0];
+        if (half < 0.5f)
+        {
+            c = c.WithAlpha((byte)(c.a * half * 2));
+            half = 0.5f;
+        }
+        Miters(n, closed: true);
+        var clear = c.WithAlpha(0);
+        var soft = Antialias ? EdgeSoftness : 0f;
+        for (var i = 0; i < n; i++)
+        {
+            var j = (i + 1) % n;
+            Band(i, j, half, half, c, c);
+            if (soft > 0)
+            {
+                BandEdge(i, j, half, half + soft, c, clear);
+                BandEdge(i, j, -half, -half - soft, c, clear);
+            }
+        }
+        Flush();
+    }
+
+    public void StrokeRect(Vector2 center, Vector2 size, float width, Color color)
+    {
+        Ensure(ref localScratch, 4);
+        var n = Contours.Rect(localScratch, center, size);
+        StrokeContour(localScratch.AsSpan(0, n), width, color);
+    }
+
+    public void StrokeRoundedRect(Vector2 center, Vector2 size, float radius, float width, Color color)
+    {
+        var k = Contours.CornerSegments(radius * PixelScale);
+        Ensure(ref localScratch, 4 * (k + 1));
+        var n = Contours.RoundedRect(localScratch, center, size, radius, k);
+        StrokeContour(localScratch.AsSpan(0, n), width, color);
+    }
+
+    public void StrokeCircle(Vector2 center, float radius, float width, Color color)
+    {
+        var k = Contours.CircleSegments(radius * PixelScale);
+        Ensure(ref localScratch, k);
+        var n = Contours.Circle(localScratch, center, radius, k);
+        StrokeContour(localScratch.AsSpan(0, n), width, color);
+    }
+
+    public void DrawLine(Vector2 a, Vector2 b, float width, Color color, bool roundCaps = false)
+    {
+        Span<Vector2> pts = stackalloc Vector2[] { a, b };
+        DrawPolyline(pts, width, width, null, color, closed: false, roundCaps);
+    }
+
+    /// <summary>
+    /// A line through <paramref name="points"/> whose width runs from <paramref name="startWidth"/> to
+    /// <paramref name="endWidth"/> (local units) and whose colour follows <paramref name="gradient"/> along its length.
+    /// </summary>
+    public void DrawPolyline(ReadOnlySpan<Vector2> points, float startWidth, float endWidth, ColorGradient? gradient, Color tint,
+        bool closed = false, bool roundCaps = false)
+    {
+        var n = points.Length;
+        if (n < 2) return;
+        Ensure(ref screen, n + 1);
+        Ensure(ref colors, n + 1);
+        Ensure(ref widths, n + 1);
+        Ensure(ref miters, n + 1);
+        var total = 0f;
+        for (var i = 1; i < n; i++) total += Vector2.Distance(points[i - 1], points[i]);
+        if (closed) total += Vector2.Distance(points[n - 1], points[0]);
+        var scale = PixelScale;
+        var run = 0f;
+        for (var i = 0; i < n; i++)
+        {
+            if (i > 0) run += Vector2.Distance(points[i - 1], points[i]);
+            var t = total > 0 ? run / total : 0f;
+            screen[i] = Vector2.Transform(points[i], Transform);
+            var c = (gradient?.Evaluate(t) ?? Color.White) * tint;
+            var half = (startWidth + (endWidth - startWidth) * t) * scale / 2;
+            if (half < 0.5f)
+            {
+                // Hairlines keep one pixel of width and fade instead of flickering.
+                c = c.WithAlpha(c.a * MathF.Max(half, 0f) * 2);
+                half = 0.5f;
+            }
+            colors[i] = Pack(c);
+            widths[i] = half;
+        }
+        Miters(n, closed);
+        var soft = Antialias ? EdgeSoftness : 0f;
+        var segments = closed ? n : n - 1;
+        for (var i = 0; i < segments; i++)
+        {
+            var j = (i + 1) % n;
+            Band(i, j, widths[i], widths[j], colors[i], colors[j]);
+            if (soft > 0)
+            {
+                BandEdge(i, j, widths[i], widths[i] + soft, widths[j], widths[j] + soft, colors[i], colors[j]);
+                BandEdge(i, j, -widths[i], -widths[i] - soft, -widths[j], -widths[j] - soft, colors[i], colors[j]);
+            }
+        }
+        if (roundCaps && !closed)
+        {
+            ScreenDisc(screen[0], widths[0], colors[0]);
+            ScreenDisc(screen[n - 1], widths[n - 1], colors[n - 1]);
+        }
+        Flush();
+    }
+
+    // ---- shadows ----
+
+    /// <summary>A blurred copy of a convex loop, shifted by <paramref name="screenOffset"/> pixels, blur in pixels.</summary>
+    public void FillShadow(ReadOnlySpan<Vector2> contour, Vector2 screenOffset, float blurPixels, Color color)
+    {
+        var n = contour.Length;
+        if (n < 3 || color.a <= 0) return;
+        Project(contour, Fill.Solid(color));
+        for (var i = 0; i < n; i++) screen[i] += screenOffset;
+        var core = colors[0];
+        var clear = core.WithAlpha(0);
+        var half = MathF.Max(blurPixels / 2, EdgeSoftness);
+        Miters(n, closed: true);
+        // Shrink the core by half the blur so the shadow keeps the shape's size on average.
+        Span<Vector2> inner = n <= 512 ? stackalloc Vector2[n] : new Vector2[n];
+        for (var i = 0; i < n; i++) inner[i] = screen[i] - miters[i] * half;
+        for (var i = 1; i < n - 1; i++) Tri(inner[0], core, inner[i], core, inner[i + 1], core);
+        for (var i = 0; i < n; i++)
+        {
+            var j = (i + 1) % n;
+            var oi = screen[i] + miters[i] * half;
+            var oj = screen[j] + miters[j] * half;
+            Quad(inner[i], core, inner[j], core, oj, clear, oi, clear);
+        }
+        Flush();
+    }
+
+    // ---- text ----
+
+    /// <summary>
+    /// Draws text with its <paramref name="anchor"/> point at <paramref name="position"/>; <paramref name="size"/> is the
+    /// line height in local units, <paramref name="spacing"/> the extra gap between letters in local units. Lines split at
+    /// '\n' align left, centre or right by the anchor. Outline and shadow in <paramref name="style"/> are in pixels.
+    /// </summary>
+    public void DrawText(GameFont? font, ReadOnlySpan<char> text, Vector2 position, float size, Color color,
+        TextAnchor anchor = TextAnchor.UpperLeft, TextStyle style = default, float spacing = 0f, float lineSpacing = 1f)
+    {
+        if (font is null || text.IsEmpty || size <= 0 || color.a <= 0) return;
+        Flush();
+        var xAxis = Vector2.TransformNormal(Vector2.UnitX, Transform);
+        var yAxisLength = Vector2.TransformNormal(Vector2.UnitY, Transform).Length();
+        var px = size * yAxisLength;
+        if (px < 1f) return;
+        spacing *= yAxisLength;
+        var ux = xAxis.LengthSquared() > 1e-12f ? Vector2.Normalize(xAxis) : Vector2.UnitX;
+        var uy = new Vector2(-ux.Y, ux.X);
+        var rotation = MathF.Atan2(ux.Y, ux.X) * 180f / MathF.PI;
+        var block = font.Measure(text, px, spacing, lineSpacing);
+        var col = (int)anchor % 3;
+        var row = (int)anchor / 3;
+        var ox = col == 0 ? 0 : col == 1 ? -block.X / 2 : -block.X;
+        var oy = row == 0 ? 0 : row == 1 ? -block.Y / 2 : -block.Y;
+        var origin = Vector2.Transform(position, Transform);
+        var main = Pack(color);
+        var k = 0;
+        foreach (var line in text.EnumerateLines())
+        {
+            var lw = font.MeasureLine(line, px, spacing);
+            var lx = col == 0 ? 0 : col == 1 ? (block.X - lw) / 2 : block.X - lw;
+            var at = origin + ux * (ox + lx) + uy * (oy + k * px * lineSpacing);
+            k++;
+            if (line.IsEmpty) continue;
+            if (style.HasShadow) Target.DrawText(font, line, at + style.shadowOffset, px, spacing, rotation, Pack(style.shadowColor));
+            if (style.HasOutline)
+            {
+                var o = Pack(style.outlineColor);
+                var w = style.outlineWidth;
+                for (var d = 0; d < 8; d++)
+                {
+                    var a = d * MathF.PI / 4;
+                    Target.DrawText(font, line, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * w, px, spacing, rotation, o);
+                }
+            }
+            Target.DrawText(font, line, at, px, spacing, rotation, main);
+        }
+    }
+
+    /// <summary>Size of a text block in local units at <paramref name="size"/> local units per line.</summary>
+    public static Vector2 MeasureText(GameFont? font, ReadOnlySpan<char> text, float size, float spacing = 0f, float lineSpacing = 1f) =>
+        font?.Measure(text, size, spacing, lineSpacing) ?? Vector2.Zero;
+
+    // ---- clipping ----
+
+    /// <summary>Clips to a rectangle of the local space (its screen bounds when rotated).</summary>
+    public void BeginClip(Rect localRect)
+    {
+        Flush();
+        var a = Vector2.Transform(localRect.min, Transform);
+        var b = Vector2.Transform(localRect.max, Transform);
+        var c = Vector2.Transform(new Vector2(localRect.xMin, localRect.yMax), Transform);
+        var d = Vector2.Transform(new Vector2(localRect.xMax, localRect.yMin), Transform);
+        Target.BeginClip(Rect.FromMinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d))));
+    }
+
+    public void EndClip()
+    {
+        Flush();
+        Target.EndClip();
+    }
+
+    /// <summary>Sends the triangles gathered so far to the surface.</summary>
+    public void Flush()
+    {
+        if (batchDepth > 0 || vertCount == 0) return;
+        Target.DrawTriangles(verts.AsSpan(0, vertCount));
+        vertCount = 0;
+    }
+
+    /// <summary>Drops anything gathered and not yet drawn (start of a frame).</summary>
+    internal void Reset()
+    {
+        vertCount = 0;
+        batchDepth = 0;
+        Opacity = 1f;
+        Transform = Matrix3x2.Identity;
+    }
+
+    // ---- internals ----
+
+    private Rgba32 Pack(Color c)
+    {
+        var p = Rgba32.From(c);
+        return Opacity >= 1f ? p : p.WithAlpha((byte)(p.a * Math.Clamp(Opacity, 0f, 1f)));
+    }
+
+    private void Project(ReadOnlySpan<Vector2> pts, in Fill fill)
+    {
+        var n = pts.Length;
+        Ensure(ref screen, n);
+        Ensure(ref colors, n);
+        Ensure(ref miters, n);
+        var solid = fill.isGradient ? default : Pack(fill.start);
+        for (var i = 0; i < n; i++)
+        {
+            screen[i] = Vector2.Transform(pts[i], Transform);
+            colors[i] = fill.isGradient ? Pack(fill.At(pts[i])) : solid;
+        }
+    }
+
+    /// <summary>Soft outer rim of a projected loop: fades from each edge to clear over <paramref name="width"/> pixels.</summary>
+    private void Rim(int n, float width)
+    {
+        Miters(n, closed: true);
+        for (var i = 0; i < n; i++)
+        {
+            var j = (i + 1) % n;
+            var oi = screen[i] + miters[i] * width;
+            var oj = screen[j] + miters[j] * width;
+            Quad(screen[i], colors[i], screen[j], colors[j], oj, colors[j].WithAlpha(0), oi, colors[i].WithAlpha(0));
+        }
+    }
+
+    /// <summary>Outward (left for open lines) offset direction at each point, lengthened at corners so bands keep their width.</summary>
+    private void Miters(int n, bool closed)
+    {
+        var s = screen;
+        var outwardSign = 1f;
+        if (closed) outwardSign = Contours.SignedArea2(s.AsSpan(0, n)) >= 0 ? 1f : -1f;
+        for (var i = 0; i < n; i++)
+        {
+            var hasPrev = closed || i > 0;
+            var hasNext = closed || i < n - 1;
+            var prev = hasPrev ? EdgeNormal(s[(i + n - 1) % n], s[i], outwardSign) : Vector2.Zero;
+            var next = hasNext ? EdgeNormal(s[i], s[(i + 1) % n], outwardSign) : Vector2.Zero;
+            if (prev == Vector2.Zero) prev = next;
+            if (next == Vector2.Zero) next = prev;
+            var m = prev + next;
+            if (m.LengthSquared() < 1e-6f)
+            {
+                miters[i] = next;
+                continue;
+            }
+            m = Vector2.Normalize(m);
+            var cos = Vector2.Dot(m, next);
+            miters[i] = m / MathF.Max(cos, 0.35f);
+        }
+    }
+
+    // For a closed loop: the outward normal whichever way the loop turns. For an open line: its left side.
+    private static Vector2 EdgeNormal(Vector2 a, Vector2 b, float outwardSign)
+    {
+        var e = b - a;
+        var len = e.Length();
+        if (len < 1e-5f) return Vector2.Zero;
+        return new Vector2(e.Y, -e.X) * (outwardSign / len);
+    }
+
+    private void Band(int i, int j, float hi, float hj, Rgba32 ci, Rgba32 cj)
+    {
+        var ai = screen[i] + miters[i] * hi;
+        var bi = screen[i] - miters[i] * hi;
+        var aj = screen[j] + miters[j] * hj;
+        var bj = screen[j] - miters[j] * hj;
+        Quad(ai, ci, aj, cj, bj, cj, bi, ci);
+    }
+
+    private void BandEdge(int i, int j, float from, float to, Rgba32 c, Rgba32 clear) =>
+        BandEdge(i, j, from, to, from, to, c, c, clear.a);
+
+    private void BandEdge(int i, int j, float fromI, float toI, float fromJ, float toJ, Rgba32 ci, Rgba32 cj, byte outerAlpha = 0)
+    {
+        var ai = screen[i] + miters[i] * fromI;
+        var bi = screen[i] + miters[i] * toI;
+        var aj = screen[j] + miters[j] * fromJ;
+        var bj = screen[j] + miters[j] * toJ;
+        Quad(ai, ci, aj, cj, bj, cj.WithAlpha(outerAlpha), bi, ci.WithAlpha(outerAlpha));
+    }
+
+    private void ScreenDisc(Vector2 center, float radius, Rgba32 color)
+    {
+        var k = Contours.CircleSegments(radius);
+        var clear = color.WithAlpha(0);
+        var prev = center + new Vector2(radius, 0);
+        var prevOuter = center + new Vector2(radius + EdgeSoftness, 0);
+        for (var s = 1; s <= k; s++)
+        {
+            var a = s * 2f * MathF.PI / k;
+            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            var p = center + dir * radius;
+            Tri(center, color, prev, color, p, color);
+            if (Antialias)
+            {
+                var po = center + dir * (radius + EdgeSoftness);
+                Quad(prev, color, p, color, po, clear, prevOuter, clear);
+                prevOuter = po;
+            }
+            prev = p;
+        }
+    }
+
+    /// <summary>A filled disc in screen pixels, for dots and particles.</summary>
+    internal void FillScreenDisc(Vector2 center, float radius, Rgba32 color)
+    {
+        if (color.a == 0 || radius <= 0) return;
+        if (radius < 0.5f)
+        {
+            color = color.WithAlpha((byte)(color.a * radius * 2));
+            radius = 0.5f;
+        }
+        ScreenDisc(center, radius, color);
+        Flush();
+    }
+
+    internal Rgba32 PackColor(Color c) => Pack(c);
+
+    private void Quad(Vector2 a, Rgba32 ca, Vector2 b, Rgba32 cb, Vector2 c, Rgba32 cc, Vector2 d, Rgba32 cd)
+    {
+        Tri(a, ca, b, cb, c, cc);
+        Tri(a, ca, c, cc, d, cd);
+    }
+
+    private void Tri(Vector2 a, Rgba32 ca, Vector2 b, Rgba32 cb, Vector2 c, Rgba32 cc)
+    {
+        if (vertCount + 3 > verts.Length) Array.Resize(ref verts, verts.Length * 2);
+        verts[vertCount++] = new RenderVertex(a, ca);
+        verts[vertCount++] = new RenderVertex(b, cb);
+        verts[vertCount++] = new RenderVertex(c, cc);
+    }
+
+    private static void Ensure<T>(ref T[] buffer, int size)
+    {
+        if (buffer.Length < size) Array.Resize(ref buffer, Math.Max(size, buffer.Length * 2));
+    }
+}

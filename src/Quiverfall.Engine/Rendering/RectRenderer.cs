@@ -1,0 +1,13 @@
+using System.Numerics;
+
+namespace Quiverfall.Engine;
+
+/// <summary>A rectangle centred on its transform.</summary>
+public sealed class RectRenderer : ShapeRenderer
+{
+    public Vector2 size { get; set; } = Vector2.One;
+
+    protected override int ContourCapacity(float pixelScale) => 4;
+
+    protected override int BuildContour(Span<Vector2> into, float pixelScale) => Contours.Rect(into, Vector2.Zero, size);
+}

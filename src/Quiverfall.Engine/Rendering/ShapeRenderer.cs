@@ -1,0 +1,94 @@
+using System.Numerics;
+
+namespace Quiverfall.Engine;
+
+/// <summary>
+/// A filled shape drawn at its transform, with an optional gradient, outline and soft shadow. <see cref="color"/>
+/// tints everything (a gradient is multiplied by it), so fading the colour's alpha fades the whole shape.
+/// </summary>
+public abstract class ShapeRenderer : Renderer, IColorTarget
+{
+    private Vector2[] contour = new Vector2[64];
+
+    public Color color { get; set; } = Color.White;
+
+    /// <summary>The colour's alpha.</summary>
+    public float alpha
+    {
+        get => color.a;
+        set => color = color with { a = value };
+    }
+
+    /// <summary>When set, the fill runs between the gradient's colours (times <see cref="color"/>).</summary>
+    public ShapeGradient? gradient { get; set; }
+
+    /// <summary>Outline band width in local units; 0 for none.</summary>
+    public float outlineWidth { get; set; }
+
+    public Color outlineColor { get; set; } = new(0.08f, 0.08f, 0.12f);
+
+    public SoftShadow? shadow { get; set; }
+
+    /// <summary>Mirrors the shape about its local y axis (a fighter facing left).</summary>
+    public bool flipX { get; set; }
+
+    public bool flipY { get; set; }
+
+    /// <summary>Shift of the shape in its local space.</summary>
+    public Vector2 offset { get; set; }
+
+    /// <summary>Writes the outline loop in local space; <paramref name="pixelScale"/> says how big it is on screen.</summary>
+    protected abstract int BuildContour(Span<Vector2> into, float pixelScale);
+
+    /// <summary>Upper bound of points <see cref="BuildContour"/> writes at this scale.</summary>
+    protected abstract int ContourCapacity(float pixelScale);
+
+    /// <summary>False for outlines that may be concave (filled by triangulation).</summary>
+    protected virtual bool IsConvex => true;
+
+    protected internal override void Draw(Painter painter)
+    {
+        var m = transform.localToWorld;
+        if (flipX || flipY) m = Matrix3x2.CreateScale(flipX ? -1 : 1, flipY ? -1 : 1) * m;
+        painter.SetLocal(m);
+        var scale = painter.PixelScale;
+        var need = ContourCapacity(scale);
+        if (contour.Length < need) contour = new Vector2[Math.Max(need, contour.Length * 2)];
+        var n = BuildContour(contour, scale);
+        if (offset != Vector2.Zero)
+            for (var i = 0; i < n; i++) contour[i] += offset;
+        var loop = contour.AsSpan(0, n);
+        DrawContour(painter, loop);
+    }
+
+    /// <summary>Shadow, fill and outline of a local loop; for subclasses that build several loops.</summary>
+    protected void DrawContour(Painter painter, ReadOnlySpan<Vector2> loop)
+    {
+        if (loop.Length < 3) return;
+        if (shadow is { } s && s.color.a > 0)
+        {
+            var viewScale = MathF.Sqrt(MathF.Abs(painter.View.GetDeterminant()));
+            painter.FillShadow(loop, Vector2.TransformNormal(s.offset, painter.View), s.blur * viewScale, s.color.WithAlpha(s.color.a * color.a));
+        }
+        var fill = MakeFill(loop);
+        if (IsConvex) painter.FillConvex(loop, fill);
+        else painter.FillPolygon(loop, fill);
+        if (outlineWidth > 0) painter.StrokeContour(loop, outlineWidth, outlineColor.WithAlpha(outlineColor.a * color.a));
+    }
+
+    private Fill MakeFill(ReadOnlySpan<Vector2> loop)
+    {
+        if (gradient is not { } g) return color;
+        var a = g.angle * MathF.PI / 180f;
+        var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        float lo = float.MaxValue, hi = float.MinValue;
+        foreach (var p in loop)
+        {
+            var d = Vector2.Dot(p, dir);
+            lo = MathF.Min(lo, d);
+            hi = MathF.Max(hi, d);
+        }
+        if (hi - lo < 1e-6f) return g.start * color;
+        return Fill.Linear(g.start * color, dir * lo, g.end * color, dir * hi);
+    }
+}
