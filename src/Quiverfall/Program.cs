@@ -1,1 +1,1 @@
-return 0;
+return GameCommandLine.Invoke(args, options => new GameLauncher(options).Run());

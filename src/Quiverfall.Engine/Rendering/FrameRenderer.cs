@@ -4,17 +4,24 @@ namespace Quiverfall.Engine;
 
 /// <summary>
 /// Draws a frame: clears to the main camera's background, draws every visible renderer of every loaded scene in
-/// sorting order through that camera, then the screen overlays in their order.
+/// sorting order through that camera, then the screen pass: overlays with a negative order, the UI canvases,
+/// then the other overlays.
 /// </summary>
 public sealed class FrameRenderer : IFrameRenderer, IDisposable
 {
     private readonly List<Renderer> visible = new();
     private readonly List<IScreenOverlay> overlayScratch = new();
 
+    /// <summary>Overlays ordered below this draw under the UI; the rest above it.</summary>
+    public const int UiOverlayOrder = 0;
+
+    private readonly UiPainterBridge ui;
+
     public FrameRenderer(IRenderer surface)
     {
         Surface = surface;
         Painter = new Painter(surface);
+        ui = new UiPainterBridge(Painter);
     }
 
     public IRenderer Surface { get; }
@@ -58,8 +65,14 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
 
         Painter.View = Matrix3x2.Identity;
         registry.CollectOverlays(overlayScratch);
+        var uiDrawn = false;
         foreach (var o in overlayScratch)
         {
+            if (!uiDrawn && o.overlayOrder >= UiOverlayOrder)
+            {
+                DrawUi(engine);
+                uiDrawn = true;
+            }
             Painter.Transform = Matrix3x2.Identity;
             Painter.Opacity = 1f;
             try
@@ -72,10 +85,27 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
             }
             Painter.Flush();
         }
+        if (!uiDrawn) DrawUi(engine);
         visible.Clear();
         overlayScratch.Clear();
         Surface.EndFrame();
     }
 
     public void Dispose() => Surface.Dispose();
+
+    private void DrawUi(GameEngine engine)
+    {
+        Painter.Transform = Matrix3x2.Identity;
+        Painter.Opacity = 1f;
+        try
+        {
+            engine.Ui.Render(ui);
+        }
+        catch (Exception ex)
+        {
+            engine.ReportException(ex, null);
+        }
+        ui.EndFrame();
+        Painter.Flush();
+    }
 }

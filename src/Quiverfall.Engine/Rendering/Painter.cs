@@ -262,7 +262,7 @@ public sealed class Painter
 
     // ---- shadows ----
 
-    /// <summary>A blurred copy of a convex loop, shifted by <paramref name="screenOffset"/> pixels, blur in pixels.</summary>
+    /// <summary>A blurred copy of a loop, shifted by <paramref name="screenOffset"/> pixels, blur in pixels.</summary>
     public void FillShadow(ReadOnlySpan<Vector2> contour, Vector2 screenOffset, float blurPixels, Color color)
     {
         var n = contour.Length;
@@ -273,10 +273,21 @@ public sealed class Painter
         var clear = core.WithAlpha(0);
         var half = MathF.Max(blurPixels / 2, EdgeSoftness);
         Miters(n, closed: true);
-        // Shrink the core by half the blur so the shadow keeps the shape's size on average.
-        Span<Vector2> inner = n <= 512 ? stackalloc Vector2[n] : new Vector2[n];
-        for (var i = 0; i < n; i++) inner[i] = screen[i] - miters[i] * half;
-        for (var i = 1; i < n - 1; i++) Tri(inner[0], core, inner[i], core, inner[i + 1], core);
+        // The core shrinks by half the blur so the shadow keeps the shape's size on average, but never past
+        // the middle of a thin shape, which would turn it inside out.
+        var inset = MathF.Min(half, 0.7f * InRadius(screen.AsSpan(0, n)));
+        Ensure(ref localScratch, n);
+        var inner = localScratch.AsSpan(0, n);
+        for (var i = 0; i < n; i++) inner[i] = screen[i] - miters[i] * inset;
+        if (IsConvexLoop(inner))
+            for (var i = 1; i < n - 1; i++) Tri(inner[0], core, inner[i], core, inner[i + 1], core);
+        else
+        {
+            Ensure(ref indices, 3 * n);
+            Ensure(ref work, n);
+            var count = Triangulator.Triangulate(inner, indices, work);
+            for (var i = 0; i + 2 < count; i += 3) Tri(inner[indices[i]], core, inner[indices[i + 1]], core, inner[indices[i + 2]], core);
+        }
         for (var i = 0; i < n; i++)
         {
             var j = (i + 1) % n;
@@ -382,7 +393,7 @@ public sealed class Painter
     private Rgba32 Pack(Color c)
     {
         var p = Rgba32.From(c);
-        return Opacity >= 1f ? p : p.WithAlpha((byte)(p.a * Math.Clamp(Opacity, 0f, 1f)));
+        return Opacity >= 1f ? p : p.WithAlpha((byte)MathF.Round(p.a * Math.Clamp(Opacity, 0f, 1f)));
     }
 
     private void Project(ReadOnlySpan<Vector2> pts, in Fill fill)
@@ -517,6 +528,42 @@ public sealed class Painter
         verts[vertCount++] = new RenderVertex(a, ca);
         verts[vertCount++] = new RenderVertex(b, cb);
         verts[vertCount++] = new RenderVertex(c, cc);
+    }
+
+    /// <summary>Shortest distance from the loop's mean point to any of its edges: how far it can shrink.</summary>
+    private static float InRadius(ReadOnlySpan<Vector2> loop)
+    {
+        var c = Vector2.Zero;
+        foreach (var p in loop) c += p;
+        c /= loop.Length;
+        var best = float.MaxValue;
+        for (int i = 0, j = loop.Length - 1; i < loop.Length; j = i++)
+        {
+            var e = loop[i] - loop[j];
+            var len = e.Length();
+            if (len < 1e-5f) continue;
+            var d = MathF.Abs((c.X - loop[j].X) * e.Y - (c.Y - loop[j].Y) * e.X) / len;
+            best = MathF.Min(best, d);
+        }
+        return best == float.MaxValue ? 0f : best;
+    }
+
+    internal static bool IsConvexLoop(ReadOnlySpan<Vector2> p)
+    {
+        if (p.Length < 4) return true;
+        var sign = 0;
+        for (var i = 0; i < p.Length; i++)
+        {
+            var a = p[i];
+            var b = p[(i + 1) % p.Length];
+            var c = p[(i + 2) % p.Length];
+            var cross = (b.X - a.X) * (c.Y - b.Y) - (b.Y - a.Y) * (c.X - b.X);
+            if (MathF.Abs(cross) < 1e-6f) continue;
+            var s = cross > 0 ? 1 : -1;
+            if (sign == 0) sign = s;
+            else if (s != sign) return false;
+        }
+        return true;
     }
 
     private static void Ensure<T>(ref T[] buffer, int size)

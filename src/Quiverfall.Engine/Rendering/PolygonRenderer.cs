@@ -19,7 +19,7 @@ public sealed class PolygonRenderer : ShapeRenderer
     {
         if (pts.Length != outline.Length) pts = new Vector2[outline.Length];
         outline.CopyTo(pts);
-        convex = IsConvexLoop(pts);
+        convex = Painter.IsConvexLoop(pts);
     }
 
     protected override bool IsConvex => convex;
@@ -30,23 +30,5 @@ public sealed class PolygonRenderer : ShapeRenderer
     {
         pts.CopyTo(into);
         return pts.Length;
-    }
-
-    private static bool IsConvexLoop(ReadOnlySpan<Vector2> p)
-    {
-        if (p.Length < 4) return true;
-        var sign = 0;
-        for (var i = 0; i < p.Length; i++)
-        {
-            var a = p[i];
-            var b = p[(i + 1) % p.Length];
-            var c = p[(i + 2) % p.Length];
-            var cross = (b.X - a.X) * (c.Y - b.Y) - (b.Y - a.Y) * (c.X - b.X);
-            if (MathF.Abs(cross) < 1e-9f) continue;
-            var s = cross > 0 ? 1 : -1;
-            if (sign == 0) sign = s;
-            else if (s != sign) return false;
-        }
-        return true;
     }
 }

@@ -1,0 +1,18 @@
+using Quiverfall.Engine;
+
+/// <summary>
+/// The one place game start-up registers its scenes with the engine. Add a scene here with its name; the
+/// launcher opens <see cref="StartScene"/> unless --scene names another.
+/// </summary>
+public static class GameBootstrap
+{
+    public const string DemoScene = "demo";
+
+    public static void Register(GameEngine engine, GameOptions options)
+    {
+        engine.Scenes.Register(DemoScene, DemoSceneBuilder.Build);
+    }
+
+    /// <summary>The scene a run opens: the one asked for, else the game's first scene.</summary>
+    public static string StartScene(GameOptions options) => options.Scene ?? DemoScene;
+}

@@ -1,0 +1,61 @@
+using System.CommandLine;
+
+/// <summary>The game's command line: options, help text and their parsing into <see cref="GameOptions"/>.</summary>
+public static class GameCommandLine
+{
+    private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window or audio (fixed 1/60 s frames)." };
+    private static readonly Option<int?> Seed = new("--seed") { Description = "Seed of the random source, to replay a run.", HelpName = "N" };
+    private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder for settings and the player record.", HelpName = "PATH" };
+    private static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in fullscreen (F11 or Alt+Enter toggles)." };
+    private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save a PNG of the window after --frames frames, then exit.", HelpName = "PATH" };
+    private static readonly Option<int?> Frames = new("--frames") { Description = "Frames to run before exiting.", HelpName = "N" };
+    private static readonly Option<string?> Scene = new("--scene") { Description = "Open a named test scene, e.g. \"demo\".", HelpName = "NAME" };
+    private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "Let the game play its levels by itself." };
+    private static readonly Option<int?> Levels = new("--levels") { Description = "Levels an autoplay run plays.", HelpName = "N" };
+    private static readonly Option<bool> RandomInput = new("--random-input") { Description = "Drive the game with random presses and drags." };
+
+    /// <summary>Parses <paramref name="args"/> and runs <paramref name="run"/> with the options; returns the exit code.</summary>
+    public static int Invoke(string[] args, Func<GameOptions, int> run)
+    {
+        var root = Build(run);
+        return root.Parse(args).Invoke();
+    }
+
+    /// <summary>The options a command line asks for, or null with the parse errors when it is not valid.</summary>
+    public static GameOptions? Parse(string[] args, out IReadOnlyList<string> errors)
+    {
+        var result = Build(_ => 0).Parse(args);
+        errors = result.Errors.Select(e => e.Message).ToArray();
+        return errors.Count == 0 ? Read(result) : null;
+    }
+
+    private static RootCommand Build(Func<GameOptions, int> run)
+    {
+        var root = new RootCommand("Quiverfall: an archery duel. With no options, opens the game window.");
+        foreach (var o in new Option[] { Headless, Seed, DataDir, Fullscreen, Screenshot, Frames, Scene, Autoplay, Levels, RandomInput }) root.Add(o);
+        Frames.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--frames must be at least 1.");
+        });
+        Levels.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--levels must be at least 1.");
+        });
+        root.SetAction(result => run(Read(result)));
+        return root;
+    }
+
+    private static GameOptions Read(ParseResult r) => new()
+    {
+        Headless = r.GetValue(Headless),
+        Seed = r.GetValue(Seed),
+        DataDir = r.GetValue(DataDir),
+        Fullscreen = r.GetValue(Fullscreen),
+        ScreenshotPath = r.GetValue(Screenshot),
+        Frames = r.GetValue(Frames),
+        Scene = r.GetValue(Scene),
+        Autoplay = r.GetValue(Autoplay),
+        Levels = r.GetValue(Levels),
+        RandomInput = r.GetValue(RandomInput),
+    };
+}

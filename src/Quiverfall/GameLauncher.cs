@@ -1,0 +1,65 @@
+using Quiverfall.Engine;
+
+/// <summary>Builds the engine for a run, registers fonts and scenes, opens the start scene and runs the chosen host.</summary>
+public sealed class GameLauncher
+{
+    /// <summary>Frames a headless run plays when --frames is not given: ten seconds of game time.</summary>
+    public const int DefaultHeadlessFrames = 600;
+
+    private readonly GameOptions options;
+
+    public GameLauncher(GameOptions options) => this.options = options;
+
+    public int Run()
+    {
+        foreach (var (set, flag) in new[] { (options.Autoplay, "--autoplay"), (options.Levels is not null, "--levels"), (options.RandomInput, "--random-input") })
+        {
+            if (!set) continue;
+            Console.WriteLine($"{flag} is not available yet: the level loop has not landed. Nothing was run.");
+            return 0;
+        }
+        return options.Headless ? RunHeadless() : RunWindow();
+    }
+
+    /// <summary>Registers fonts and scenes and opens the start scene; false (logged) when the scene is unknown.</summary>
+    public bool Prepare(GameEngine engine)
+    {
+        using var scope = engine.MakeCurrent();
+        GameFonts.Register();
+        GameBootstrap.Register(engine, options);
+        var scene = GameBootstrap.StartScene(options);
+        if (!engine.Scenes.IsRegistered(scene))
+        {
+            engine.Log.Error($"Scene '{scene}' is not registered.");
+            return false;
+        }
+        engine.Scenes.LoadScene(scene);
+        return true;
+    }
+
+    private int RunHeadless()
+    {
+        if (options.ScreenshotPath is not null) Console.Error.WriteLine("--screenshot needs a window; ignored with --headless.");
+        using var host = new HeadlessHost(options.ResolveSeed());
+        host.RethrowExceptions = false;
+        if (!Prepare(host.Engine)) return 2;
+        var frames = options.Frames ?? DefaultHeadlessFrames;
+        host.RunFrames(frames);
+        var scene = GameBootstrap.StartScene(options);
+        Console.WriteLine($"Headless run: {frames} frames of '{scene}', seed {host.Engine.Random.Seed}, {host.Engine.ExceptionCount} errors.");
+        return host.Engine.ExceptionCount == 0 ? 0 : 1;
+    }
+
+    private int RunWindow()
+    {
+        using var engine = new GameEngine(options.ResolveSeed(), headless: false);
+        if (!Prepare(engine)) return 2;
+        var host = new WindowHost(engine, new WindowOptions
+        {
+            Fullscreen = options.Fullscreen,
+            Frames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+        });
+        return host.Run();
+    }
+}

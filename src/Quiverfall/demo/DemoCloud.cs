@@ -1,0 +1,40 @@
+using System.Numerics;
+using Quiverfall.Engine;
+
+/// <summary>A soft cloud of overlapping circles drifting across the sky and wrapping around.</summary>
+internal sealed class DemoCloud : Behaviour
+{
+    public float speed = 0.2f;
+    public float wrapHalfWidth = 14f;
+
+    public static void Create(Vector2 at, float scale, float speed, float strength)
+    {
+        var go = new GameObject("Cloud");
+        go.transform.position = at;
+        go.transform.localScale = new Vector2(scale);
+        var cloud = go.AddComponent<DemoCloud>();
+        cloud.speed = speed;
+        var parts = new (float x, float y, float r)[] { (-0.9f, 0f, 0.55f), (-0.2f, 0.25f, 0.75f), (0.6f, 0.1f, 0.6f), (1.2f, -0.05f, 0.42f), (0.1f, -0.15f, 0.55f) };
+        foreach (var (x, y, r) in parts)
+        {
+            var puff = new GameObject("Puff");
+            puff.transform.SetParent(go.transform, false);
+            puff.transform.localPosition = new Vector2(x, y);
+            var c = puff.AddComponent<CircleRenderer>();
+            c.radius = r;
+            // Opaque, mixed toward the sky instead of translucent, so overlapping puffs do not show seams.
+            c.color = Color.Lerp(DemoPalette.SkyLow, DemoPalette.Cloud, strength);
+            c.gradient = ShapeGradient.Vertical(Color.White, new Color(0.86f, 0.78f, 0.85f));
+            c.sortingLayer = SortingLayers.Background;
+            c.sortingOrder = 6;
+        }
+    }
+
+    public override void Update()
+    {
+        var p = transform.position;
+        p.X += speed * Time.deltaTime;
+        if (p.X > wrapHalfWidth) p.X = -wrapHalfWidth;
+        transform.position = p;
+    }
+}

@@ -1,0 +1,197 @@
+using System.Numerics;
+using Quiverfall.Engine;
+
+/// <summary>
+/// The engine demo scene: a dusk sky, hills, drifting clouds, floating platforms, figures dropping onto them, an
+/// archer loosing arrows along a dotted aiming path, embers and dust, and the title over it all.
+/// </summary>
+internal static class DemoSceneBuilder
+{
+    public static void Build(Scene scene)
+    {
+        var stage = new DemoStage();
+        var cameraGo = new GameObject("Main Camera") { tag = Camera2D.MainCameraTag };
+        var camera = cameraGo.AddComponent<Camera2D>();
+        camera.orthographicSize = 5f;
+        camera.backgroundColor = DemoPalette.SkyTop;
+
+        BuildSky();
+        BuildHills();
+        for (var i = 0; i < 5; i++)
+            DemoCloud.Create(new Vector2(-12f + i * 5.3f, 2.1f + (i % 3) * 0.8f), 0.7f + (i % 2) * 0.35f, 0.12f + i * 0.03f, 0.55f + (i % 3) * 0.12f);
+        BuildGround();
+        foreach (var p in stage.Platforms) BuildPlatform(p);
+        BuildEmbers();
+
+        var dust = new GameObject("Dust").AddComponent<ParticleEmitter>();
+        dust.maxParticles = 200;
+        dust.lifetime = new FloatRange(0.45f, 0.9f);
+        dust.speed = new FloatRange(0.6f, 2.2f);
+        dust.direction = 90f;
+        dust.spread = 150f;
+        dust.gravity = new Vector2(0, -2.5f);
+        dust.drag = 2.2f;
+        dust.startSize = new FloatRange(0.12f, 0.26f);
+        dust.sizeOverLife = FloatCurve.Linear(0.6f, 1.5f);
+        dust.colorOverLife = ColorGradient.FadeOut(DemoPalette.Dust.WithAlpha(0.7f));
+        dust.sortingLayer = SortingLayers.Effects;
+
+        var words = new[] { "thud!", "oof!", "bonk!", "whump!" };
+        for (var i = 0; i < 3; i++)
+        {
+            var go = new GameObject($"Ragdoll {i + 1}");
+            go.transform.position = new Vector2(-5f + i * 4f, 9f);
+            go.transform.localScale = new Vector2(0.8f);
+            var figure = DemoFigure.Build(go, DemoPalette.Tunics[i], 10 * i);
+            var ragdoll = go.AddComponent<DemoRagdoll>();
+            ragdoll.figure = figure;
+            ragdoll.stage = stage;
+            ragdoll.dust = dust;
+            ragdoll.firstDelay = 0.05f + i * 0.55f;
+            var word = words[i % words.Length];
+            ragdoll.landed += at => DemoFloatingText.Spawn(word, at + new Vector2(0, 1.2f), DemoPalette.Ember);
+        }
+
+        var right = stage.Platforms[2];
+        var archer = DemoArcher.Create(new Vector2(right.center.X + 0.6f, right.top), stage, DemoPalette.Tunics[3]);
+        archer.transform.localScale = new Vector2(-0.8f, 0.8f);
+        archer.onArrowStuck = at =>
+        {
+            dust.transform.position = at;
+            dust.Emit(10);
+        };
+
+        new GameObject("HUD").AddComponent<DemoHud>();
+    }
+
+    private static void BuildSky()
+    {
+        // Two bands so the dusk has a rose middle between the night above and the warm horizon.
+        var upper = new GameObject("Sky upper").AddComponent<RectRenderer>();
+        upper.transform.position = new Vector2(0, 3.2f);
+        upper.size = new Vector2(60f, 6.4f);
+        upper.gradient = ShapeGradient.Vertical(DemoPalette.SkyTop, DemoPalette.SkyMid);
+        upper.sortingLayer = SortingLayers.Background;
+
+        var lower = new GameObject("Sky lower").AddComponent<RectRenderer>();
+        lower.transform.position = new Vector2(0, -2.6f);
+        lower.size = new Vector2(60f, 5.21f);
+        lower.gradient = ShapeGradient.Vertical(DemoPalette.SkyMid, DemoPalette.Horizon);
+        lower.sortingLayer = SortingLayers.Background;
+
+        var horizonGlow = new GameObject("Sky glow").AddComponent<RectRenderer>();
+        horizonGlow.transform.position = new Vector2(0, -0.4f);
+        horizonGlow.size = new Vector2(60f, 3f);
+        horizonGlow.gradient = ShapeGradient.Vertical(DemoPalette.SkyLow.WithAlpha(0f), DemoPalette.SkyLow.WithAlpha(0.55f));
+        horizonGlow.sortingLayer = SortingLayers.Background;
+        horizonGlow.sortingOrder = 1;
+
+        var sunAt = new Vector2(2.6f, -1.2f);
+        foreach (var (r, a) in new[] { (3.6f, 0.06f), (2.5f, 0.1f), (1.75f, 0.16f) })
+        {
+            var glow = new GameObject("Sun glow").AddComponent<CircleRenderer>();
+            glow.transform.position = sunAt;
+            glow.radius = r;
+            glow.color = DemoPalette.SunGlow.WithAlpha(a);
+            glow.sortingLayer = SortingLayers.Background;
+            glow.sortingOrder = 2;
+        }
+        var sun = new GameObject("Sun").AddComponent<CircleRenderer>();
+        sun.transform.position = sunAt;
+        sun.radius = 1.15f;
+        sun.gradient = ShapeGradient.Vertical(DemoPalette.Sun, DemoPalette.SunGlow);
+        sun.sortingLayer = SortingLayers.Background;
+        sun.sortingOrder = 3;
+    }
+
+    private static void BuildHills()
+    {
+        Hill("Hills far", -0.9f, 0.75f, 0.9f, 0.35f, DemoPalette.HillFar, 10);
+        Hill("Hills mid", -2.1f, 0.9f, 1.6f, 1.3f, DemoPalette.HillMid, 11);
+        Hill("Hills near", -3.3f, 0.6f, 2.4f, 2.1f, DemoPalette.HillNear, 12);
+    }
+
+    private static void Hill(string name, float baseY, float amplitude, float frequency, float seed, Color color, int order)
+    {
+        const int steps = 64;
+        var pts = new Vector2[steps + 3];
+        for (var i = 0; i <= steps; i++)
+        {
+            var x = -20f + 40f * i / steps;
+            var y = baseY + amplitude * (0.6f * MathF.Sin(x * 0.35f * frequency + seed) + 0.4f * MathF.Sin(x * 0.9f * frequency + seed * 2.3f));
+            pts[i] = new Vector2(x, y);
+        }
+        pts[steps + 1] = new Vector2(20f, -8f);
+        pts[steps + 2] = new Vector2(-20f, -8f);
+        var hill = new GameObject(name).AddComponent<PolygonRenderer>();
+        hill.points = pts;
+        hill.gradient = ShapeGradient.Vertical(color.Shade(0.08f), color.Shade(-0.25f));
+        hill.sortingLayer = SortingLayers.Background;
+        hill.sortingOrder = order;
+    }
+
+    private static void BuildGround()
+    {
+        var ground = new GameObject("Ground").AddComponent<RectRenderer>();
+        ground.transform.position = new Vector2(0, DemoStage.GroundTop - 2f);
+        ground.size = new Vector2(60f, 4f);
+        ground.gradient = ShapeGradient.Vertical(DemoPalette.HillNear.Shade(-0.2f), DemoPalette.HillNear.Shade(-0.55f));
+        ground.sortingLayer = SortingLayers.Scenery;
+        var lip = new GameObject("Ground grass").AddComponent<RectRenderer>();
+        lip.transform.position = new Vector2(0, DemoStage.GroundTop - 0.06f);
+        lip.size = new Vector2(60f, 0.12f);
+        lip.color = DemoPalette.GrassBottom.Shade(-0.35f);
+        lip.sortingLayer = SortingLayers.Scenery;
+        lip.sortingOrder = 1;
+    }
+
+    private static void BuildPlatform(DemoStage.Platform p)
+    {
+        var go = new GameObject("Platform");
+        go.transform.position = p.center;
+        var rock = go.AddComponent<PolygonRenderer>();
+        // A floating rock: flat top, a jagged underside tapering to a point.
+        var w = p.width / 2;
+        var h = DemoStage.PlatformHeight / 2;
+        rock.points = new[]
+        {
+            new Vector2(-w, h), new Vector2(-w - 0.08f, h - 0.25f), new Vector2(-w * 0.75f, -h - 0.15f), new Vector2(-w * 0.45f, -h - 0.35f),
+            new Vector2(-w * 0.2f, -h - 0.9f), new Vector2(w * 0.05f, -h - 0.55f), new Vector2(w * 0.3f, -h - 1.05f),
+            new Vector2(w * 0.55f, -h - 0.4f), new Vector2(w * 0.85f, -h - 0.2f), new Vector2(w + 0.08f, h - 0.25f), new Vector2(w, h),
+        };
+        rock.gradient = ShapeGradient.Vertical(DemoPalette.EarthTop, DemoPalette.EarthBottom);
+        rock.shadow = DemoPalette.Shadow with { offset = new Vector2(0.12f, -0.22f), blur = 0.45f };
+        rock.sortingLayer = SortingLayers.Scenery;
+        rock.sortingOrder = 5;
+
+        var grass = new GameObject("Grass").AddComponent<RoundedRectRenderer>();
+        grass.transform.SetParent(go.transform, false);
+        grass.transform.localPosition = new Vector2(0, h - 0.04f);
+        grass.size = new Vector2(p.width + 0.22f, 0.26f);
+        grass.cornerRadius = 0.13f;
+        grass.gradient = ShapeGradient.Vertical(DemoPalette.GrassTop, DemoPalette.GrassBottom);
+        grass.outlineWidth = 0.03f;
+        grass.outlineColor = DemoPalette.Outline.WithAlpha(0.35f);
+        grass.sortingLayer = SortingLayers.Scenery;
+        grass.sortingOrder = 6;
+    }
+
+    private static void BuildEmbers()
+    {
+        var embers = new GameObject("Embers").AddComponent<ParticleEmitter>();
+        embers.transform.position = new Vector2(0, -1f);
+        embers.maxParticles = 120;
+        embers.rateOverTime = 9f;
+        embers.emitRadius = 9f;
+        embers.lifetime = new FloatRange(3f, 6f);
+        embers.speed = new FloatRange(0.1f, 0.45f);
+        embers.spread = 360f;
+        embers.gravity = new Vector2(0, 0.05f);
+        embers.startSize = new FloatRange(0.05f, 0.11f);
+        embers.colorOverLife = new ColorGradient((0f, DemoPalette.Ember.WithAlpha(0f)), (0.3f, DemoPalette.Ember.WithAlpha(0.85f)), (1f, DemoPalette.Ember.WithAlpha(0f)));
+        embers.sortingLayer = SortingLayers.Effects;
+        embers.sortingOrder = -5;
+        // Start with the air already full rather than empty.
+        embers.Emit(40);
+    }
+}

@@ -1,0 +1,74 @@
+using Quiverfall.Engine;
+
+public class LauncherTests
+{
+    [Fact]
+    public void TheCommandLineReadsEveryOption()
+    {
+        var o = GameCommandLine.Parse(new[]
+        {
+            "--headless", "--seed", "42", "--data-dir", "/tmp/q", "--fullscreen", "--screenshot", "a.png", "--frames", "12", "--scene", "demo",
+        }, out var errors);
+        Assert.Empty(errors);
+        Assert.Equal(new GameOptions
+        {
+            Headless = true, Seed = 42, DataDir = "/tmp/q", Fullscreen = true, ScreenshotPath = "a.png", Frames = 12, Scene = "demo",
+        }, o);
+    }
+
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--levels", "-1")]
+    [InlineData("--seed", "many")]
+    [InlineData("--no-such-option")]
+    public void BadCommandLinesAreRejected(params string[] args)
+    {
+        Assert.Null(GameCommandLine.Parse(args, out var errors));
+        Assert.NotEmpty(errors);
+    }
+
+    [Theory]
+    [InlineData(true, null, false)]
+    [InlineData(false, 3, false)]
+    [InlineData(false, null, true)]
+    public void LevelLoopOptionsExitCleanlyUntilTheLoopExists(bool autoplay, int? levels, bool randomInput)
+    {
+        var code = new GameLauncher(new GameOptions { Headless = true, Autoplay = autoplay, Levels = levels, RandomInput = randomInput }).Run();
+        Assert.Equal(0, code);
+    }
+
+    [Fact]
+    public void TheDemoSceneRunsHeadlessWithoutErrors()
+    {
+        var code = new GameLauncher(new GameOptions { Headless = true, Scene = "demo", Frames = 600 }).Run();
+        Assert.Equal(0, code);
+    }
+
+    [Fact]
+    public void AnUnknownSceneFailsWithACode()
+    {
+        Assert.Equal(2, new GameLauncher(new GameOptions { Headless = true, Scene = "nowhere", Frames = 1 }).Run());
+    }
+
+    [Fact]
+    public void TheShippedFontsRegisterFromTheAssembly()
+    {
+        GameFonts.Register();
+        Assert.True(FontLibrary.IsRegistered(FontLibrary.DefaultName));
+        Assert.True(FontLibrary.IsRegistered(FontLibrary.BoldName));
+        Assert.True(FontLibrary.Bold!.MeasureLine("Quiverfall", 40) > FontLibrary.Default!.MeasureLine("Quiverfall", 40));
+    }
+
+    [Fact]
+    public void TheDemoDrawsThroughTheFrameRendererHeadless()
+    {
+        using var host = new HeadlessHost(5);
+        var surface = new RecordingRenderer();
+        host.Engine.Renderer = new FrameRenderer(surface);
+        Assert.True(new GameLauncher(new GameOptions { Headless = true }).Prepare(host.Engine));
+        host.RunSeconds(3);
+        Assert.True(surface.Shapes.Count() > 50);
+        Assert.Contains(surface.Texts, t => t.Text == "Quiverfall");
+        Assert.Equal(0, host.Engine.ExceptionCount);
+    }
+}
