@@ -47,11 +47,29 @@ public sealed class PlatformServices
         engine.Singletons.Set(services);
     }
 
-    /// <summary>Real services: settings file and data in <paramref name="folder"/>, results on the engine's main thread.</summary>
+    /// <summary>
+    /// Real services: settings file and data in <paramref name="folder"/>, results on the engine's main
+    /// thread. Settings not yet saved are written when the window loses focus or the game closes.
+    /// </summary>
     public static PlatformServices ForFolder(GameEngine engine, string folder)
     {
         Directory.CreateDirectory(folder);
-        return new PlatformServices(folder, SettingsStore.InFolder(folder), new WebRequests(engine.MainThread.Post));
+        var settings = SettingsStore.InFolder(folder);
+        engine.ApplicationQuitting += settings.Save;
+        engine.ApplicationFocusChanged += focused =>
+        {
+            if (!focused)
+                settings.Save();
+        };
+        return new PlatformServices(folder, settings, new WebRequests(engine.MainThread.Post));
+    }
+
+    /// <summary>The services a window host uses: the data folder (after <c>--data-dir</c>) with its settings file.</summary>
+    public static PlatformServices InstallDefault(GameEngine engine)
+    {
+        var services = ForFolder(engine, Quiverfall.Engine.DataFolder.Path);
+        Install(engine, services);
+        return services;
     }
 
     /// <summary>Services that write nothing outside a private temporary folder.</summary>

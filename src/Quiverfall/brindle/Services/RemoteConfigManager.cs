@@ -9,7 +9,7 @@ namespace Brindle.Services;
 /// Fetches the service settings from the remote configuration, keeps the last good text in the
 /// settings store, and turns the text in force into a <see cref="RemoteConfigData"/>.
 /// </summary>
-public class RemoteConfigManager : SingletonMono<RemoteConfigManager>
+public class RemoteConfigManager : SingletonMono<RemoteConfigManager>, IBootRemoteConfig
 {
     public const string CONFIG_CIRREL_LOCAL = "CONFIG_CIRREL_LOCAL";
 

@@ -1,5 +1,6 @@
 using Brindle.Services;
 using Quiverfall.Engine;
+using Tollmere.Config;
 
 /// <summary>The services start-up uses on the desktop: the start scene's singletons and our local stand-ins.</summary>
 public static class DesktopBootServices
@@ -9,14 +10,14 @@ public static class DesktopBootServices
         var platform = PlatformServices.For(engine);
         return new BootServices
         {
-            RemoteConfig = new ShippedRemoteConfig(),
+            RemoteConfig = RemoteConfigManager.Instance,
             AdConsent = new LocalAdConsent(),
             Attribution = new LocalAttribution(platform.Settings),
             Record = PlayerRecords.Current,
             Device = new DesktopDeviceFeatures(),
             Ads = AdsManager.Instance,
             AppOpenAds = AppOpenAdManager.Instance,
-            Config = new ShippedConfigTables(),
+            Config = ConfigManagerBase.instance as ConfigManager ?? (IBootConfigTables)new ShippedConfigTables(),
             IsNetworkReachable = () => platform.Web.IsReachable,
         };
     }

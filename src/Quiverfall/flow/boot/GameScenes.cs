@@ -1,5 +1,6 @@
 using Brindle.Services;
 using Quiverfall.Engine;
+using Tollmere.Config;
 
 /// <summary>
 /// The game's two scenes. "Initial" holds the long-lived services and starts the boot; "GamePlay" holds the
@@ -33,6 +34,8 @@ public static class GameScenes
             analytics.AddSink(new JsonLinesAnalyticsSink(Path.Combine(PlatformServices.For(engine).DataFolder, JsonLinesAnalyticsSink.DefaultFileName)));
 
         new GameObject(nameof(UserDataService)).AddComponent<UserDataService>();
+        new GameObject(nameof(ConfigManager)).AddComponent<ConfigManager>();
+        new GameObject(nameof(RemoteConfigManager)).AddComponent<RemoteConfigManager>();
         new GameObject(nameof(GameConfigManager)).AddComponent<GameConfigManager>();
         new GameObject(nameof(AudioController)).AddComponent<AudioController>();
 

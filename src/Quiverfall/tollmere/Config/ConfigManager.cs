@@ -1,3 +1,4 @@
+using System.Collections;
 using Quiverfall.Engine;
 
 namespace Tollmere.Config;
@@ -6,7 +7,7 @@ namespace Tollmere.Config;
 /// The game's configuration manager: the twelve tables, where their online copies live, and the
 /// "refresh config" request from the screens and the cheat panel.
 /// </summary>
-public class ConfigManager : ConfigManagerBase, IMessageListener
+public class ConfigManager : ConfigManagerBase, IMessageListener, IBootConfigTables
 {
     public bool isUsingGDrive;
 
@@ -33,6 +34,18 @@ public class ConfigManager : ConfigManagerBase, IMessageListener
                 versionNum = ShippedVersion,
             };
         }).ToList();
+
+    /// <summary>Start-up's tester switch: look online, bypass the cache and the version check, or none of it.</summary>
+    public void SetDownloadSwitches(bool on)
+    {
+        isUsingCloud = on;
+        isForceDownload = on;
+        skipVersionCheck = on;
+    }
+
+    IEnumerator IBootConfigTables.InitConfig() => InitConfig(null);
+
+    bool IBootConfigTables.isInitial => isInitial;
 
     public void OnMessagesReceived(Message receivedMessage)
     {
