@@ -6,17 +6,9 @@ using Quiverfall.Engine;
 /// </summary>
 public static class GameStateQuery
 {
-    public const string Loading = "loading";
-    public const string Ready = "ready";
-    public const string Running = "running";
-    public const string Pausing = "pausing";
-    public const string Ending = "ending";
+    public static string? CurrentName => Gameplay.Instance?.GetCurrState()?.name;
 
-    public static ILevelHost? Host => GameEngine.Current?.Singletons.Get<ILevelHost>();
-
-    public static string? CurrentName => Host?.CurrentStateName;
-
-    public static bool IsRunning => Host is not { } h || h.CurrentStateName == Running;
+    public static bool IsRunning => Gameplay.Instance is not { } g || g.IsState(StateMachineConstant.RUNNING);
 
     public static bool Is(string stateName) => CurrentName == stateName;
 }

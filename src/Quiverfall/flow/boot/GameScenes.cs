@@ -13,6 +13,7 @@ public static class GameScenes
     /// <summary>Registers both scenes on <paramref name="engine"/>.</summary>
     public static void Register(GameEngine engine)
     {
+        GameplaySceneBuilder.Install(engine);
         engine.Scenes.Register(SceneName.Initial, scene => BuildInitial(engine, scene));
         engine.Scenes.Register(SceneName.GamePlay, scene => BuildGamePlay(engine, scene));
     }

@@ -1,0 +1,47 @@
+using Quiverfall.Engine;
+
+/// <summary>
+/// The level's templates around the fighter figures: a bot stands in a holder that carries its movement and
+/// its platform; the figure itself gets the aiming brain.
+/// </summary>
+public static class LevelTemplates
+{
+    public const int TilesPerPlatform = 3;
+
+    public static Template Player(LevelFighters fighters) =>
+        new("Player", () => fighters.buildPlayer?.Invoke() ?? Missing("player"));
+
+    public static Template Bot(LevelFighters fighters) => Holder("Bot", fighters.buildBot, isBoss: false);
+
+    public static Template Boss(LevelFighters fighters) => Holder("Boss", fighters.buildBoss ?? fighters.buildBot, isBoss: true);
+
+    private static Template Holder(string name, Func<GameObject>? buildFighter, bool isBoss) => new(name, () =>
+    {
+        var holder = new GameObject(name + "Holder");
+        holder.AddComponent<BotPatrol>();
+        holder.AddComponent<BlinkBot>();
+        var platform = new GameObject("Platform");
+        platform.transform.SetParent(holder.transform, false);
+        platform.AddComponent<Platform>();
+        for (var i = 0; i < TilesPerPlatform; i++)
+        {
+            var tile = new GameObject("Tile" + i);
+            tile.transform.SetParent(platform.transform, false);
+            tile.transform.localPosition = new System.Numerics.Vector2(i - (TilesPerPlatform - 1) / 2f, -0.5f);
+            tile.AddComponent<Tile>();
+        }
+        var fighter = buildFighter?.Invoke() ?? Missing(name);
+        fighter.transform.SetParent(holder.transform, false);
+        var aim = fighter.GetComponent<AutoAimTarget>() ?? fighter.AddComponent<AutoAimTarget>();
+        aim.isBoss = isBoss;
+        return holder;
+    });
+
+    private static GameObject Missing(string what)
+    {
+        Debug.LogWarning($"No {what} figure is set for the level; using an empty one");
+        var go = new GameObject(what);
+        go.AddComponent<Archer>();
+        return go;
+    }
+}

@@ -1,0 +1,65 @@
+using Quiverfall.Engine;
+
+namespace Quiverfall.Tests.Level;
+
+/// <summary>The game booted headless to its main menu, with the level in its gameplay scene.</summary>
+sealed class LevelWorld : IDisposable
+{
+    public readonly HeadlessHost Host;
+
+    public LevelWorld(int seed = 7, LevelFighters? fighters = null, Action<UserData>? prepare = null)
+    {
+        Host = new HeadlessHost(seed);
+        Host.Engine.Log.WriteToConsole = false;
+        LevelFighters.Use(Host.Engine, fighters ?? StandInFighters.Make());
+        GameplaySceneBuilder.Install(Host.Engine);
+        GameScenes.Start(Host.Engine);
+        if (!Host.RunUntil(() => State == "ready", 60 * 30)) throw new InvalidOperationException("never reached the main menu");
+        if (prepare is not null)
+        {
+            prepare(Record);
+            // The controller copied the record's level when the scene started.
+            Level.level = Record.Level;
+        }
+    }
+
+    public GameEngine Engine => Host.Engine;
+    public LevelController Level => LevelController.Instance ?? throw new InvalidOperationException("no level controller");
+    public Gameplay Gameplay => Gameplay.Instance ?? throw new InvalidOperationException("no gameplay root");
+    public UserData Record => UserDataService.Instance.UserData;
+    public string? State => Gameplay.Instance?.GetCurrState()?.name;
+
+    public void Play()
+    {
+        Gameplay.OnClickPlay();
+        Host.RunFrame();
+    }
+
+    /// <summary>Bots of the current wave still standing.</summary>
+    public List<Archer> LiveBots() =>
+        Level.enemyList.Where(b => b is not null && b && !FighterBridge.IsDead(b)).Select(b => b!).ToList();
+
+    /// <summary>Kills every live bot and waits until the wave advanced (or the level ended).</summary>
+    public void ClearWave()
+    {
+        var wave = Level.currentWave;
+        var bots = LiveBots();
+        if (bots.Count == 0)
+        {
+            // The boss is on its way.
+            if (!Host.RunUntil(() => LiveBots().Count > 0, 60 * 10)) throw new InvalidOperationException("no bot came");
+            bots = LiveBots();
+        }
+        foreach (var b in bots) FighterBridge.TakeDamage(b, 10_000);
+        Host.RunUntil(() => Level.currentWave != wave || Level.isClearLevel, 60 * 10);
+    }
+
+    public void KillPlayer() => FighterBridge.TakeDamage(Level.player, 100_000);
+
+    public void RunUntilState(string state, int maxSeconds = 30)
+    {
+        if (!Host.RunUntil(() => State == state, 60 * maxSeconds)) throw new InvalidOperationException($"state stayed {State}, never {state}");
+    }
+
+    public void Dispose() => Host.Dispose();
+}
