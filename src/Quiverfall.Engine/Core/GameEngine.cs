@@ -22,6 +22,7 @@ public sealed class GameEngine : IDisposable
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
         Layers = new LayerTable();
+        PhysicsSettings = new PhysicsSettings(Layers, Log);
         Singletons = new SingletonRegistry();
         Tweens = new TweenManager(this);
         Ui = new UI.UiSystem(this);
@@ -41,6 +42,9 @@ public sealed class GameEngine : IDisposable
     public Log Log { get; }
     public GameRandom Random { get; }
     public LayerTable Layers { get; }
+
+    /// <summary>Default gravity and the layer collision matrix, shared by every scene's physics world.</summary>
+    public PhysicsSettings PhysicsSettings { get; }
     public MainThreadQueue MainThread { get; }
     public SingletonRegistry Singletons { get; }
     public TweenManager Tweens { get; }
