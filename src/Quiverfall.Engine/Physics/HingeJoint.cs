@@ -127,8 +127,70 @@ public sealed class HingeJoint : Joint
         var b = r.BodyB;
         if (!a.Awake && !b.Awake) return;
         var invI = InverseInertia(a) + InverseInertia(b);
+        if (invI > 0f) ApplySpring(r, a, b, 1f / invI, dt);
+    }
+
+    /// <summary>
+    /// Aether's limit only acts once the angle is past it, so a fast swing overshoots by up to a step's turn.
+    /// After the step, turn the bodies back onto the limit about the pin and drop the turning speed that carried
+    /// them past it; the solver's own limit holds from there.
+    /// </summary>
+    internal override void AfterStep()
+    {
+        if (!limits || aetherJoint is not RevoluteJoint r) return;
+        var a = r.BodyA;
+        var b = r.BodyB;
+        if (!a.Awake && !b.Awake) return;
+        var angle = r.JointAngle;
+        var lo = MathF.Min(lower, upper) * PhysicsConvert.Deg2Rad;
+        var hi = MathF.Max(lower, upper) * PhysicsConvert.Deg2Rad;
+        var excess = angle < lo ? angle - lo : angle > hi ? angle - hi : 0f;
+        if (MathF.Abs(excess) < LimitSlop) return;
+        var pin = r.WorldAnchorB;
+        var invA = InversePinInertia(a, pin);
+        var invB = InversePinInertia(b, pin);
+        var invI = invA + invB;
         if (invI <= 0f) return;
-        var inertia = 1f / invI;
+        var shareB = invB / invI;
+        var shareA = invA / invI;
+        RotateAbout(b, pin, -excess * shareB);
+        RotateAbout(a, pin, excess * shareA);
+        var w = r.JointSpeed;
+        if (w * excess > 0f)
+        {
+            TurnAbout(b, pin, -w * shareB);
+            TurnAbout(a, pin, w * shareA);
+        }
+    }
+
+    /// <summary>Overshoot the solver may keep (its own angular slop is 2°).</summary>
+    private const float LimitSlop = 0.5f * PhysicsConvert.Deg2Rad;
+
+    private static void RotateAbout(Body body, AVec pin, float delta)
+    {
+        if (body.BodyType != BodyType.Dynamic || delta == 0f) return;
+        var offset = PhysicsConvert.Rotate((body.Position - pin).ToNumerics(), delta).ToAether();
+        body.SetTransform(pin + offset, body.Rotation + delta);
+    }
+
+    private static void TurnAbout(Body body, AVec pin, float deltaOmega)
+    {
+        if (body.BodyType != BodyType.Dynamic || deltaOmega == 0f) return;
+        var arm = body.WorldCenter - pin;
+        body.AngularVelocity += deltaOmega;
+        body.LinearVelocity += new AVec(-deltaOmega * arm.Y, deltaOmega * arm.X);
+    }
+
+    private static float InversePinInertia(Body body, AVec pin)
+    {
+        if (body.BodyType != BodyType.Dynamic || body.FixedRotation) return 0f;
+        var centre = body.Inertia - body.Mass * body.LocalCenter.LengthSquared();
+        var about = centre + body.Mass * (body.WorldCenter - pin).LengthSquared();
+        return about > 1e-9f ? 1f / about : 0f;
+    }
+
+    private void ApplySpring(RevoluteJoint r, Body a, Body b, float inertia, float dt)
+    {
         var k = MathF.Max(0f, spring);
         var c = MathF.Max(0f, damper);
         var error = r.JointAngle - targetAngle * PhysicsConvert.Deg2Rad;

@@ -129,6 +129,9 @@ public abstract class Joint : Behaviour
     /// <summary>Work before each step (drives that Aether lacks).</summary>
     internal virtual void BeforeStep(float dt) { }
 
+    /// <summary>Work after each step, before bodies write their transforms.</summary>
+    internal virtual void AfterStep() { }
+
     internal void SetConnectedAnchorFromBuild(Vector2 value) => connectedAnchorValue = value;
 
     internal void MarkBroken()

@@ -145,8 +145,10 @@ internal sealed class PhysicsQueries
         {
             f.Body.GetTransform(out var xf);
             f.Shape.ComputeAABB(out var aabb, ref xf, 0);
-            var lo = aabb.LowerBound.ToNumerics();
-            var hi = aabb.UpperBound.ToNumerics();
+            // Polygons carry a thin skin in Aether; the collider's own outline is what callers expect.
+            var skin = f.Shape is PolygonShape ? new Vector2(f.Shape.Radius) : Vector2.Zero;
+            var lo = aabb.LowerBound.ToNumerics() + skin;
+            var hi = aabb.UpperBound.ToNumerics() - skin;
             min = first ? lo : Vector2.Min(min, lo);
             max = first ? hi : Vector2.Max(max, hi);
             first = false;

@@ -406,6 +406,11 @@ public sealed class PhysicsWorld : IDisposable
 
     private void AfterStep()
     {
+        for (var i = 0; i < joints.Count; i++)
+        {
+            var j = joints[i];
+            if (j.aetherJoint is not null) j.AfterStep();
+        }
         var n = 0;
         if (order.Length < rigidbodies.Count) order = new Rigidbody[Math.Max(16, rigidbodies.Count * 2)];
         for (var i = 0; i < rigidbodies.Count; i++)

@@ -286,15 +286,14 @@ public sealed class Rigidbody : Behaviour
             return;
         }
         if (b.BodyType != BodyType.Dynamic) return;
+        // Aether's impulse calls leave a sleeping body asleep (and its velocity zeroed).
+        b.Awake = true;
         switch (mode)
         {
             case ForceMode.Force: b.ApplyForce(force.ToAether()); break;
             case ForceMode.Acceleration: b.ApplyForce((force * b.Mass).ToAether()); break;
             case ForceMode.Impulse: b.ApplyLinearImpulse(force.ToAether()); break;
-            default:
-                b.LinearVelocity += force.ToAether();
-                b.Awake = true;
-                break;
+            default: b.LinearVelocity += force.ToAether(); break;
         }
     }
 
@@ -313,6 +312,7 @@ public sealed class Rigidbody : Behaviour
         }
         var f = force.ToAether();
         var p = worldPoint.ToAether();
+        b.Awake = true;
         switch (mode)
         {
             case ForceMode.Force: b.ApplyForce(f, p); break;
@@ -331,15 +331,13 @@ public sealed class Rigidbody : Behaviour
             if (body is null && mode == ForceMode.VelocityChange) pendingAngularVelocity += torque * PhysicsConvert.Rad2Deg;
             return;
         }
+        b.Awake = true;
         switch (mode)
         {
             case ForceMode.Force: b.ApplyTorque(torque); break;
             case ForceMode.Acceleration: b.ApplyTorque(torque * inertia); break;
             case ForceMode.Impulse: b.ApplyAngularImpulse(torque); break;
-            default:
-                b.AngularVelocity += torque;
-                b.Awake = true;
-                break;
+            default: b.AngularVelocity += torque; break;
         }
     }
 
@@ -495,7 +493,7 @@ public sealed class Rigidbody : Behaviour
                 b.SetTransform(teleportPosition.ToAether(), teleportRotation * PhysicsConvert.Deg2Rad);
                 transform.SetPositionAndRotation(teleportPosition, teleportRotation);
                 syncedVersion = transform.Version;
-                if (b.BodyType == BodyType.Dynamic) b.Awake = true;
+                WakeWithNeighbours(b);
             }
             teleportFromTransform = false;
         }
@@ -543,7 +541,17 @@ public sealed class Rigidbody : Behaviour
             return;
         }
         b.SetTransform(pos.ToAether(), rot * PhysicsConvert.Deg2Rad);
+        WakeWithNeighbours(b);
+    }
+
+    /// <summary>A teleport does not wake anything in Aether; what is tied to or resting on the body must notice.</summary>
+    private static void WakeWithNeighbours(Body b)
+    {
         if (b.BodyType == BodyType.Dynamic) b.Awake = true;
+        for (var j = b.JointList; j is not null; j = j.Next)
+            if (j.Other is { BodyType: BodyType.Dynamic } o) o.Awake = true;
+        for (var c = b.ContactList; c is not null; c = c.Next)
+            if (c.Other is { BodyType: BodyType.Dynamic } o) o.Awake = true;
     }
 
     /// <summary>Per-step work before the solver: follow the transform, moves, gravity scale, locked axes.</summary>

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Quiverfall.Engine;
+using P = Quiverfall.Engine.Physics;
+
+namespace Quiverfall.Engine.Tests.Physics;
+
+public class PhysicsQueryTests
+{
+    /// <summary>Three unit boxes on the x axis at 2, 4 and 6 on layers Near, Mid and Far, and a trigger at 8.</summary>
+    private static (int near, int mid, int far) Row(HeadlessHost host)
+    {
+        var layers = host.Engine.Layers;
+        var near = layers.Define("Near");
+        var mid = layers.Define("Mid");
+        var far = layers.Define("Far");
+        Make("NearBox", 2f, near);
+        Make("MidBox", 4f, mid);
+        Make("FarBox", 6f, far);
+        Make("Sensor", 8f, far).isTrigger = true;
+        return (near, mid, far);
+    }
+
+    private static BoxCollider Make(string name, float x, int layer)
+    {
+        var go = new GameObject(name) { layer = layer };
+        go.transform.position = new Vector2(x, 0f);
+        return go.AddComponent<BoxCollider>();
+    }
+
+    [Theory]
+    [InlineData(new[] { "Near", "Mid", "Far" }, "NearBox", 1.5f)]
+    [InlineData(new[] { "Mid", "Far" }, "MidBox", 3.5f)]
+    [InlineData(new[] { "Far" }, "FarBox", 5.5f)]
+    [InlineData(new[] { "Default" }, null, 0f)]
+    public void RaycastHitsTheNearestColliderOfTheMaskedLayers(string[] layerNames, string? expected, float distance) => PhysicsTest.Run(host =>
+    {
+        Row(host);
+        var hit = P.Raycast(Vector2.Zero, Vector2.UnitX, 100f, LayerMask.GetMask(layerNames));
+        if (expected is null)
+        {
+            Assert.False(hit);
+            return;
+        }
+        Assert.True(hit);
+        Assert.Equal(expected, hit.collider!.gameObject.name);
+        Assert.Equal(distance, hit.distance, 3);
+        Assert.Equal(new Vector2(distance, 0f), hit.point);
+        Assert.Equal(-1f, hit.normal.X, 3);
+        Assert.Null(hit.rigidbody);
+    });
+
+    [Fact]
+    public void RaycastAllListsEveryMaskedColliderNearestFirstAndStopsAtTheDistance() => PhysicsTest.Run(host =>
+    {
+        var (near, _, far) = Row(host);
+        var hits = P.RaycastAll(Vector2.Zero, new Vector2(2f, 0f), 100f, (1 << near) | (1 << far));
+        Assert.Equal(new[] { "NearBox", "FarBox", "Sensor" }, hits.Select(h => h.collider!.gameObject.name));
+        Assert.Single(P.RaycastAll(Vector2.Zero, Vector2.UnitX, 2f));
+
+        P.queriesHitTriggers = false;
+        Assert.Equal(3, P.RaycastAll(Vector2.Zero, Vector2.UnitX).Length);
+        Assert.False(P.Raycast(new Vector2(7f, 0f), Vector2.UnitX, 5f));
+    });
+
+    [Fact]
+    public void OverlapsFindOnlyMaskedCollidersNearestFirst() => PhysicsTest.Run(host =>
+    {
+        var (near, mid, _) = Row(host);
+        var all = P.OverlapCircleAll(new Vector2(3.2f, 0f), 1.5f);
+        Assert.Equal(new[] { "MidBox", "NearBox" }, all.Select(c => c.gameObject.name));
+        Assert.Equal("NearBox", P.OverlapCircle(new Vector2(3.2f, 0f), 1.5f, 1 << near)!.gameObject.name);
+        Assert.Null(P.OverlapCircle(new Vector2(3f, 0f), 0.4f));
+        Assert.Null(P.OverlapCircle(new Vector2(3.2f, 0f), 1.5f, LayerMask.GetMask("Far")));
+
+        // A thin box laid across the gaps only touches when turned.
+        Assert.Empty(P.OverlapBoxAll(new Vector2(3f, 0f), new Vector2(0.8f, 0.1f), 0f));
+        Assert.Equal(2, P.OverlapBoxAll(new Vector2(3f, 0f), new Vector2(0.1f, 3f), 90f).Length);
+        Assert.Equal("MidBox", P.OverlapPoint(new Vector2(4.3f, 0.4f), 1 << mid)!.gameObject.name);
+
+        var results = new List<Collider>();
+        Assert.Equal(4, P.OverlapCircle(new Vector2(5f, 0f), 3.2f, results));
+    });
+
+    [Fact]
+    public void QueriesSeeABodyMadeThisFrameAndReportItsRigidbody() => PhysicsTest.Run(host =>
+    {
+        var rb = PhysicsTest.Ball(new Vector2(0f, 5f));
+        var hit = P.Raycast(Vector2.Zero, Vector2.UnitY);
+        Assert.True(hit);
+        Assert.Same(rb, hit.rigidbody);
+        Assert.Equal(4.5f, hit.distance, 3);
+        Assert.Equal(new Bounds(new Vector2(0f, 5f), Vector2.One), Round(rb.GetComponent<CircleCollider>()!.bounds));
+    });
+
+    [Fact]
+    public void BadQueriesFindNothing() => PhysicsTest.Run(host =>
+    {
+        Row(host);
+        Assert.False(P.Raycast(Vector2.Zero, Vector2.Zero));
+        Assert.False(P.Raycast(new Vector2(float.NaN), Vector2.UnitX));
+        Assert.Empty(P.OverlapCircleAll(new Vector2(2f, 0f), float.NaN));
+        Assert.True(P.Raycast(Vector2.Zero, Vector2.UnitX, float.PositiveInfinity));
+    });
+
+    private static Bounds Round(Bounds b) =>
+        new(new Vector2(MathF.Round(b.center.X, 3), MathF.Round(b.center.Y, 3)), new Vector2(MathF.Round(b.size.X, 2), MathF.Round(b.size.Y, 2)));
+}
