@@ -25,6 +25,10 @@ public sealed class GameLauncher
     public bool Prepare(GameEngine engine)
     {
         using var scope = engine.MakeCurrent();
+        // Settings and the player record live in the data folder. Headless runs keep theirs in a
+        // throw-away folder unless --data-dir names one, so tests and soak runs never touch the player's.
+        if (!engine.IsHeadless || options.DataDir is not null)
+            PlatformServices.Install(engine, PlatformServices.ForFolder(engine, options.DataDir ?? DataFolder.Path));
         GameFonts.Register();
         GameBootstrap.Register(engine, options);
         var scene = GameBootstrap.StartScene(options);
