@@ -12,9 +12,9 @@ public static class Contours
     public static int CircleSegments(float radiusPixels)
     {
         if (!(radiusPixels > 0.5f)) return 8;
-        // Keep the gap between the true circle and each chord under a quarter pixel.
-        var step = 2f * MathF.Acos(MathF.Max(-1f, 1f - 0.25f / radiusPixels));
-        return Math.Clamp((int)MathF.Ceiling(2f * MathF.PI / step), 8, 160);
+        // Keep the gap between the true circle and each chord under half a pixel; the soft rim hides the rest.
+        var step = 2f * MathF.Acos(MathF.Max(-1f, 1f - 0.5f / radiusPixels));
+        return Math.Clamp((int)MathF.Ceiling(2f * MathF.PI / step), 8, 128);
     }
 
     /// <summary>Segments of one quarter-circle corner of this radius in pixels.</summary>

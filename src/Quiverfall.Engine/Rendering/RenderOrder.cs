@@ -5,6 +5,9 @@ internal sealed class RenderOrder : IComparer<Renderer>
 {
     public static readonly RenderOrder Instance = new();
 
+    /// <summary>The same order as a delegate made once: sorting through an <see cref="IComparer{T}"/> allocates one per call.</summary>
+    public static readonly Comparison<Renderer> Comparison = Instance.Compare;
+
     public int Compare(Renderer? x, Renderer? y)
     {
         if (ReferenceEquals(x, y)) return 0;

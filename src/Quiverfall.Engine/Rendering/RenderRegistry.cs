@@ -77,7 +77,7 @@ public sealed class RenderRegistry
         into.Clear();
         foreach (var r in renderers)
             if (r.isActiveAndEnabled) into.Add(r);
-        into.Sort(RenderOrder.Instance);
+        into.Sort(RenderOrder.Comparison);
     }
 
     /// <summary>Overlays that draw this frame, in drawing order.</summary>
