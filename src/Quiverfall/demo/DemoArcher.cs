@@ -42,7 +42,7 @@ internal sealed class DemoArcher : Behaviour
 
     public override void Update()
     {
-        aimDegrees = 27f + 7f * MathF.Sin(Time.time * 0.7f);
+        aimDegrees = 18f + 7f * MathF.Sin(Time.time * 0.7f);
         var state = animator.currentStateName;
         if (state == "idle")
         {

@@ -132,17 +132,29 @@ internal static class DemoSceneBuilder
 
     private static void BuildGround()
     {
-        var ground = new GameObject("Ground").AddComponent<RectRenderer>();
-        ground.transform.position = new Vector2(0, DemoStage.GroundTop - 2f);
-        ground.size = new Vector2(60f, 4f);
-        ground.gradient = ShapeGradient.Vertical(DemoPalette.HillNear.Shade(-0.2f), DemoPalette.HillNear.Shade(-0.55f));
+        // A low rolling bank with a grass edge traced along its top.
+        const int steps = 80;
+        var top = new Vector2[steps + 1];
+        for (var i = 0; i <= steps; i++)
+        {
+            var x = -20f + 40f * i / steps;
+            top[i] = new Vector2(x, DemoStage.GroundTop + 0.12f * MathF.Sin(x * 0.8f) + 0.06f * MathF.Sin(x * 2.3f + 1f));
+        }
+        var outline = new Vector2[steps + 3];
+        top.CopyTo(outline, 0);
+        outline[steps + 1] = new Vector2(20f, -9f);
+        outline[steps + 2] = new Vector2(-20f, -9f);
+        var ground = new GameObject("Ground").AddComponent<PolygonRenderer>();
+        ground.points = outline;
+        ground.gradient = ShapeGradient.Vertical(DemoPalette.HillNear.Shade(-0.15f), DemoPalette.HillNear.Shade(-0.6f));
         ground.sortingLayer = SortingLayers.Scenery;
-        var lip = new GameObject("Ground grass").AddComponent<RectRenderer>();
-        lip.transform.position = new Vector2(0, DemoStage.GroundTop - 0.06f);
-        lip.size = new Vector2(60f, 0.12f);
-        lip.color = DemoPalette.GrassBottom.Shade(-0.35f);
-        lip.sortingLayer = SortingLayers.Scenery;
-        lip.sortingOrder = 1;
+
+        var grass = new GameObject("Ground grass").AddComponent<LineRenderer>();
+        grass.SetPositions(top);
+        grass.width = 0.14f;
+        grass.colorGradient = new ColorGradient((0f, DemoPalette.GrassBottom.Shade(-0.3f)), (0.5f, DemoPalette.GrassTop.Shade(-0.2f)), (1f, DemoPalette.GrassBottom.Shade(-0.3f)));
+        grass.sortingLayer = SortingLayers.Scenery;
+        grass.sortingOrder = 1;
     }
 
     private static void BuildPlatform(DemoStage.Platform p)
