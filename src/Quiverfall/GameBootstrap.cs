@@ -11,6 +11,7 @@ public static class GameBootstrap
     public static void Register(GameEngine engine, GameOptions options)
     {
         engine.Scenes.Register(DemoScene, DemoSceneBuilder.Build);
+        GameScenes.Register(engine);
     }
 
     /// <summary>The scene a run opens: the one asked for, else the game's first scene.</summary>

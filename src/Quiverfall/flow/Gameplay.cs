@@ -70,13 +70,35 @@ public class Gameplay : BasicStateGameplay
 
     public override void OnPlayAgain() => LevelFlow?.PlayAgain();
 
-    /// <summary>The camera size from the gameplay table, applied to the camera when one is installed.</summary>
+    /// <summary>The camera size from the gameplay table, given to the installed setter or else the main camera.</summary>
     public void SetCameraSize()
     {
         var manager = GameConfigManager.InstanceIfAny;
         if (manager is null || manager.gameplay is null) return;
         cameraSize = manager.gameplay.GetCameraSize();
-        if (cameraSize > 0) applyCameraSize?.Invoke(cameraSize);
+        if (cameraSize <= 0) return;
+        if (applyCameraSize is not null) applyCameraSize(cameraSize);
+        else if (Camera2D.GetMain(Engine) is { } camera) camera.orthographicSize = cameraSize;
+    }
+
+    /// <summary>
+    /// The fetch buttons: fetch every table again behind the loading overlay, then size the camera again.
+    /// With nobody to do the fetch the overlay comes down at once instead of staying up for good.
+    /// </summary>
+    public void FetchNewConfig()
+    {
+        GuiAccess.ShowGUI(GUIName.GUI_LoadingAdsHandler);
+        void Done()
+        {
+            GuiAccess.HideGUI(GUIName.GUI_LoadingAdsHandler);
+            if (this) SetCameraSize();
+        }
+        if (Messenger.ListenersOf(typeof(RefreshConfigMessage)).Count == 0)
+        {
+            Done();
+            return;
+        }
+        Messenger.SendMessage(new RefreshConfigMessage(Done));
     }
 
     /// <summary>Main menu play button: start the level, then report it.</summary>

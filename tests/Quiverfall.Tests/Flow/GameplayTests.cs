@@ -203,3 +203,42 @@ public class GameplayTests
         Assert.Equal(0.5f, w.Engine.Time.timeScale);
     }
 }
+
+public class GameplayConfigRefreshTests
+{
+    private sealed class SlowConfig : IMessageListener
+    {
+        public Action? pending;
+        public void OnMessagesReceived(Message message) => pending = ((RefreshConfigMessage)message).onDone;
+    }
+
+    [Fact]
+    public void TheCameraTakesItsSizeFromTheGameplayTable()
+    {
+        using var w = new FlowWorld();
+        new GameObject("GameConfigManager").AddComponent<GameConfigManager>();
+        var camera = new GameObject("Camera").AddComponent<Camera2D>();
+        var g = w.LoadGameplay();
+        Assert.True(g.cameraSize > 0);
+        Assert.Equal(g.cameraSize, camera.orthographicSize);
+    }
+
+    [Fact]
+    public void AFetchKeepsTheOverlayUpUntilTheTablesAreIn()
+    {
+        using var w = new FlowWorld();
+        var g = w.LoadGameplay();
+        var config = new SlowConfig();
+        Messenger.RegisterNewMessageListener(config, typeof(RefreshConfigMessage));
+        g.FetchNewConfig();
+        Assert.True(w.gui.IsShowed(Brindle.GUI.GUIName.GUI_LoadingAdsHandler));
+        config.pending!();
+        Assert.False(w.gui.IsShowed(Brindle.GUI.GUIName.GUI_LoadingAdsHandler));
+
+        // Nobody to fetch: the overlay does not stay up.
+        Messenger.UnregisterMessageListener(config, typeof(RefreshConfigMessage));
+        g.FetchNewConfig();
+        Assert.False(w.gui.IsShowed(Brindle.GUI.GUIName.GUI_LoadingAdsHandler));
+        Assert.Equal(2, w.gui.Count("show " + Brindle.GUI.GUIName.GUI_LoadingAdsHandler));
+    }
+}

@@ -210,3 +210,22 @@ public class AnalyticsTests
         Assert.Equal(2, sink.Records.Count(r => r.Channel == AnalyticsChannel.UserProperty));
     }
 }
+
+public class UserPropertyTrackerTests
+{
+    [Fact]
+    public void PropertiesWaitForTheAnalyticsServiceToBeReady()
+    {
+        using var host = new HeadlessHost();
+        var service = new GameObject("AnalyticService").AddComponent<AnalyticService>();
+        var sink = new MemoryAnalyticsSink();
+        service.AddSink(sink);
+        var ready = false;
+        service.UserProperties.IsInitialized = () => ready;
+        service.UserProperties.SetUserProperty("lvl", "3");
+        Assert.Empty(sink.Records);
+        ready = true;
+        service.UserProperties.SetUserProperty("lvl", "3");
+        Assert.Equal("lvl", Assert.Single(sink.Records).Name);
+    }
+}

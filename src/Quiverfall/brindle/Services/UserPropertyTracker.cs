@@ -16,8 +16,12 @@ public sealed class UserPropertyTracker
 
     public UserPropertyTracker(AnalyticService service) => this.service = service;
 
-    /// <summary>Whether the remote analytics service reported itself ready; properties are dropped until then.</summary>
-    public bool IsInitialized { get; set; } = true;
+    /// <summary>
+    /// Whether the remote analytics service reported itself ready; properties are dropped until then. Without a
+    /// remote-configuration manager (tools, tests) there is nothing to wait for.
+    /// </summary>
+    public Func<bool> IsInitialized { get; set; } =
+        () => RemoteConfigManager.InstanceIfAny is null || RemoteConfigManager.isAnalyticInitSuccess;
 
     public void SetUserProperty(string key, string value)
     {
@@ -26,7 +30,7 @@ public sealed class UserPropertyTracker
             Debug.LogWarning(nameof(UserPropertyTracker) + " you are not init for this key, and it not be tracked!");
             return;
         }
-        if (!IsInitialized) return;
+        if (!IsInitialized()) return;
         service.Write(new AnalyticsRecord(service.UtcNow(), AnalyticsChannel.UserProperty, key,
             new List<KeyValuePair<string, object>> { new("value", value) }));
     }
