@@ -55,7 +55,7 @@ public sealed class PlatformServices
     {
         Directory.CreateDirectory(folder);
         var settings = SettingsStore.InFolder(folder);
-        engine.ApplicationQuitting += settings.Save;
+        engine.ApplicationQuitting += () => settings.Save();
         engine.ApplicationFocusChanged += focused =>
         {
             if (!focused)

@@ -74,15 +74,27 @@ public sealed class SettingsStore
     /// <summary>
     /// Writes the store if it changed: temp file in the same folder, flushed to the disk, then
     /// renamed over the old file, whose previous contents stay behind as the backup. When this
-    /// returns, what was set survives a crash of the process.
+    /// returns true, what was set survives a crash of the process. A disk that refuses the write
+    /// (full, read-only) is logged and the changes stay pending for the next save.
     /// </summary>
-    public void Save()
+    public bool Save()
     {
         if (!IsDirty)
-            return;
+            return true;
         if (FilePath is not null)
-            WriteAtomically(Serialize());
+        {
+            try
+            {
+                AtomicFile.WriteAllBytes(FilePath, Serialize(), BackupPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                warn($"Settings file {FilePath} could not be written: {e.Message}");
+                return false;
+            }
+        }
         IsDirty = false;
+        return true;
     }
 
     // ---- internals ----
@@ -259,22 +271,6 @@ public sealed class SettingsStore
             }
         }
         w.WriteEndObject();
-    }
-
-    void WriteAtomically(byte[] bytes)
-    {
-        var path = FilePath!;
-        var temp = TempPath!;
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
-        }
-        if (File.Exists(path))
-            File.Replace(temp, path, BackupPath!, ignoreMetadataErrors: true);
-        else
-            File.Move(temp, path);
     }
 
     void MoveAside(string from, string to)

@@ -89,6 +89,19 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_that_cannot_be_written_keeps_the_changes_pending_and_warns()
+    {
+        Directory.CreateDirectory(folder);
+        var blocker = Path.Combine(folder, "file-not-folder");
+        File.WriteAllText(blocker, "");
+        var store = new SettingsStore(Path.Combine(blocker, "settings.json"), warnings.Add);
+        store.SetInt("a", 1);
+        Assert.False(store.Save());
+        Assert.True(store.IsDirty);
+        Assert.Single(warnings);
+    }
+
+    [Fact]
     public void A_missing_file_is_an_empty_store_without_warnings()
     {
         var store = Open();

@@ -38,15 +38,8 @@ public static class FileUtilities
         if (string.IsNullOrEmpty(path))
             return null;
         var full = Full(path, isAbsolutePath);
-        EnsureFolder(full);
         // Written beside and renamed into place, so a crash never leaves a half-written file under the name.
-        var temp = full + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
-        }
-        File.Move(temp, full, overwrite: true);
+        AtomicFile.WriteAllBytes(full, bytes);
         return full;
     }
 
