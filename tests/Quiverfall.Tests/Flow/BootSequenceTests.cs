@@ -267,4 +267,31 @@ public class BootSequenceTests
         Assert.True(w.host.RunUntil(() => seen >= 0, 60));
         Assert.Equal(1, seen);
     }
+
+    // The same through the game's own record service and its settings store.
+    [Theory]
+    [InlineData(0, 5, 2)]
+    [InlineData(2, 3, 0)]
+    public void TheGamesRecordServiceIsResetOnLaterLaunches(int launches, int profile, int streak)
+    {
+        using var w = new BootWorld();
+        var store = PlatformServices.For(w.Engine).Settings;
+        var stored = new UserData { userProfile = 5, winStreak = 2, currentArrowUsing = "fire" };
+        stored.listArrowUnlocked.AddRange(new[] { "default", "ice" });
+        stored.listAdArrowUnlocked.Add("fire");
+        store.SetString(UserDataService.USER_DATA_PREF, UserDataJson.Serialize(stored));
+        store.SetInt(UserDataService.USER_PLAYED_COUNT, launches);
+        var service = new GameObject("UserDataService").AddComponent<UserDataService>();
+        w.recordService = new UserDataServiceRecord();
+        PlayerRecords.Register(w.recordService);
+        w.Start();
+        Assert.True(w.RunToMainMenu());
+
+        var record = service.UserData;
+        Assert.Equal(profile, record.userProfile);
+        Assert.Equal(streak, record.winStreak);
+        Assert.Empty(record.listAdArrowUnlocked);
+        Assert.Equal("ice", record.currentArrowUsing);
+        Assert.Equal(launches + 1, store.GetInt(UserDataService.USER_PLAYED_COUNT));
+    }
 }

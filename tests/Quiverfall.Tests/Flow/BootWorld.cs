@@ -23,6 +23,9 @@ public sealed class BootWorld : IDisposable
     public readonly LocalAdProvider provider;
     public readonly AdsManager ads;
     public bool reachable = true;
+
+    /// <summary>When set, start-up uses this record service instead of the one in memory.</summary>
+    public IPlayerRecordService? recordService;
     public GameService service = null!;
 
     public BootWorld()
@@ -53,7 +56,7 @@ public sealed class BootWorld : IDisposable
         RemoteConfig = remote,
         AdConsent = new FakeConsent(log),
         Attribution = attribution,
-        Record = record,
+        Record = recordService ?? record,
         Device = device,
         Ads = ads,
         AppOpenAds = appOpen,
@@ -124,6 +127,9 @@ public sealed class FakeAppOpen(List<string> log, AdsManager ads) : IAppOpenAds
 {
     public AppOpenAdsSettings? settings;
     public bool reachable = true;
+
+    /// <summary>When set, start-up uses this record service instead of the one in memory.</summary>
+    public IPlayerRecordService? recordService;
     public bool loaded = true;
     public int showFrames = 30;
     private int showing;
