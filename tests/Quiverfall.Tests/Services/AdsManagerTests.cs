@@ -307,3 +307,46 @@ public class AdsManagerTests
         Assert.Equal(w.provider.Options.RewardedRevenue, impression["value"]);
     }
 }
+
+public class CallbackGuardTests
+{
+    private sealed class Screen : Behaviour
+    {
+        public int calls;
+
+        public Action<bool> Direct() => ok => calls++;
+
+        public Action<bool> Capturing(int bonus) => ok => calls += bonus;
+
+        public Action<bool> Nested(int bonus)
+        {
+            var outer = bonus;
+            return ok =>
+            {
+                Action inner = () => calls += outer;
+                inner();
+            };
+        }
+    }
+
+    [Fact]
+    public void ACallbackWhoseObjectIsGoneIsRecognisedHoweverItWasWritten()
+    {
+        using var host = new HeadlessHost();
+        var screen = new GameObject("Screen").AddComponent<Screen>();
+        var callbacks = new Delegate[] { screen.Direct(), screen.Capturing(2), screen.Nested(3) };
+        Assert.All(callbacks, c => Assert.False(Brindle.Services.CallbackGuard.IsOwnerGone(c)));
+        EngineObject.DestroyImmediate(screen.gameObject);
+        Assert.All(callbacks, c => Assert.True(Brindle.Services.CallbackGuard.IsOwnerGone(c)));
+        Assert.False(Brindle.Services.CallbackGuard.IsOwnerGone((Action)(() => { })));
+    }
+
+    [Fact]
+    public void ACallbackThatThrowsIsLogged()
+    {
+        using var host = new HeadlessHost();
+        Action boom = () => throw new InvalidOperationException("late");
+        Brindle.Services.CallbackGuard.Invoke(boom, boom, "test ad");
+        Assert.True(host.Engine.Log.Contains("test ad: callback failed: late"));
+    }
+}

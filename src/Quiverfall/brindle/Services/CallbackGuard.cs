@@ -34,19 +34,19 @@ public static class CallbackGuard
     public static bool IsOwnerGone(Delegate callback)
     {
         foreach (var d in callback.GetInvocationList())
-        {
-            var target = d.Target;
-            if (target is null) continue;
-            if (target is EngineObject eo)
-            {
-                if (eo.IsDestroyed) return true;
-                continue;
-            }
-            if (!IsCompilerClosure(target.GetType())) continue;
-            foreach (var field in target.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
-                if (field.GetValue(target) is EngineObject { IsDestroyed: true })
-                    return true;
-        }
+            if (HoldsDestroyed(d.Target, depth: 0)) return true;
+        return false;
+    }
+
+    // Closures nest (a lambda inside a lambda keeps its parent's closure), so look a few levels down.
+    private static bool HoldsDestroyed(object? target, int depth)
+    {
+        if (target is null) return false;
+        if (target is EngineObject eo) return eo.IsDestroyed;
+        if (depth > 3 || !IsCompilerClosure(target.GetType())) return false;
+        foreach (var field in target.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+            if (HoldsDestroyed(field.GetValue(target), depth + 1))
+                return true;
         return false;
     }
 
