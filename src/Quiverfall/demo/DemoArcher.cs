@@ -8,6 +8,7 @@ using Quiverfall.Engine;
 internal sealed class DemoArcher : Behaviour
 {
     private const float ArrowSpeed = 10.5f;
+    private const float Scale = 0.8f;
 
     private DemoFigure figure = null!;
     private FrameAnimator animator = null!;
@@ -25,10 +26,10 @@ internal sealed class DemoArcher : Behaviour
     public static DemoArcher Create(Vector2 feet, DemoStage stage, Color tunic)
     {
         var go = new GameObject("Archer");
-        go.transform.position = feet + new Vector2(0, 0.96f);
+        go.transform.position = feet + new Vector2(0, 0.96f * Scale);
         // Facing left: mirror the whole figure.
         go.transform.localScale = new Vector2(-1f, 1f);
-        var figure = DemoFigure.Build(go, tunic, 20);
+        var figure = DemoFigure.BuildAnimated(go, tunic, 20, Scale);
         var archer = go.AddComponent<DemoArcher>();
         archer.figure = figure;
         archer.stage = stage;
@@ -119,7 +120,8 @@ internal sealed class DemoArcher : Behaviour
         var hand = figure.joints[DemoFigure.Forearm(1)];
         var go = new GameObject("Bow");
         go.transform.SetParent(hand, false);
-        go.transform.localPosition = new Vector2(0, -0.42f);
+        go.transform.localPosition = new Vector2(0, -0.42f * Scale);
+        go.transform.localScale = new Vector2(Scale);
         bow = go.transform;
         var limb = go.AddComponent<LineRenderer>();
         limb.useWorldSpace = false;

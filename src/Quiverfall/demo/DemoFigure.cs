@@ -2,127 +2,209 @@ using System.Numerics;
 using Quiverfall.Engine;
 
 /// <summary>
-/// A jointed figure built from capsules and circles: hips at the root, a torso with head and arms, two legs.
-/// Each limb is a pivot at its joint with the shape hanging from it, so turning the pivot swings the limb.
+/// A jointed figure of capsules and circles: a torso from the hips up, a head, two arms and two legs. Each part's
+/// origin is its joint, with the shape hanging from it. Built either as a hierarchy that code animates (the
+/// archer) or as separate bodies tied by hinges that physics throws around (the ragdolls).
 /// </summary>
 internal sealed class DemoFigure
 {
     public const int JointCount = 8;
 
-    public Transform root = null!;
-    public Transform torso = null!;
-    public Transform head = null!;
+    private enum Look { Tunic, TunicBack, TunicFront, Skin, SkinBack, Trousers, TrousersBack }
 
-    /// <summary>Back thigh, shin, upper arm, forearm, then the same for the front side.</summary>
+    private readonly record struct PartSpec(string name, int parent, Vector2 pivot, bool round, Vector2 size, Vector2 offset,
+        Look look, int order, float lower, float upper, float mass);
+
+    // Pivots are relative to the parent's pivot in the upright rest pose, in units of a full-size figure.
+    private static readonly PartSpec[] Specs =
+    {
+        new("Torso", -1, Vector2.Zero, false, new(0.44f, 0.98f), new(0, 0.46f), Look.Tunic, 0, 0, 0, 12f),
+        new("Head", 0, new(0, 0.92f), true, new(0.52f, 0.52f), new(0, 0.24f), Look.Skin, 1, -35f, 35f, 4f),
+        new("Back thigh", 0, new(-0.06f, 0.04f), false, new(0.21f, 0.56f), new(0, -0.23f), Look.TrousersBack, -2, -30f, 100f, 4f),
+        new("Back shin", 2, new(0, -0.48f), false, new(0.19f, 0.52f), new(0, -0.22f), Look.TrousersBack, -2, -140f, 5f, 3f),
+        new("Back upper arm", 0, new(0, 0.86f), false, new(0.17f, 0.5f), new(0, -0.2f), Look.TunicBack, -1, -170f, 170f, 2.5f),
+        new("Back forearm", 4, new(0, -0.42f), false, new(0.15f, 0.46f), new(0, -0.19f), Look.SkinBack, -1, -5f, 150f, 2f),
+        new("Front thigh", 0, new(0.06f, 0.04f), false, new(0.21f, 0.56f), new(0, -0.23f), Look.Trousers, 3, -30f, 100f, 4f),
+        new("Front shin", 6, new(0, -0.48f), false, new(0.19f, 0.52f), new(0, -0.22f), Look.Trousers, 3, -140f, 5f, 3f),
+        new("Front upper arm", 0, new(0, 0.86f), false, new(0.17f, 0.5f), new(0, -0.2f), Look.TunicFront, 4, -170f, 170f, 2.5f),
+        new("Front forearm", 8, new(0, -0.42f), false, new(0.15f, 0.46f), new(0, -0.19f), Look.Skin, 4, -5f, 150f, 2f),
+    };
+
+    public readonly Transform[] parts = new Transform[Specs.Length];
+
+    /// <summary>Hinged limbs: back thigh, shin, upper arm, forearm, then the same for the front side.</summary>
     public readonly Transform[] joints = new Transform[JointCount];
 
     public readonly List<ShapeRenderer> shapes = new();
 
-    public static DemoFigure Build(GameObject rootObject, Color tunic, int order, bool castShadow = true)
-    {
-        var f = new DemoFigure { root = rootObject.transform };
-        var back = tunic.Shade(-0.3f);
-        var shadow = castShadow ? DemoPalette.Shadow : (SoftShadow?)null;
+    /// <summary>The physical parts' bodies and hinges (empty for an animated figure).</summary>
+    public readonly List<Rigidbody> bodies = new();
+    public readonly List<HingeJoint> hinges = new();
 
-        // Sorting orders put the back limbs behind the body and the front ones over it.
-        f.torso = Part("Torso", f.root, Vector2.Zero);
-        f.BuildLeg(0, -0.06f, DemoPalette.Trousers.Shade(-0.25f), order - 2, shadow);
-        f.BuildArm(2, back, order - 1, shadow);
-        f.Capsule(f.torso, new Vector2(0.44f, 0.98f), new Vector2(0, 0.46f), tunic, order, shadow);
-        f.head = Part("Head", f.torso, new Vector2(0, 1.16f));
-        f.Circle(f.head, 0.26f, Vector2.Zero, DemoPalette.Skin, order + 1, shadow);
-        var band = f.head.gameObject.AddComponent<RoundedRectRenderer>();
-        band.size = new Vector2(0.5f, 0.1f);
-        band.cornerRadius = 0.05f;
-        band.offset = new Vector2(0, 0.08f);
-        band.color = tunic.Shade(-0.1f);
-        band.sortingLayer = SortingLayers.Characters;
-        band.sortingOrder = order + 2;
-        f.shapes.Add(band);
-        var eye = Part("Eye", f.head, new Vector2(0.12f, 0.0f)).gameObject.AddComponent<CircleRenderer>();
-        eye.radius = 0.035f;
-        eye.color = DemoPalette.Outline;
-        eye.sortingLayer = SortingLayers.Characters;
-        eye.sortingOrder = order + 2;
-        f.shapes.Add(eye);
+    public Transform torso => parts[0];
+    public Transform head => parts[1];
 
-        f.BuildLeg(4, 0.06f, DemoPalette.Trousers, order + 3, shadow);
-        f.BuildArm(6, tunic.Shade(0.08f), order + 4, shadow);
-        return f;
-    }
+    /// <summary>Rest-pose pivot of each part relative to the hips, for placing a physical figure.</summary>
+    public readonly Vector2[] restPivots = new Vector2[Specs.Length];
 
-    /// <summary>Index of a limb joint: side 0 = back, 1 = front.</summary>
+    public float scale { get; private set; } = 1f;
+
     public static int UpperArm(int side) => side == 0 ? 2 : 6;
     public static int Forearm(int side) => UpperArm(side) + 1;
     public static int Thigh(int side) => side == 0 ? 0 : 4;
     public static int Shin(int side) => Thigh(side) + 1;
+
+    /// <summary>Parts parented joint to joint under <paramref name="root"/> (at the hips), for animation.</summary>
+    public static DemoFigure BuildAnimated(GameObject root, Color tunic, int order, float scale)
+    {
+        var f = new DemoFigure { scale = scale };
+        for (var i = 0; i < Specs.Length; i++)
+        {
+            var spec = Specs[i];
+            var go = new GameObject(spec.name);
+            go.transform.SetParent(spec.parent < 0 ? root.transform : f.parts[spec.parent], false);
+            go.transform.localPosition = spec.pivot * scale;
+            f.Dress(i, go, tunic, order, DemoPalette.Shadow);
+        }
+        f.Finish();
+        return f;
+    }
+
+    /// <summary>
+    /// Parts as separate bodies under <paramref name="container"/> (which stays at the origin), upright with the hips
+    /// at <paramref name="hips"/>, each hinged to its parent within the limits of a loose body.
+    /// </summary>
+    public static DemoFigure BuildPhysical(GameObject container, Vector2 hips, Color tunic, int order, float scale, short group)
+    {
+        var f = new DemoFigure { scale = scale };
+        for (var i = 0; i < Specs.Length; i++)
+        {
+            var spec = Specs[i];
+            var go = new GameObject(spec.name);
+            go.transform.SetParent(container.transform, false);
+            go.transform.position = hips + f.RestPivot(i);
+            f.Dress(i, go, tunic, order, DemoPalette.Shadow);
+
+            var body = go.AddComponent<Rigidbody>();
+            body.mass = spec.mass * scale * scale;
+            body.angularDrag = 0.8f;
+            f.bodies.Add(body);
+            Collider collider;
+            if (spec.round)
+            {
+                var c = go.AddComponent<CircleCollider>();
+                c.radius = spec.size.X / 2 * scale;
+                collider = c;
+            }
+            else
+            {
+                var c = go.AddComponent<CapsuleCollider>();
+                c.size = spec.size * scale;
+                collider = c;
+            }
+            collider.offset = spec.offset * scale;
+            collider.collisionGroup = group;
+            collider.friction = 0.7f;
+            collider.bounciness = 0.05f;
+            if (spec.parent >= 0)
+            {
+                var hinge = go.AddComponent<HingeJoint>();
+                hinge.connectedBody = f.bodies[spec.parent];
+                hinge.useLimits = true;
+                hinge.lowerAngle = spec.lower;
+                hinge.upperAngle = spec.upper;
+                hinge.useSpring = true;
+                hinge.spring = 2f * scale;
+                hinge.damper = 0.3f * scale;
+                f.hinges.Add(hinge);
+            }
+        }
+        f.Finish();
+        return f;
+    }
 
     public void SetAlpha(float a)
     {
         foreach (var s in shapes) s.alpha = a;
     }
 
-    private void BuildArm(int slot, Color sleeve, int order, SoftShadow? shadow)
+    /// <summary>Where part <paramref name="i"/>'s joint sits relative to the hips in the upright rest pose.</summary>
+    public Vector2 RestPivot(int i)
     {
-        var upper = Part("UpperArm", torso, new Vector2(0, 0.86f));
-        Capsule(upper, new Vector2(0.17f, 0.5f), new Vector2(0, -0.2f), sleeve, order, shadow);
-        var fore = Part("Forearm", upper, new Vector2(0, -0.42f));
-        Capsule(fore, new Vector2(0.15f, 0.46f), new Vector2(0, -0.19f), DemoPalette.Skin.Shade(slot < 4 ? -0.15f : 0f), order, shadow);
-        joints[slot] = upper;
-        joints[slot + 1] = fore;
+        var p = Vector2.Zero;
+        for (var k = i; k >= 0; k = Specs[k].parent) p += Specs[k].pivot;
+        return p * scale;
     }
 
-    private void BuildLeg(int slot, float x, Color cloth, int order, SoftShadow? shadow)
+    private void Finish()
     {
-        var thigh = Part("Thigh", root, new Vector2(x, 0.04f));
-        Capsule(thigh, new Vector2(0.21f, 0.56f), new Vector2(0, -0.23f), cloth, order, shadow);
-        var shin = Part("Shin", thigh, new Vector2(0, -0.48f));
-        Capsule(shin, new Vector2(0.19f, 0.52f), new Vector2(0, -0.22f), cloth, order, shadow);
-        var boot = shin.gameObject.AddComponent<RoundedRectRenderer>();
-        boot.size = new Vector2(0.3f, 0.14f);
-        boot.cornerRadius = 0.06f;
-        boot.offset = new Vector2(0.05f, -0.45f);
-        boot.color = DemoPalette.Boots;
-        boot.sortingLayer = SortingLayers.Characters;
-        boot.sortingOrder = order;
-        shapes.Add(boot);
-        joints[slot] = thigh;
-        joints[slot + 1] = shin;
+        for (var i = 0; i < restPivots.Length; i++) restPivots[i] = RestPivot(i);
+        for (var i = 0; i < JointCount; i++) joints[i] = parts[i + 2];
     }
 
-    private static Transform Part(string name, Transform parent, Vector2 localPosition)
+    private void Dress(int i, GameObject go, Color tunic, int order, SoftShadow shadow)
     {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = localPosition;
-        return go.transform;
+        var spec = Specs[i];
+        parts[i] = go.transform;
+        var color = spec.look switch
+        {
+            Look.Tunic => tunic,
+            Look.TunicBack => tunic.Shade(-0.3f),
+            Look.TunicFront => tunic.Shade(0.08f),
+            Look.Skin => DemoPalette.Skin,
+            Look.SkinBack => DemoPalette.Skin.Shade(-0.15f),
+            Look.TrousersBack => DemoPalette.Trousers.Shade(-0.25f),
+            _ => DemoPalette.Trousers,
+        };
+        ShapeRenderer shape;
+        if (spec.round)
+        {
+            var c = go.AddComponent<CircleRenderer>();
+            c.radius = spec.size.X / 2 * scale;
+            shape = c;
+        }
+        else
+        {
+            var c = go.AddComponent<CapsuleRenderer>();
+            c.size = spec.size * scale;
+            shape = c;
+        }
+        shape.offset = spec.offset * scale;
+        shape.color = color;
+        shape.outlineWidth = 0.025f * scale;
+        shape.outlineColor = DemoPalette.Outline.WithAlpha(0.55f);
+        shape.shadow = shadow;
+        Sort(shape, order + spec.order);
+
+        if (i == 1)
+        {
+            var band = go.AddComponent<RoundedRectRenderer>();
+            band.size = new Vector2(0.5f, 0.1f) * scale;
+            band.cornerRadius = 0.05f * scale;
+            band.offset = new Vector2(0, 0.32f) * scale;
+            band.color = tunic.Shade(-0.1f);
+            Sort(band, order + spec.order + 1);
+            var eye = go.AddComponent<CircleRenderer>();
+            eye.radius = 0.035f * scale;
+            eye.offset = new Vector2(0.12f, 0.24f) * scale;
+            eye.color = DemoPalette.Outline;
+            Sort(eye, order + spec.order + 1);
+        }
+        if (spec.name.EndsWith("shin", StringComparison.Ordinal))
+        {
+            var boot = go.AddComponent<RoundedRectRenderer>();
+            boot.size = new Vector2(0.3f, 0.14f) * scale;
+            boot.cornerRadius = 0.06f * scale;
+            boot.offset = new Vector2(0.05f, -0.45f) * scale;
+            boot.color = DemoPalette.Boots;
+            Sort(boot, order + spec.order);
+        }
     }
 
-    private void Capsule(Transform on, Vector2 size, Vector2 offset, Color color, int order, SoftShadow? shadow)
+    private void Sort(ShapeRenderer s, int order)
     {
-        var c = on.gameObject.AddComponent<CapsuleRenderer>();
-        c.size = size;
-        c.offset = offset;
-        c.color = color;
-        c.outlineWidth = 0.025f;
-        c.outlineColor = DemoPalette.Outline.WithAlpha(0.55f);
-        c.shadow = shadow;
-        c.sortingLayer = SortingLayers.Characters;
-        c.sortingOrder = order;
-        shapes.Add(c);
-    }
-
-    private void Circle(Transform on, float radius, Vector2 offset, Color color, int order, SoftShadow? shadow)
-    {
-        var c = on.gameObject.AddComponent<CircleRenderer>();
-        c.radius = radius;
-        c.offset = offset;
-        c.color = color;
-        c.outlineWidth = 0.025f;
-        c.outlineColor = DemoPalette.Outline.WithAlpha(0.55f);
-        c.shadow = shadow;
-        c.sortingLayer = SortingLayers.Characters;
-        c.sortingOrder = order;
-        shapes.Add(c);
+        s.sortingLayer = SortingLayers.Characters;
+        s.sortingOrder = order;
+        shapes.Add(s);
     }
 }

@@ -2,40 +2,44 @@ using System.Numerics;
 using Quiverfall.Engine;
 
 /// <summary>
-/// A figure that drops from the sky, flails, lands on a platform, slumps and fades, then drops again. Its limbs
-/// are damped springs toward a pose, which reads as a loose ragdoll.
+/// Drops a physical figure from the sky: its parts are bodies tied by hinges, so it tumbles, hits a platform and
+/// slumps. While airborne the hinges' springs wave the limbs; on landing they go slack. After a while the figure
+/// fades and drops again somewhere else.
 /// </summary>
 internal sealed class DemoRagdoll : Behaviour
 {
-    private const float Gravity = 14f;
-    private const float LieTime = 3.2f;
+    private const float LieTime = 3.4f;
     private const float FadeTime = 0.7f;
+    private const float MaxAirTime = 7f;
 
-    private readonly float[] angle = new float[DemoFigure.JointCount];
-    private readonly float[] spinRate = new float[DemoFigure.JointCount];
-    private readonly float[] phase = new float[DemoFigure.JointCount];
-    private Vector2 velocity;
-    private float spin;
+    private readonly float[] phase = new float[DemoFigure.JointCount + 1];
+    private float airFor;
     private float landedFor = -1f;
-    private float surface;
-    private float lieAngle;
-    private float restHeight;
     private float delay;
 
     public DemoFigure figure = null!;
     public DemoStage stage = null!;
-    public ParticleEmitter dust = null!;
     public float firstDelay;
 
-    /// <summary>Raised where the figure lands.</summary>
+    /// <summary>Raised where the figure first lands on each drop.</summary>
     public event Action<Vector2>? landed;
+
+    public static DemoRagdoll Create(string name, DemoStage stage, Color tunic, int order, short group)
+    {
+        var go = new GameObject(name);
+        var figure = DemoFigure.BuildPhysical(go, new Vector2(0, 20f), tunic, order, 0.8f, group);
+        var ragdoll = go.AddComponent<DemoRagdoll>();
+        ragdoll.figure = figure;
+        ragdoll.stage = stage;
+        foreach (var part in figure.parts) part.gameObject.AddComponent<DemoImpact>().owner = ragdoll;
+        return ragdoll;
+    }
 
     public override void Start()
     {
         for (var i = 0; i < phase.Length; i++) phase[i] = Engine.Random.Range(0f, MathF.PI * 2);
-        Respawn();
         delay = firstDelay;
-        gameObject.transform.position = new Vector2(transform.position.X, 9f);
+        SetSimulated(false);
     }
 
     public override void Update()
@@ -44,47 +48,17 @@ internal sealed class DemoRagdoll : Behaviour
         if (delay > 0)
         {
             delay -= dt;
+            if (delay <= 0) Respawn();
             return;
         }
-        if (landedFor < 0) Fall(dt);
-        else Lie(dt);
-        Limbs(dt);
-    }
-
-    private void Fall(float dt)
-    {
-        var before = transform.position;
-        velocity.Y -= Gravity * dt;
-        var after = before + velocity * dt;
-        transform.position = after;
-        transform.rotation += spin * dt;
-        // The hips rest about a leg's length above the ground when upright.
-        var hit = stage.SurfaceBetween(after.X, before.Y - 0.9f, after.Y - 0.9f);
-        if (hit is { } top)
+        if (landedFor < 0)
         {
-            surface = top;
-            landedFor = 0;
-            lieAngle = Wrap(transform.rotation) >= 0 ? 84f : -84f;
-            restHeight = 0.24f;
-            transform.position = new Vector2(after.X, top + 0.9f);
-            dust.transform.position = new Vector2(after.X, top);
-            dust.Emit(26);
-            landed?.Invoke(new Vector2(after.X, top));
+            airFor += dt;
+            Flail();
+            if (airFor > MaxAirTime || figure.torso.position.Y < -9f) Land(figure.torso.position);
+            return;
         }
-        else if (after.Y < -9f) Respawn();
-    }
-
-    private void Lie(float dt)
-    {
         landedFor += dt;
-        // Topple: ease the body down onto its side over a short moment.
-        var k = 1f - MathF.Exp(-7f * dt);
-        var rot = Wrap(transform.rotation);
-        rot += (lieAngle - rot) * k;
-        transform.rotation = rot;
-        var upright = MathF.Abs(MathF.Cos(rot * MathF.PI / 180f));
-        var p = transform.position;
-        transform.position = new Vector2(p.X + velocity.X * 0.15f * dt * MathF.Max(0, 1 - landedFor), surface + restHeight + 0.66f * upright);
         if (landedFor > LieTime)
         {
             var fade = 1f - (landedFor - LieTime) / FadeTime;
@@ -93,32 +67,29 @@ internal sealed class DemoRagdoll : Behaviour
         }
     }
 
-    private void Limbs(float dt)
+    /// <summary>A part hit something outside the figure hard enough to count as the landing.</summary>
+    internal void Impact(Vector2 point, float speed)
     {
-        var falling = landedFor < 0;
+        if (landedFor >= 0 || delay > 0 || speed < 2.5f) return;
+        Land(point);
+    }
+
+    private void Land(Vector2 at)
+    {
+        landedFor = 0;
+        foreach (var h in figure.hinges) h.useSpring = false;
+        landed?.Invoke(at);
+    }
+
+    private void Flail()
+    {
         var t = Time.time;
-        for (var i = 0; i < DemoFigure.JointCount; i++)
+        for (var i = 0; i < figure.hinges.Count; i++)
         {
-            var isArm = i is 2 or 3 or 6 or 7;
-            var isLower = i % 2 == 1;
-            float target;
-            if (falling)
-            {
-                // Arms wave above the head, legs kick.
-                var wave = MathF.Sin(t * (isArm ? 9f : 7f) + phase[i]);
-                target = isArm ? (isLower ? 30f + 25f * wave : 150f + 35f * wave) : (isLower ? -35f + 30f * wave : 20f + 30f * wave);
-            }
-            else
-            {
-                // Slumped: limbs splay loosely along the ground.
-                var side = i < 4 ? -1f : 1f;
-                target = isArm ? (isLower ? 25f * side : 100f + 30f * side) : (isLower ? -20f - 10f * side : 15f * side);
-            }
-            var stiffness = falling ? 60f : 90f;
-            var damping = falling ? 7f : 11f;
-            spinRate[i] += (stiffness * (target - angle[i]) - damping * spinRate[i]) * dt;
-            angle[i] += spinRate[i] * dt;
-            figure.joints[i].localRotation = angle[i];
+            var h = figure.hinges[i];
+            // Hinge 0 is the neck; the rest follow the joints' order (legs, then arms, back side first).
+            var isArm = i is 3 or 4 or 7 or 8;
+            h.targetAngle = i == 0 ? 0f : (isArm ? 60f : 35f) * MathF.Sin(t * (isArm ? 8f : 6f) + phase[i]) + (isArm ? 40f : 20f);
         }
     }
 
@@ -127,13 +98,29 @@ internal sealed class DemoRagdoll : Behaviour
         var r = Engine.Random;
         var platforms = stage.Platforms;
         var p = platforms[r.Range(0, platforms.Count)];
-        transform.position = new Vector2(r.Range(p.left + 0.6f, p.right - 0.6f), r.Range(7f, 9f));
-        transform.rotation = r.Range(-40f, 40f);
-        velocity = new Vector2(r.Range(-0.8f, 0.8f), r.Range(-1f, 0f));
-        spin = r.Range(-160f, 160f);
-        landedFor = -1f;
+        var hips = new Vector2(r.Range(p.left + 0.5f, p.right - 0.5f), r.Range(7f, 8.5f));
+        var tilt = r.Range(-35f, 35f);
+        var rotation = Matrix3x2.CreateRotation(tilt * MathF.PI / 180f);
+        var velocity = new Vector2(r.Range(-1.2f, 1.2f), r.Range(-2f, 0f));
+        var spin = r.Range(-4f, 4f);
+        SetSimulated(true);
+        for (var i = 0; i < figure.parts.Length; i++)
+        {
+            var part = figure.parts[i];
+            part.position = hips + Vector2.Transform(figure.restPivots[i], rotation);
+            part.rotation = tilt;
+            figure.bodies[i].velocity = velocity;
+            figure.bodies[i].angularVelocity = i == 0 ? spin : 0f;
+        }
+        foreach (var h in figure.hinges) h.useSpring = true;
         figure.SetAlpha(1f);
+        landedFor = -1f;
+        airFor = 0f;
     }
 
-    private static float Wrap(float degrees) => ((degrees % 360f) + 540f) % 360f - 180f;
+    private void SetSimulated(bool on)
+    {
+        foreach (var b in figure.bodies) b.simulated = on;
+        if (!on) figure.SetAlpha(0f);
+    }
 }

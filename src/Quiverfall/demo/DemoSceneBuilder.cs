@@ -39,22 +39,19 @@ internal static class DemoSceneBuilder
         var words = new[] { "thud!", "oof!", "bonk!", "whump!" };
         for (var i = 0; i < 3; i++)
         {
-            var go = new GameObject($"Ragdoll {i + 1}");
-            go.transform.position = new Vector2(-5f + i * 4f, 9f);
-            go.transform.localScale = new Vector2(0.8f);
-            var figure = DemoFigure.Build(go, DemoPalette.Tunics[i], 10 * i);
-            var ragdoll = go.AddComponent<DemoRagdoll>();
-            ragdoll.figure = figure;
-            ragdoll.stage = stage;
-            ragdoll.dust = dust;
-            ragdoll.firstDelay = 0.05f + i * 0.55f;
+            var ragdoll = DemoRagdoll.Create($"Ragdoll {i + 1}", stage, DemoPalette.Tunics[i], 10 * i, (short)(-1 - i));
+            ragdoll.firstDelay = 0.05f + i * 0.6f;
             var word = words[i % words.Length];
-            ragdoll.landed += at => DemoFloatingText.Spawn(word, at + new Vector2(0, 1.2f), DemoPalette.Ember);
+            ragdoll.landed += at =>
+            {
+                dust.transform.position = at;
+                dust.Emit(26);
+                DemoFloatingText.Spawn(word, at + new Vector2(0, 1.2f), DemoPalette.Ember);
+            };
         }
 
         var right = stage.Platforms[2];
         var archer = DemoArcher.Create(new Vector2(right.center.X + 0.6f, right.top), stage, DemoPalette.Tunics[3]);
-        archer.transform.localScale = new Vector2(-0.8f, 0.8f);
         archer.onArrowStuck = at =>
         {
             dust.transform.position = at;
@@ -148,6 +145,10 @@ internal static class DemoSceneBuilder
         ground.points = outline;
         ground.gradient = ShapeGradient.Vertical(DemoPalette.HillNear.Shade(-0.15f), DemoPalette.HillNear.Shade(-0.6f));
         ground.sortingLayer = SortingLayers.Scenery;
+        var floor = new GameObject("Ground body").AddComponent<BoxCollider>();
+        floor.transform.position = new Vector2(0, DemoStage.GroundTop - 1f);
+        floor.size = new Vector2(60f, 2f);
+        floor.friction = 0.9f;
 
         var grass = new GameObject("Ground grass").AddComponent<LineRenderer>();
         grass.SetPositions(top);
@@ -175,6 +176,9 @@ internal static class DemoSceneBuilder
         rock.shadow = DemoPalette.Shadow with { offset = new Vector2(0.12f, -0.22f), blur = 0.45f };
         rock.sortingLayer = SortingLayers.Scenery;
         rock.sortingOrder = 5;
+        var body = go.AddComponent<BoxCollider>();
+        body.size = new Vector2(p.width, DemoStage.PlatformHeight);
+        body.friction = 0.9f;
 
         var grass = new GameObject("Grass").AddComponent<RoundedRectRenderer>();
         grass.transform.SetParent(go.transform, false);
