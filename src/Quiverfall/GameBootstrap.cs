@@ -12,6 +12,7 @@ public static class GameBootstrap
     {
         engine.Scenes.Register(DemoScene, DemoSceneBuilder.Build);
         GameScenes.Register(engine);
+        SandboxScene.Register(engine);
     }
 
     /// <summary>The scene a run opens: the one asked for, else the game's first scene.</summary>

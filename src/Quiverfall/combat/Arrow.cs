@@ -1,48 +1,283 @@
+using System.Collections;
 using System.Numerics;
 using Quiverfall.Engine;
 
 /// <summary>
 /// A projectile shot by a bow. Sits on the bow while drawn, is launched along its own x axis, turns to
-/// face its velocity in flight, and on the first contact of its tip decides what it hit.
+/// face its velocity in flight, and on the first contact of its tip decides what it hit: it sticks into
+/// it, falls away (a helmet or another arrow), or, for some kinds, does more (see <see cref="ApplySpecialEffect"/>).
+/// A stuck arrow lives 5 s, a flying one 8 s, and every arrow of a fighter dies with the fighter.
 /// </summary>
 public class Arrow : Behaviour
 {
+    public const float StuckLifetime = 5f;
+    public const float FlightLifetime = 8f;
+    /// <summary>How deep a stuck arrow sinks along its axis.</summary>
+    public const float SinkDepth = 0.5f;
+
+    public GameObject? arrowHead;
+    public Rigidbody? rb;
+    /// <summary>The tip's body. The tip's collider rides on the arrow's own body, so this is <see cref="rb"/>.</summary>
+    public Rigidbody? headRb;
+    /// <summary>Spin (degrees per second) given to a head that a head shot knocks off.</summary>
+    public float force = 540f;
+    public List<Collider> colliders = new();
+    /// <summary>The shaft's shapes; their colour changes while the full draw is held.</summary>
+    public List<ShapeRenderer> shaftShapes = new();
+    public Color defaultColor = Color.White;
+    public Color holdColor = new(1f, 0.93f, 0.7f);
+    public GameObject? holdEffect;
+    public GameObject? touchArrowEff;
     public ArrowType arrowType;
-    public Archer? owner;
-    public float fireForce;
+    public GameObject? blackSprite;
     public bool isFired;
     public bool isFlying;
+    public Archer? owner;
+    public float fireForce;
     public bool isOnHead;
     public float timeSinceOnHeadCollision;
     public float timePassedSinceLaunch;
+    /// <summary>Whether the owner's death takes the arrow with it (small multi-shot arrows opt out).</summary>
+    public bool dieWithOwner = true;
+
+    private Vector2 flightVelocity;
 
     public bool IsOnHead => isOnHead;
 
-    /// <summary>The arrow's velocity now, or at the moment its tip struck once it has.</summary>
-    public virtual Vector2 Velocity => Vector2.Zero;
+    /// <summary>The arrow's velocity: live while flying, as it struck once it has struck.</summary>
+    public Vector2 Velocity => isFlying || !isFired ? (rb ? rb!.velocity : Vector2.Zero) : flightVelocity;
+
+    /// <summary>The arrow's main collider (the shaft).</summary>
+    public Collider? MainCollider => rb ? rb!.GetComponent<Collider>() : GetComponent<Collider>();
+
+    public override void Awake()
+    {
+        colliders = GetComponentsInChildren<Collider>(includeInactive: true);
+        owner = transform.parent ? transform.parent!.gameObject.GetComponentInParent<Archer>() : null;
+        if (owner) SetLayer(gameObject, CombatLayers.Layer(CombatLayers.IsPlayerSide(owner!.gameObject) ? CombatLayers.Arrow1 : CombatLayers.Arrow2));
+        IgnoreBot(true);
+    }
+
+    /// <summary>The activation hook: colliders stay off while on the bow; drag from the tuning table.</summary>
+    public override void OnEnable()
+    {
+        if (isFired) return;
+        DisableColliders();
+        var drag = CombatData.Tuning.ArrowDrag;
+        if (rb) rb!.drag = drag;
+        if (headRb) headRb!.drag = drag;
+    }
 
     public ArrowType GetArrowType() => arrowType;
 
-    public void SaveForce(float force) => fireForce = force;
+    public void SaveForce(float value) => fireForce = value;
 
-    public virtual void Detach()
+    /// <summary>Sets whether bots' arrows pass through bots. Global: it changes the layer rule for every object.</summary>
+    public void IgnoreBot(bool isIgnore)
     {
-        isFired = true;
-        isFlying = true;
-        timePassedSinceLaunch = 0f;
+        var s = Engine.PhysicsSettings;
+        var layers = Engine.Layers;
+        if (layers.NameToLayer(CombatLayers.Arrow2) < 0 || layers.NameToLayer(CombatLayers.Archer2) < 0) return;
+        s.IgnoreLayerCollision(CombatLayers.Arrow2, CombatLayers.Archer2, isIgnore);
+        s.IgnoreLayerCollision(CombatLayers.Arrow2, CombatLayers.Arm2, isIgnore);
     }
 
-    public void EndGameDetach() => Detach();
+    /// <summary>Full-draw look on or off.</summary>
+    public void OnHold(bool isHold)
+    {
+        if (!this || !gameObject.activeInHierarchy) return;
+        if (!holdEffect && !blackSprite) return;
+        foreach (var s in shaftShapes)
+            if (s) s.color = isHold ? holdColor : defaultColor;
+        if (holdEffect) holdEffect!.SetActive(isHold);
+        if (blackSprite) blackSprite!.SetActive(isHold);
+    }
 
-    public void AddForce(Vector2 force) { }
+    /// <summary>Leaves the bow: free body under gravity; colliders come on 0.1 s of real time later.</summary>
+    public virtual void Detach()
+    {
+        if (!this || !gameObject.activeInHierarchy) return;
+        LeaveBow(gravity: true);
+        StartCoroutine(IECollidersOn());
+        FighterAudio.PlayArrowFlyingSound(arrowType, 1f);
+    }
 
-    public void OnHold(bool isHold) { }
+    /// <summary>The end-of-level volley: flies straight (no gravity) with every collider on at once.</summary>
+    public void EndGameDetach()
+    {
+        if (!this || !gameObject.activeInHierarchy) return;
+        LeaveBow(gravity: false);
+        SetColliders(true);
+        FighterAudio.PlayArrowFlyingSound(arrowType, 1f);
+    }
 
-    public void IgnoreBot(bool isIgnore) { }
+    /// <summary>Adds <paramref name="velocityChange"/> to the main body's velocity, whatever its mass.</summary>
+    public void AddForce(Vector2 velocityChange)
+    {
+        if (rb) rb!.AddForce(velocityChange, ForceMode.VelocityChange);
+    }
+
+    public void DisableColliders() => SetColliders(false);
+
+    public override void FixedUpdate()
+    {
+        if (isFlying && rb) flightVelocity = rb!.velocity;
+    }
+
+    public override void Update() => StepTimers(faceVelocity: true);
+
+    /// <summary>The tip touched <paramref name="other"/>: the arrow's half of a hit, once per arrow.</summary>
+    public virtual void OnArrowHeadCollide(Collider other)
+    {
+        if (!isFired || !isFlying) return;
+        isFlying = false;
+        isOnHead = true;
+        var otherGo = other.gameObject;
+        var part = other.GetComponent<BodyPart>();
+
+        if (otherGo.CompareTag(CombatLayers.HeadTag) && otherGo.GetComponentInParent<Archer>() is { } fighter)
+        {
+            if (fighter.IsHelmetProtected)
+            {
+                FighterAudio.PlaySFX(SoundName.HitArmor);
+                fighter.FallOffHelmet();
+                return;
+            }
+            if (CombatLayers.Is(otherGo, CombatLayers.Archer2) && part is not null) StrikeHeadOff(fighter, part);
+        }
+
+        if (part is not null) part.onArrowPierced?.Invoke(part, this);
+
+        if (!CombatLayers.Is(otherGo, CombatLayers.Arrow2)) AttachArrowToTarget(other);
+    }
 
     /// <summary>
-    /// The one place a special kind adds its effect to a resolved hit on a fighter (poison, fire, ice, charm …).
-    /// The plain arrow adds nothing; a kind overrides this and checks <see cref="ArrowHit.EffectMayApply"/>.
+    /// The one place a special kind adds its effect to a resolved hit on a fighter (poison, fire, ice, charm …),
+    /// called by the fighter after damage. The plain arrow adds nothing; a kind overrides this and checks
+    /// <see cref="ArrowHit.EffectMayApply"/>.
     /// </summary>
     public virtual void ApplySpecialEffect(ArrowHit hit) { }
+
+    /// <summary>The wobble of an arrow that lands on a platform: +5°, −10°, +5° over 0.6 s.</summary>
+    public void ShakeArrow() => StartCoroutine(IEShake());
+
+    /// <summary>Sticks into what it hit and moves with it; an arrow struck by an arrow drops instead.</summary>
+    protected virtual void AttachArrowToTarget(Collider other)
+    {
+        var dir = flightVelocity.LengthSquared() > 1e-6f ? Vector2.Normalize(flightVelocity) : transform.right;
+        transform.SetParent(other.transform, true);
+        // Keep the flight direction: the contact may have turned the body a little before it stopped.
+        transform.rotation = MathF.Atan2(dir.Y, dir.X) * 180f / MathF.PI;
+        transform.position += transform.right * SinkDepth;
+        if (rb)
+        {
+            rb!.velocity = Vector2.Zero;
+            rb.angularVelocity = 0f;
+        }
+        var main = MainCollider;
+        if (CombatLayers.Is(other.gameObject, CombatLayers.Arrow1) || CombatLayers.Is(other.gameObject, CombatLayers.Arrow2))
+        {
+            transform.SetParent(null, true);
+            if (rb)
+            {
+                rb!.isKinematic = false;
+                rb.useGravity = true;
+            }
+            if (touchArrowEff) touchArrowEff!.SetActive(true);
+            FighterAudio.PlaySFX(SoundName.HitArmor);
+        }
+        else if (rb)
+        {
+            rb!.isKinematic = true;
+            rb.useGravity = false;
+        }
+        if (main) main!.enabled = false;
+    }
+
+    /// <summary>Flight and stuck timers, the two lifetimes and the owner rule.</summary>
+    protected void StepTimers(bool faceVelocity)
+    {
+        var dt = Time.deltaTime;
+        if (faceVelocity && isFired && isFlying && rb)
+        {
+            var v = rb!.velocity;
+            if (v.LengthSquared() > 1e-6f) transform.rotation = MathF.Atan2(v.Y, v.X) * 180f / MathF.PI;
+        }
+        if (isFired && !isOnHead) timePassedSinceLaunch += dt;
+        if (isOnHead) timeSinceOnHeadCollision += dt;
+        if (timeSinceOnHeadCollision > StuckLifetime || timePassedSinceLaunch > FlightLifetime)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        if (dieWithOwner && owner && owner!.IsDead()) Destroy(gameObject);
+    }
+
+    private void LeaveBow(bool gravity)
+    {
+        transform.SetParent(null, true);
+        var s = transform.localScale;
+        transform.localScale = new Vector2(s.X, MathF.Abs(s.Y));
+        if (rb)
+        {
+            rb!.isKinematic = false;
+            rb.useGravity = gravity;
+        }
+        timePassedSinceLaunch = 0f;
+        isFired = true;
+        isFlying = true;
+    }
+
+    private void StrikeHeadOff(Archer fighter, BodyPart head)
+    {
+        head.BreakJoint();
+        var v = flightVelocity.LengthSquared() > 0 ? flightVelocity : Velocity;
+        if (head.rb)
+        {
+            var push = CombatData.Current.GetPushForce(BodyPartType.Head, arrowType);
+            head.rb!.AddForce(v * push, ForceMode.VelocityChange);
+            var nx = v.LengthSquared() > 0 ? Vector2.Normalize(v).X : 0f;
+            head.rb.angularVelocity += nx * force;
+        }
+        fighter.ragDollControl?.bodyPartBlood?.BloodSplash(BodyPartType.Head);
+        FightContext.Current.OnHeadShot(head);
+    }
+
+    private static void SetLayer(GameObject go, int layer)
+    {
+        go.layer = layer;
+        foreach (var c in go.transform.Children) SetLayer(c.gameObject, layer);
+    }
+
+    private void SetColliders(bool on)
+    {
+        foreach (var c in colliders)
+            if (c) c.enabled = on;
+    }
+
+    private IEnumerator IECollidersOn()
+    {
+        yield return new WaitForSecondsRealtime(0.1f);
+        // A tip that already struck keeps its collider off.
+        if (isOnHead) yield break;
+        SetColliders(true);
+    }
+
+    private IEnumerator IEShake()
+    {
+        var start = transform.localRotation;
+        foreach (var (delta, seconds, inOut) in new[] { (5f, 0.15f, false), (-10f, 0.3f, true), (5f, 0.15f, false) })
+        {
+            var from = transform.localRotation;
+            for (var t = 0f; t < seconds;)
+            {
+                yield return null;
+                t += Time.deltaTime;
+                var k = inOut ? Easing.Evaluate(Ease.InOutQuad, t / seconds) : Easing.Evaluate(Ease.OutQuad, t / seconds);
+                transform.localRotation = from + delta * k;
+            }
+            transform.localRotation = from + delta;
+        }
+        transform.localRotation = start;
+    }
 }

@@ -25,12 +25,17 @@ public class BodyPart : Behaviour
     /// <summary>Every shape under the part.</summary>
     public List<IColorTarget> allSprites = new();
 
+    /// <summary>The joint that ties the part to the body (for the chest: to the stand it is held on).</summary>
+    public Joint? joint;
     public bool isJointDestroy;
+    public Rigidbody? rb;
 
     /// <summary>Fired when an arrow pierces the part; the fighter subscribes when it starts.</summary>
     public Action<BodyPart, Arrow>? onArrowPierced;
 
     private bool gathered;
+    private Vector2 pendingImpulse;
+    private Vector2 pendingForce;
 
     public bool IsJointDestroy => isJointDestroy;
 
@@ -41,17 +46,45 @@ public class BodyPart : Behaviour
     /// <summary>Breaks the part off: joint gone, a small random push, drag and spin cleared.</summary>
     public void Release()
     {
+        BreakJoint();
         isJointDestroy = true;
+        if (!rb) return;
+        var r = Engine.Random;
+        pendingForce += new Vector2(r.Range(-10, 10), r.Range(-10, 10));
+        rb!.drag = 0f;
+        rb.angularDrag = 0f;
+        rb.angularVelocity = 0f;
+    }
+
+    /// <summary>Removes the joint so the part moves freely (a head struck off, or death).</summary>
+    public void BreakJoint()
+    {
+        if (joint)
+        {
+            Destroy(joint);
+            joint = null;
+        }
     }
 
     /// <summary>Softens the joint's pose spring so the part hangs loosely.</summary>
     public void Loose()
     {
+        if (joint is HingeJoint h && !isJointDestroy) h.spring = 100f;
     }
 
-    /// <summary>An instant push on the part's body (mass × velocity change).</summary>
+    /// <summary>An instant push on the part's body (mass × velocity change), applied with the next physics step.</summary>
     public void Push(Vector2 impulse)
     {
+        if (float.IsFinite(impulse.X) && float.IsFinite(impulse.Y)) pendingImpulse += impulse;
+    }
+
+    public override void FixedUpdate()
+    {
+        if (!rb) return;
+        if (pendingImpulse != Vector2.Zero) rb!.AddForce(pendingImpulse, ForceMode.Impulse);
+        if (pendingForce != Vector2.Zero) rb!.AddForce(pendingForce, ForceMode.Force);
+        pendingImpulse = Vector2.Zero;
+        pendingForce = Vector2.Zero;
     }
 
     public void Injured() => Tint(InjuredColor);
@@ -96,6 +129,8 @@ public class BodyPart : Behaviour
         _renderer = null;
         if (type == BodyPartType.Chest) bodySprites.AddRange(allSprites);
         else _renderer = GetComponent<IColorTarget>();
+        joint ??= GetComponent<Joint>();
+        rb ??= GetComponent<Rigidbody>();
     }
 
     private IEnumerable<IColorTarget> TintTargets()

@@ -60,6 +60,23 @@ public class RagdollControl : Behaviour
     public void BodyFadeIn() => Each(p => p.FadeIn());
     public void BodyAppear() => Each(p => p.Apear());
 
+    /// <summary>The chest's body (the last chest if several); effects that drag a fighter pull on it.</summary>
+    public Rigidbody? GetBodyBeDraged()
+    {
+        Rigidbody? found = null;
+        foreach (var p in Parts())
+            if (p.type == BodyPartType.Chest) found = p.rb;
+        return found;
+    }
+
+    public List<Rigidbody> GetBodyPartsRigid()
+    {
+        var list = new List<Rigidbody>();
+        foreach (var p in Parts())
+            if (p.rb) list.Add(p.rb!);
+        return list;
+    }
+
     public BodyPart? GetBodyPart(BodyPartType bodyPartType)
     {
         foreach (var p in Parts())

@@ -104,7 +104,7 @@ public class Archer : Behaviour
 
     public void SetUpHealthBar(int healthPoint)
     {
-        if (isBot && health) health!.Init(healthPoint);
+        if (bowAimControl is null && health) health!.Init(healthPoint);
     }
 
     public void SetUpArmor()

@@ -9,6 +9,8 @@ public class BowStringControl : Behaviour
     public Transform? stringEnd;
     public float stringWidth = 0.03f;
     public bool lineVisible = true;
+    /// <summary>The drawn line; taken from this object when not set.</summary>
+    public LineRenderer? line;
 
     /// <summary>The line's three points in world space, refreshed every frame.</summary>
     public readonly Vector2[] points = new Vector2[3];
@@ -17,6 +19,7 @@ public class BowStringControl : Behaviour
 
     public override void Awake()
     {
+        line ??= GetComponent<LineRenderer>();
         if (stringMid) initialMid = stringMid!.localPosition;
         LateUpdate();
     }
@@ -41,5 +44,10 @@ public class BowStringControl : Behaviour
         if (stringStart) points[0] = stringStart!.position;
         if (stringMid) points[1] = stringMid!.position;
         if (stringEnd) points[2] = stringEnd!.position;
+        if (!line) return;
+        line!.enabled = lineVisible;
+        line.positionCount = 3;
+        line.SetPositions(points);
+        line.startWidth = line.endWidth = stringWidth;
     }
 }

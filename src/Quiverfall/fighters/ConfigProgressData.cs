@@ -5,9 +5,17 @@ public sealed class ConfigProgressData : IProgressData
 
     public ConfigProgressData(GameConfigManager config) => this.config = config;
 
+    private CharacterStatsConfigHelper Stats => config.stats ??= Own<CharacterStatsConfigHelper>();
+    private StatgainConfigHelper StatGain => config.statGain ??= Own<StatgainConfigHelper>();
+    private LevelRewardConfigHelper LvlReward => config.lvlReward ??= Own<LevelRewardConfigHelper>();
+    private LevelConfigHelper Level => config.level ??= Own<LevelConfigHelper>();
+
+    // A manager made a moment ago has not woken yet; its lookups are made here the way it would make them.
+    private T Own<T>() where T : Quiverfall.Engine.Component, new() => config.GetComponent<T>() ?? config.gameObject.AddComponent<T>();
+
     public StatRow GetStatRow(string rowName)
     {
-        var r = config.stats.GetStatConfig(rowName);
+        var r = Stats.GetStatConfig(rowName);
         if (r is null)
         {
             Quiverfall.Engine.Debug.LogWarning($"No stat row {rowName}");
@@ -16,9 +24,9 @@ public sealed class ConfigProgressData : IProgressData
         return new StatRow(r.Default, r.StatIncrease, r.MaximumStat, r.StatPointNeed);
     }
 
-    public int GetHPIncrease(int step) => config.statGain.GetHPIncrease(step);
-    public int GetCurrentHPIncreaseCount(int addedHealth) => config.statGain.GetCurrentHPIncreaseCount(addedHealth);
-    public int GetKillCountOfLevel(int level) => config.lvlReward.GetKillCountOfLevel(level);
-    public int GetStatReward(int level) => config.lvlReward.GetStatReward(level);
-    public int GetHighestLevel() => config.level.GetHighestLevel();
+    public int GetHPIncrease(int step) => StatGain.GetHPIncrease(step);
+    public int GetCurrentHPIncreaseCount(int addedHealth) => StatGain.GetCurrentHPIncreaseCount(addedHealth);
+    public int GetKillCountOfLevel(int level) => LvlReward.GetKillCountOfLevel(level);
+    public int GetStatReward(int level) => LvlReward.GetStatReward(level);
+    public int GetHighestLevel() => Level.GetHighestLevel();
 }

@@ -1,7 +1,7 @@
 using Quiverfall.Engine;
 
 /// <summary>The stone a bot stands on; when its bot dies the tiles fall out of the scene.</summary>
-public class Platform : Behaviour
+public class Platform : Behaviour, IFighterPlatform
 {
     public List<Tile> tiles = new();
 

@@ -1,0 +1,40 @@
+using Quiverfall.Engine;
+
+/// <summary>Draws an armor piece: two shapes that follow its look, visibility and gray state.</summary>
+public class ArmorPieceView : Behaviour
+{
+    public ArmorPart? part;
+    public PolygonRenderer? main;
+    public PolygonRenderer? trim;
+    public float facing = 1f;
+
+    private ArmorLook? shownLook;
+    private bool shownGray;
+
+    public override void LateUpdate() => Sync();
+
+    public void Sync()
+    {
+        if (!part || !main || !trim) return;
+        var look = part!.look;
+        var visible = part.rendererEnabled && look is not null;
+        main!.enabled = visible;
+        trim!.enabled = visible;
+        if (!visible || (ReferenceEquals(look, shownLook) && shownGray == part.gray)) return;
+        shownLook = look;
+        shownGray = part.gray;
+        var (m, t) = ArmorOutlines.Build(look!.Shape, look.Size, look.Offset, facing);
+        main.SetPoints(m);
+        trim.SetPoints(t);
+        var alpha = main.color.a;
+        main.color = Paint(look.Main, part.gray, alpha);
+        trim.color = Paint(look.Trim, part.gray, alpha);
+    }
+
+    private static Color Paint(System.Numerics.Vector4 c, bool gray, float alpha)
+    {
+        if (!gray) return new Color(c.X, c.Y, c.Z, alpha);
+        var l = 0.3f * c.X + 0.59f * c.Y + 0.11f * c.Z;
+        return new Color(l, l, l, alpha * 0.8f);
+    }
+}

@@ -1,0 +1,7 @@
+/// <summary>Which fighter a template builds.</summary>
+public enum FighterKind
+{
+    Player,
+    Bot,
+    Boss,
+}

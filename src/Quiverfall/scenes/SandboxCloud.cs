@@ -1,0 +1,38 @@
+using System.Numerics;
+using Quiverfall.Engine;
+
+/// <summary>A soft cloud of overlapping circles drifting across the sky and wrapping around.</summary>
+public class SandboxCloud : Behaviour
+{
+    public float speed = 0.2f;
+    public float wrapHalfWidth = 24f;
+
+    public static void Create(Vector2 at, float scale, float speed, float strength)
+    {
+        var go = new GameObject("Cloud");
+        go.transform.position = at;
+        go.transform.localScale = new Vector2(scale);
+        go.AddComponent<SandboxCloud>().speed = speed;
+        foreach (var (x, y, r) in new[] { (-0.9f, 0f, 0.55f), (-0.2f, 0.25f, 0.75f), (0.6f, 0.1f, 0.6f), (1.2f, -0.05f, 0.42f), (0.1f, -0.15f, 0.55f) })
+        {
+            var puff = new GameObject("Puff");
+            puff.transform.SetParent(go.transform, false);
+            puff.transform.localPosition = new Vector2(x, y);
+            var c = puff.AddComponent<CircleRenderer>();
+            c.radius = r;
+            // Opaque and mixed toward the sky, so overlapping puffs show no seams.
+            c.color = Color.Lerp(CombatPalette.SkyLow, CombatPalette.Cloud, strength);
+            c.gradient = ShapeGradient.Vertical(Color.White, new Color(0.86f, 0.78f, 0.85f));
+            c.sortingLayer = SortingLayers.Background;
+            c.sortingOrder = 6;
+        }
+    }
+
+    public override void Update()
+    {
+        var p = transform.position;
+        p.X += speed * Time.deltaTime;
+        if (p.X > wrapHalfWidth) p.X = -wrapHalfWidth;
+        transform.position = p;
+    }
+}
