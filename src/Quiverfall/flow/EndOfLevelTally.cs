@@ -12,26 +12,21 @@ public sealed class EndOfLevelTally
     public const float AimSeconds = 2f;
 
     private readonly LevelController level;
-    private readonly Action<float>? processUpdate;
-    private readonly Action? doneProcess;
-    private readonly Action? bullseyeBreak;
-    private readonly Action? onLevelUp;
-    private readonly Action? showNext;
+    private Action<float>? processUpdate;
+    private Action? doneProcess;
+    private Action? bullseyeBreak;
+    private Action? onLevelUp;
+    private Action? showNext;
     private bool progressApplied;
     private bool profileApplied;
     private bool giftReceived;
 
-    public EndOfLevelTally(LevelController level, int killCountInLv, int killCount, int currLevel,
-        Action<float>? processUpdate, Action? doneProcess, Action? bullseyeBreak, Action? onLevelUp, Action? showNext)
+    /// <summary>The outcome of a finished level: <paramref name="killCount"/> kills toward player level <paramref name="currLevel"/>.</summary>
+    public EndOfLevelTally(LevelController level, int killCount, int currLevel)
     {
         this.level = level;
         KillCount = killCount;
         PlayerLevel = currLevel;
-        this.processUpdate = processUpdate;
-        this.doneProcess = doneProcess;
-        this.bullseyeBreak = bullseyeBreak;
-        this.onLevelUp = onLevelUp;
-        this.showNext = showNext;
         var rewards = GameConfigManager.Instance.lvlReward;
         Threshold = rewards.GetKillCountOfLevel(currLevel);
         HasGift = rewards.HaveArrowGift(currLevel) || rewards.HaveArmorGift(currLevel);
@@ -57,8 +52,14 @@ public sealed class EndOfLevelTally
 
     public void GiftReceived() => giftReceived = true;
 
-    public IEnumerator Run(AutoAimTarget? figure)
+    /// <summary>The volley, reporting to the end screen through the five callbacks.</summary>
+    public IEnumerator Run(AutoAimTarget? figure, Action<float>? processUpdate, Action? doneProcess, Action? bullseyeBreak, Action? onLevelUp, Action? showNext)
     {
+        this.processUpdate = processUpdate;
+        this.doneProcess = doneProcess;
+        this.bullseyeBreak = bullseyeBreak;
+        this.onLevelUp = onLevelUp;
+        this.showNext = showNext;
         IsRunning = true;
         giftReceived = false;
         Action onGift = GiftReceived;

@@ -49,8 +49,8 @@ public class EnemySpawner : Behaviour
         {
             level.waveKillBots = 1;
             level.StopBossRoutine();
-            level.SpawnFinalBot = level.StartCoroutine(IESpawnBoss(level));
             level.signals.RaiseWaveStarted(level.currentWave);
+            level.SpawnFinalBot = level.StartCoroutine(IESpawnBoss(level));
         }
     }
 

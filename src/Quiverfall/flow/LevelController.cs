@@ -192,8 +192,8 @@ public class LevelController : Behaviour, ILevelFlow, IFightContext
     /// <summary>Writes the run's results into the player record (the caller saves).</summary>
     public void SavePlayerData()
     {
-        // A tally cut short (home pressed mid-volley, the window closed) still settles once.
-        tally?.Settle();
+        // A tally cut short or never run (home pressed mid-volley, the window closed) still settles once.
+        PendingOutcome()?.Settle();
         var record = LevelRecord.Data;
         if (level > GameConfigManager.Instance.level.GetHighestLevel()) level = 1;
         record.Level = level;
@@ -473,16 +473,22 @@ public class LevelController : Behaviour, ILevelFlow, IFightContext
     /// <summary>Starts the end-of-level tally with the screen's callbacks.</summary>
     public void ShootBullseye(Action<float>? processUpdate, Action? doneProcess, Action? bullseyeBreak, Action? onLevelUp, Action? showNext)
     {
-        if (tally is { IsRunning: true })
+        var outcome = PendingOutcome();
+        if (outcome is null || outcome.IsRunning || outcome.IsDone)
         {
-            Debug.LogWarning("ShootBullseye: the tally is already running");
+            Debug.LogWarning("ShootBullseye: no level to tally, or its volley already ran");
             return;
         }
         TurnPlayerEndGame(true);
-        tally = new EndOfLevelTally(this, killCountInLv, playerLevel.currKillCount, playerLevel.level,
-            processUpdate, doneProcess, bullseyeBreak, onLevelUp, showNext);
         var host = playerEndgame is not null && playerEndgame && playerEndgame.isActiveAndEnabled ? (Behaviour)playerEndgame : this;
-        host.StartCoroutine(tally.Run(playerEndgame));
+        host.StartCoroutine(outcome.Run(playerEndgame, processUpdate, doneProcess, bullseyeBreak, onLevelUp, showNext));
+    }
+
+    /// <summary>The tally of the level just finished, made when first asked for; null while a level is fought.</summary>
+    public EndOfLevelTally? PendingOutcome()
+    {
+        if (tally is null && IsLevelOver) tally = new EndOfLevelTally(this, playerLevel.currKillCount, playerLevel.level);
+        return tally;
     }
 
     /// <summary>Kill progress toward the next player level; at 1 or more it levels the player up.</summary>

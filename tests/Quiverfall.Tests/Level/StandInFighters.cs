@@ -14,9 +14,16 @@ static class StandInFighters
             go.GetComponent<Archer>()!.bowAimControl = go.AddComponent<BowAimControl>();
             return go;
         },
-        buildBot = () => Figure("Bot"),
-        buildBoss = () => Figure("Boss"),
+        buildBot = () => Armed("Bot"),
+        buildBoss = () => Armed("Boss"),
     };
+
+    public static GameObject Armed(string name)
+    {
+        var go = Figure(name);
+        go.AddComponent<RecordingBow>();
+        return go;
+    }
 
     public static GameObject Figure(string name)
     {
