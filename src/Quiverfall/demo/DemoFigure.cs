@@ -12,11 +12,11 @@ internal sealed class DemoFigure
 
     private enum Look { Tunic, TunicBack, TunicFront, Skin, SkinBack, Trousers, TrousersBack }
 
-    private readonly record struct PartSpec(string name, int parent, Vector2 pivot, bool round, Vector2 size, Vector2 offset,
+    private readonly record struct PartPlan(string name, int parent, Vector2 pivot, bool round, Vector2 size, Vector2 offset,
         Look look, int order, float lower, float upper, float mass);
 
     // Pivots are relative to the parent's pivot in the upright rest pose, in units of a full-size figure.
-    private static readonly PartSpec[] Specs =
+    private static readonly PartPlan[] Plans =
     {
         new("Torso", -1, Vector2.Zero, false, new(0.44f, 0.98f), new(0, 0.46f), Look.Tunic, 0, 0, 0, 12f),
         new("Head", 0, new(0, 0.92f), true, new(0.52f, 0.52f), new(0, 0.24f), Look.Skin, 1, -35f, 35f, 4f),
@@ -30,7 +30,7 @@ internal sealed class DemoFigure
         new("Front forearm", 8, new(0, -0.42f), false, new(0.15f, 0.46f), new(0, -0.19f), Look.Skin, 4, -5f, 150f, 2f),
     };
 
-    public readonly Transform[] parts = new Transform[Specs.Length];
+    public readonly Transform[] parts = new Transform[Plans.Length];
 
     /// <summary>Hinged limbs: back thigh, shin, upper arm, forearm, then the same for the front side.</summary>
     public readonly Transform[] joints = new Transform[JointCount];
@@ -45,7 +45,7 @@ internal sealed class DemoFigure
     public Transform head => parts[1];
 
     /// <summary>Rest-pose pivot of each part relative to the hips, for placing a physical figure.</summary>
-    public readonly Vector2[] restPivots = new Vector2[Specs.Length];
+    public readonly Vector2[] restPivots = new Vector2[Plans.Length];
 
     public float scale { get; private set; } = 1f;
 
@@ -58,12 +58,12 @@ internal sealed class DemoFigure
     public static DemoFigure BuildAnimated(GameObject root, Color tunic, int order, float scale)
     {
         var f = new DemoFigure { scale = scale };
-        for (var i = 0; i < Specs.Length; i++)
+        for (var i = 0; i < Plans.Length; i++)
         {
-            var spec = Specs[i];
-            var go = new GameObject(spec.name);
-            go.transform.SetParent(spec.parent < 0 ? root.transform : f.parts[spec.parent], false);
-            go.transform.localPosition = spec.pivot * scale;
+            var plan = Plans[i];
+            var go = new GameObject(plan.name);
+            go.transform.SetParent(plan.parent < 0 ? root.transform : f.parts[plan.parent], false);
+            go.transform.localPosition = plan.pivot * scale;
             f.Dress(i, go, tunic, order, DemoPalette.Shadow);
         }
         f.Finish();
@@ -77,42 +77,42 @@ internal sealed class DemoFigure
     public static DemoFigure BuildPhysical(GameObject container, Vector2 hips, Color tunic, int order, float scale, short group)
     {
         var f = new DemoFigure { scale = scale };
-        for (var i = 0; i < Specs.Length; i++)
+        for (var i = 0; i < Plans.Length; i++)
         {
-            var spec = Specs[i];
-            var go = new GameObject(spec.name);
+            var plan = Plans[i];
+            var go = new GameObject(plan.name);
             go.transform.SetParent(container.transform, false);
             go.transform.position = hips + f.RestPivot(i);
             f.Dress(i, go, tunic, order, DemoPalette.Shadow);
 
             var body = go.AddComponent<Rigidbody>();
-            body.mass = spec.mass * scale * scale;
+            body.mass = plan.mass * scale * scale;
             body.angularDrag = 0.8f;
             f.bodies.Add(body);
             Collider collider;
-            if (spec.round)
+            if (plan.round)
             {
                 var c = go.AddComponent<CircleCollider>();
-                c.radius = spec.size.X / 2 * scale;
+                c.radius = plan.size.X / 2 * scale;
                 collider = c;
             }
             else
             {
                 var c = go.AddComponent<CapsuleCollider>();
-                c.size = spec.size * scale;
+                c.size = plan.size * scale;
                 collider = c;
             }
-            collider.offset = spec.offset * scale;
+            collider.offset = plan.offset * scale;
             collider.collisionGroup = group;
             collider.friction = 0.7f;
             collider.bounciness = 0.05f;
-            if (spec.parent >= 0)
+            if (plan.parent >= 0)
             {
                 var hinge = go.AddComponent<HingeJoint>();
-                hinge.connectedBody = f.bodies[spec.parent];
+                hinge.connectedBody = f.bodies[plan.parent];
                 hinge.useLimits = true;
-                hinge.lowerAngle = spec.lower;
-                hinge.upperAngle = spec.upper;
+                hinge.lowerAngle = plan.lower;
+                hinge.upperAngle = plan.upper;
                 hinge.useSpring = true;
                 hinge.spring = 2f * scale;
                 hinge.damper = 0.3f * scale;
@@ -132,7 +132,7 @@ internal sealed class DemoFigure
     public Vector2 RestPivot(int i)
     {
         var p = Vector2.Zero;
-        for (var k = i; k >= 0; k = Specs[k].parent) p += Specs[k].pivot;
+        for (var k = i; k >= 0; k = Plans[k].parent) p += Plans[k].pivot;
         return p * scale;
     }
 
@@ -144,9 +144,9 @@ internal sealed class DemoFigure
 
     private void Dress(int i, GameObject go, Color tunic, int order, SoftShadow shadow)
     {
-        var spec = Specs[i];
+        var plan = Plans[i];
         parts[i] = go.transform;
-        var color = spec.look switch
+        var color = plan.look switch
         {
             Look.Tunic => tunic,
             Look.TunicBack => tunic.Shade(-0.3f),
@@ -157,24 +157,24 @@ internal sealed class DemoFigure
             _ => DemoPalette.Trousers,
         };
         ShapeRenderer shape;
-        if (spec.round)
+        if (plan.round)
         {
             var c = go.AddComponent<CircleRenderer>();
-            c.radius = spec.size.X / 2 * scale;
+            c.radius = plan.size.X / 2 * scale;
             shape = c;
         }
         else
         {
             var c = go.AddComponent<CapsuleRenderer>();
-            c.size = spec.size * scale;
+            c.size = plan.size * scale;
             shape = c;
         }
-        shape.offset = spec.offset * scale;
+        shape.offset = plan.offset * scale;
         shape.color = color;
         shape.outlineWidth = 0.025f * scale;
         shape.outlineColor = DemoPalette.Outline.WithAlpha(0.55f);
         shape.shadow = shadow;
-        Sort(shape, order + spec.order);
+        Sort(shape, order + plan.order);
 
         if (i == 1)
         {
@@ -183,21 +183,21 @@ internal sealed class DemoFigure
             band.cornerRadius = 0.05f * scale;
             band.offset = new Vector2(0, 0.32f) * scale;
             band.color = tunic.Shade(-0.1f);
-            Sort(band, order + spec.order + 1);
+            Sort(band, order + plan.order + 1);
             var eye = go.AddComponent<CircleRenderer>();
             eye.radius = 0.035f * scale;
             eye.offset = new Vector2(0.12f, 0.24f) * scale;
             eye.color = DemoPalette.Outline;
-            Sort(eye, order + spec.order + 1);
+            Sort(eye, order + plan.order + 1);
         }
-        if (spec.name.EndsWith("shin", StringComparison.Ordinal))
+        if (plan.name.EndsWith("shin", StringComparison.Ordinal))
         {
             var boot = go.AddComponent<RoundedRectRenderer>();
             boot.size = new Vector2(0.3f, 0.14f) * scale;
             boot.cornerRadius = 0.06f * scale;
             boot.offset = new Vector2(0.05f, -0.45f) * scale;
             boot.color = DemoPalette.Boots;
-            Sort(boot, order + spec.order);
+            Sort(boot, order + plan.order);
         }
     }
 
