@@ -26,15 +26,19 @@ public class ArmorPieceView : Behaviour
         var (m, t) = ArmorOutlines.Build(look!.Shape, look.Size, look.Offset, facing);
         main.SetPoints(m);
         trim.SetPoints(t);
-        var alpha = main.color.a;
-        main.color = Paint(look.Main, part.gray, alpha);
-        trim.color = Paint(look.Trim, part.gray, alpha);
+        // The paint goes in the gradient; the colour stays the tint channel the body's tints and fades use.
+        main.gradient = Paint(look.Main, part.gray);
+        trim.gradient = Paint(look.Trim, part.gray);
     }
 
-    private static Color Paint(System.Numerics.Vector4 c, bool gray, float alpha)
+    private static ShapeGradient Paint(System.Numerics.Vector4 c, bool gray)
     {
-        if (!gray) return new Color(c.X, c.Y, c.Z, alpha);
-        var l = 0.3f * c.X + 0.59f * c.Y + 0.11f * c.Z;
-        return new Color(l, l, l, alpha * 0.8f);
+        var colour = new Color(c.X, c.Y, c.Z);
+        if (gray)
+        {
+            var l = 0.3f * c.X + 0.59f * c.Y + 0.11f * c.Z;
+            colour = new Color(l, l, l, 0.8f);
+        }
+        return ShapeGradient.Vertical(colour.Shade(0.15f), colour.Shade(-0.15f));
     }
 }

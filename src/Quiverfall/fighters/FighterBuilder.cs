@@ -6,7 +6,7 @@ using Quiverfall.Engine;
 /// mirrored on x for fighters facing left. Body parts are flat children of the root (each body moves its own
 /// transform); shapes hang under the parts so tints and fades reach them.
 /// </summary>
-internal sealed class FighterBuilder
+public sealed class FighterBuilder
 {
     public const float HipY = 1.5f;
     public const float ShoulderY = 2.36f;
@@ -78,11 +78,11 @@ internal sealed class FighterBuilder
         var belt = Shape<RectRenderer>(chest, 4);
         belt.size = new Vector2(0.68f, 0.1f);
         belt.offset = new Vector2(0f, -0.36f);
-        belt.color = CombatPalette.WoodDark;
+        Paint(belt, CombatPalette.WoodDark);
         var buckle = Shape<RectRenderer>(chest, 4);
         buckle.size = new Vector2(0.12f, 0.12f);
         buckle.offset = new Vector2(0.12f * f, -0.36f);
-        buckle.color = CombatPalette.Ember;
+        Paint(buckle, CombatPalette.Ember);
         Armor(chest, ArmorPartType.Body_Accessories_B1, 2);
         Armor(chest, ArmorPartType.Body, 5);
         Armor(chest, ArmorPartType.Body_Accessories_F, 6);
@@ -96,25 +96,25 @@ internal sealed class FighterBuilder
         Configure(headCol);
         var face = Shape<CircleRenderer>(head, 8);
         face.radius = HeadRadius + 0.01f;
-        face.color = CombatPalette.Skin;
+        Paint(face, CombatPalette.Skin);
         var hair = Shape<PolygonRenderer>(head, 9);
         hair.SetPoints(Mirror(new Vector2[] { new(-0.34f, 0.02f), new(-0.3f, 0.22f), new(-0.12f, 0.34f), new(0.12f, 0.33f), new(0.28f, 0.2f), new(0.05f, 0.18f), new(-0.16f, 0.1f), new(-0.22f, -0.12f) }));
-        hair.color = kind == FighterKind.Player ? CombatPalette.Hair : CombatPalette.Hair.Shade(-0.3f);
+        Paint(hair, kind == FighterKind.Player ? CombatPalette.Hair : CombatPalette.Hair.Shade(-0.3f));
         var band = Shape<RoundedRectRenderer>(head, 10);
         band.size = new Vector2(0.66f, 0.09f);
         band.cornerRadius = 0.045f;
         band.offset = new Vector2(0f, 0.1f);
-        band.color = tunic.Shade(-0.1f);
+        Paint(band, tunic.Shade(-0.1f));
         var eye = Shape<CircleRenderer>(head, 10);
         eye.radius = 0.045f;
         eye.offset = new Vector2(0.15f * f, 0.0f);
-        eye.color = CombatPalette.Outline;
+        Paint(eye, CombatPalette.Outline);
         var brow = Shape<RectRenderer>(head, 10);
         brow.size = new Vector2(0.13f, 0.035f);
         brow.offset = new Vector2(0.15f * f, 0.08f);
-        brow.color = CombatPalette.Hair;
+        Paint(brow, CombatPalette.Hair);
         Armor(head, ArmorPartType.Head, 11);
-        Hinge(head, chest.GetComponent<Rigidbody>()!, new Vector2(-0.04f * f, -0.36f), -20f, 20f, 900f, 60f);
+        Hinge(head, chest.GetComponent<Rigidbody>()!, new Vector2(-0.04f * f, -0.36f), -20f, 20f, 4000f, 150f);
 
         var frontThigh = Limb("FrontThigh", BodyPartType.Leg, new Vector2(0.1f, 1.21f), new Vector2(0.24f, 0.6f), vertical: true, 4f, CombatPalette.Trousers, 12, bodyLayer);
         var frontShin = Limb("FrontShin", BodyPartType.Leg, new Vector2(0.1f, 0.5f), new Vector2(0.22f, 0.86f), vertical: true, 3.5f, CombatPalette.Trousers, 12, bodyLayer);
@@ -132,10 +132,10 @@ internal sealed class FighterBuilder
         Hinge(frontThigh, chestRb, new Vector2(0f, 0.29f), -40f, 40f, 1200f, 90f);
         Hinge(backShin, backThigh.GetComponent<Rigidbody>()!, new Vector2(0f, 0.42f), -70f, 2f, 900f, 60f);
         Hinge(frontShin, frontThigh.GetComponent<Rigidbody>()!, new Vector2(0f, 0.42f), -70f, 2f, 900f, 60f);
-        Hinge(backUpper, chestRb, new Vector2(-0.25f * f, 0f), 0f, 0f, 40f, 8f, limits: false);
-        Hinge(backFore, backUpper.GetComponent<Rigidbody>()!, new Vector2(-0.25f * f, 0f), -160f, 160f, 20f, 4f);
-        Hinge(frontUpper, chestRb, new Vector2(-0.26f * f, 0f), 0f, 0f, 40f, 8f, limits: false);
-        Hinge(frontFore, frontUpper.GetComponent<Rigidbody>()!, new Vector2(-0.25f * f, 0f), -60f, 60f, 20f, 4f);
+        Hinge(backUpper, chestRb, new Vector2(-0.25f * f, 0f), 0f, 0f, 3000f, 120f, limits: false);
+        Hinge(backFore, backUpper.GetComponent<Rigidbody>()!, new Vector2(-0.25f * f, 0f), -160f, 160f, 1500f, 60f);
+        Hinge(frontUpper, chestRb, new Vector2(-0.26f * f, 0f), 0f, 0f, 3000f, 120f, limits: false);
+        Hinge(frontFore, frontUpper.GetComponent<Rigidbody>()!, new Vector2(-0.25f * f, 0f), -60f, 60f, 1500f, 60f);
 
         // The bow arm: a turning root at the shoulder carrying the bow, its string and the arrow holder.
         var bowArm = Child(root, "BowArm", new Vector2(0f, ShoulderY));
@@ -157,6 +157,19 @@ internal sealed class FighterBuilder
         drawHand.connectBodyRb = backUpper.GetComponent<Rigidbody>();
         drawHand.enableFollow = false;
         bowFire.leftHand = drawHand;
+        // Between shots the drawing hand rests on the string, a softer pull than the draw's.
+        var restHand = backFore.AddComponent<FollowObject>();
+        restHand.objectToFollow = stringMid;
+        restHand.localPoint = new Vector2(0.22f * f, 0f);
+        restHand.force = 250f;
+        restHand.followDamping = 20f;
+        // The head is kept upright by a pull on its crown toward a point above the neck.
+        var crown = Child(root, "HeadUp", new Vector2(0.04f, HeadY + HeadRadius));
+        var holdHead = head.AddComponent<FollowObject>();
+        holdHead.objectToFollow = crown.transform;
+        holdHead.localPoint = new Vector2(0f, HeadRadius);
+        holdHead.force = 200f;
+        holdHead.followDamping = 20f;
 
         var aim = root.AddComponent<BowAimControl>();
         aim.aimRotateRoot = bowArm.transform;
@@ -323,7 +336,7 @@ internal sealed class FighterBuilder
         var shape = Shape<RoundedRectRenderer>(go, order);
         shape.size = size + new Vector2(0.02f, 0.02f);
         shape.cornerRadius = (vertical ? size.X : size.Y) * 0.5f;
-        shape.color = color;
+        Paint(shape, color);
         return go;
     }
 
@@ -333,7 +346,7 @@ internal sealed class FighterBuilder
         boot.size = new Vector2(0.34f, 0.16f);
         boot.cornerRadius = 0.07f;
         boot.offset = new Vector2(0.06f * f, -0.4f);
-        boot.color = color;
+        Paint(boot, color);
     }
 
     private GameObject Part(string name, BodyPartType type, Vector2 centre, float mass, int layer)
@@ -416,6 +429,16 @@ internal sealed class FighterBuilder
         e.colorOverLife = ColorGradient.FadeOut(color);
         fx.SetActive(false);
         return fx;
+    }
+
+    /// <summary>
+    /// Paints a body shape through its gradient and leaves its colour white: the colour is the tint channel
+    /// that injury, poison, frost and fades write, and white restores the shape's own paint.
+    /// </summary>
+    private static void Paint(ShapeRenderer shape, Color c)
+    {
+        shape.color = Color.White;
+        shape.gradient = ShapeGradient.Vertical(c.Shade(0.1f), c.Shade(-0.12f));
     }
 
     private T Shape<T>(GameObject go, int order) where T : ShapeRenderer, new()

@@ -8,8 +8,10 @@ using Quiverfall.Engine;
 public static class SandboxScene
 {
     public const string Name = "sandbox";
-    public static readonly Vector2 PlayerFeet = new(-12f, 0f);
-    public static readonly Vector2 BotFeet = new(12f, 1f);
+    public static readonly Vector2 PlayerFeet = new(-10f, 0f);
+    public static readonly Vector2 BotFeet = new(10f, 1f);
+    /// <summary>Closer than a level's camera, so the two fighters fill the window.</summary>
+    public const float CameraHalfHeight = 7.5f;
     public const int BotHealth = 60;
 
     public static void Register(GameEngine engine) => engine.Scenes.Register(Name, Build);
@@ -20,9 +22,9 @@ public static class SandboxScene
         CombatLayers.Setup(engine);
 
         var cameraGo = new GameObject("Main Camera") { tag = Camera2D.MainCameraTag };
-        cameraGo.transform.position = new Vector2(0f, 4.5f);
+        cameraGo.transform.position = new Vector2(0f, 3.4f);
         var camera = cameraGo.AddComponent<Camera2D>();
-        camera.orthographicSize = CameraSize();
+        camera.orthographicSize = CameraHalfHeight;
         camera.backgroundColor = CombatPalette.SkyTop;
         var shake = cameraGo.AddComponent<CameraShake>();
 
@@ -54,14 +56,6 @@ public static class SandboxScene
         controller.feedback = feedback;
         controller.SpawnBot();
         controller.BuildHud();
-    }
-
-    private static float CameraSize()
-    {
-        var config = GameConfigManager.Instance;
-        var gameplay = config.gameplay ??= config.GetComponent<GameplayConfigHelper>() ?? config.gameObject.AddComponent<GameplayConfigHelper>();
-        var size = gameplay.GetCameraSize();
-        return size > 0 ? size : 10f;
     }
 
     private static ParticleEmitter Emitter(string name, Color color, ParticleShape shape, FloatRange speed)

@@ -42,36 +42,7 @@ sealed class SandboxRun : IDisposable
     }
 
     /// <summary>The launch angle (degrees) at which an arrow from the player's bow at full speed passes through <paramref name="target"/>.</summary>
-    public float SolveAngle(Vector2 target, float speed)
-    {
-        var tuning = Game.Combat.GetBowTuning();
-        var shoulder = Player.transform.position + new Vector2(0f, FighterBuilderShoulder);
-        var best = 0f;
-        var bestMiss = float.MaxValue;
-        for (var a = -20f; a <= 60f; a += 0.05f)
-        {
-            var dir = new Vector2(MathF.Cos(a * MathF.PI / 180f), MathF.Sin(a * MathF.PI / 180f));
-            // The arrow leaves the bow from its fully drawn place on the string.
-            var start = shoulder + dir * (1.05f + 0.4f - 0.6f);
-            var p = start;
-            var v = dir * speed;
-            var miss = float.MaxValue;
-            for (var i = 0; i < 300; i++)
-            {
-                ArrowBallistics.Step(ref p, ref v, Physics.gravity, tuning.ArrowDrag, 0.02f);
-                miss = Math.Min(miss, Vector2.Distance(p, target));
-                if (p.X > target.X + 1f) break;
-            }
-            if (miss < bestMiss)
-            {
-                bestMiss = miss;
-                best = a;
-            }
-        }
-        return best;
-    }
-
-    public const float FighterBuilderShoulder = 2.36f;
+    public float SolveAngle(Vector2 target, float speed) => ShotSolver.Angle(Player, target, speed, Game.Combat.GetBowTuning().ArrowDrag);
 
     public void Dispose() => Game.Dispose();
 }
