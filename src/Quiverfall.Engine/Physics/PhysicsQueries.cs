@@ -45,7 +45,6 @@ internal sealed class PhysicsQueries
     private AShape? queryShape;
     private ATransform queryTransform;
     private AVec queryPoint;
-    private Vector2 sortCentre;
 
     public PhysicsQueries(PhysicsWorld owner)
     {
@@ -249,24 +248,41 @@ internal sealed class PhysicsQueries
         }
     }
 
-    private void SortByDistance(List<Collider> list, Vector2 centre)
+    private void SortByDistance(List<Collider> list, Vector2 centre) => SortByDistance(list, centre, keyScratch);
+
+    /// <summary>Nearest (by the collider's transform position) first; stable for ties.</summary>
+    internal static void SortByDistance(List<Collider> list, Vector2 centre, List<float> keys)
     {
-        sortCentre = centre;
-        keyScratch.Clear();
-        foreach (var c in list) keyScratch.Add(Vector2.DistanceSquared(c.transform.position, sortCentre));
+        keys.Clear();
+        foreach (var c in list) keys.Add(Vector2.DistanceSquared(c.transform.position, centre));
         for (var i = 1; i < list.Count; i++)
         {
             var c = list[i];
-            var k = keyScratch[i];
+            var k = keys[i];
             var j = i - 1;
-            while (j >= 0 && keyScratch[j] > k)
+            while (j >= 0 && keys[j] > k)
             {
                 list[j + 1] = list[j];
-                keyScratch[j + 1] = keyScratch[j];
+                keys[j + 1] = keys[j];
                 j--;
             }
             list[j + 1] = c;
-            keyScratch[j + 1] = k;
+            keys[j + 1] = k;
+        }
+    }
+
+    internal static void SortHitsByDistance(List<RaycastHit> hits)
+    {
+        for (var i = 1; i < hits.Count; i++)
+        {
+            var h = hits[i];
+            var j = i - 1;
+            while (j >= 0 && hits[j].distance > h.distance)
+            {
+                hits[j + 1] = hits[j];
+                j--;
+            }
+            hits[j + 1] = h;
         }
     }
 }

@@ -41,6 +41,14 @@ public sealed class PhysicsSettings
     /// <summary>Whether ray casts and overlap queries report trigger colliders.</summary>
     public bool queriesHitTriggers { get; set; } = true;
 
+    // Scratch lists of the static queries, per engine so parallel engines never share them.
+    internal readonly List<RaycastHit> hitScratch = new();
+    internal readonly List<RaycastHit> hitScratch2 = new();
+    internal readonly List<Collider> colliderScratch = new();
+    internal readonly List<Collider> colliderScratch2 = new();
+    internal readonly List<float> keyScratch = new();
+    internal bool warnedSplitWorlds;
+
     /// <summary>Bumps on every change of the matrix, so worlds refresh their filters lazily.</summary>
     internal int MatrixVersion { get; private set; }
 

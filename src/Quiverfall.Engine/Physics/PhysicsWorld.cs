@@ -208,6 +208,7 @@ public sealed class PhysicsWorld : IDisposable
         if (disposed || !(dt > 0f)) return;
         LastDeltaTime = dt;
         SyncStructure();
+        if (!settings.warnedSplitWorlds && rigidbodies.Count > 0) WarnIfSplit();
         BeforeStep(dt);
         world.Gravity = gravity.ToAether();
         world.Step(dt);
@@ -491,6 +492,23 @@ public sealed class PhysicsWorld : IDisposable
             var r = t.rotation;
             if (PhysicsConvert.IsFinite(p) && float.IsFinite(r)) sb.SetTransform(p.ToAether(), r * PhysicsConvert.Deg2Rad);
             else Engine.Log.Error($"Physics: '{c.gameObject.name}' was moved to a non-finite position; its collider stays where it was.");
+        }
+    }
+
+    /// <summary>
+    /// Bodies in two loaded scenes live in two worlds and never touch: usually a scene loaded on top that was not
+    /// made active, so objects spawned later joined the other one. Said once, as it is easy to miss.
+    /// </summary>
+    private void WarnIfSplit()
+    {
+        var scenes = Engine.Scenes.LoadedScenes;
+        for (var i = 0; i < scenes.Count; i++)
+        {
+            var other = scenes[i];
+            if (other == Scene || other.PhysicsIfCreated is not { } w || w.rigidbodies.Count == 0) continue;
+            settings.warnedSplitWorlds = true;
+            Engine.Log.Warning($"Physics: scenes '{Scene.name}' and '{other.name}' both hold rigidbodies; objects in different scenes never collide (make the scene you spawn into active).");
+            return;
         }
     }
 

@@ -102,6 +102,37 @@ public class PhysicsQueryTests
         Assert.True(P.Raycast(Vector2.Zero, Vector2.UnitX, float.PositiveInfinity));
     });
 
+    [Fact]
+    public void StaticQueriesFindCollidersOfASceneLoadedOnTop() => PhysicsTest.Run(host =>
+    {
+        var engine = host.Engine;
+        // The start scene stays active while the arena is loaded on top, as the game does.
+        new GameObject("StartThing").AddComponent<BoxCollider>().transform.position = new Vector2(0f, 3f);
+        engine.Scenes.Register("Arena", _ =>
+        {
+            var wall = new GameObject("ArenaWall");
+            wall.transform.position = new Vector2(0f, 6f);
+            wall.AddComponent<BoxCollider>();
+        });
+        var op = engine.Scenes.LoadSceneAsync("Arena", LoadSceneMode.Additive);
+        host.RunUntil(() => op.isDone, 10);
+        Assert.NotEqual("Arena", engine.Scenes.GetActiveScene().name);
+
+        Assert.Equal(new[] { "StartThing", "ArenaWall" }, P.RaycastAll(Vector2.Zero, Vector2.UnitY).Select(h => h.collider!.gameObject.name));
+        Assert.Equal("ArenaWall", P.Raycast(new Vector2(0f, 4f), Vector2.UnitY).collider!.gameObject.name);
+        Assert.Equal(new[] { "ArenaWall", "StartThing" }, P.OverlapCircleAll(new Vector2(0f, 5.5f), 3f).Select(c => c.gameObject.name));
+        Assert.Equal("ArenaWall", P.OverlapPoint(new Vector2(0.2f, 6.2f))!.gameObject.name);
+        Assert.Null(P.ActiveWorld.OverlapPoint(new Vector2(0.2f, 6.2f)));
+
+        // Bodies in both scenes cannot meet; that is worth one warning.
+        engine.Scenes.SetActiveScene(engine.Scenes.GetSceneByName("Arena")!);
+        PhysicsTest.Ball(new Vector2(5f, 5f));
+        engine.Scenes.SetActiveScene(engine.Scenes.GetSceneAt(0));
+        PhysicsTest.Ball(new Vector2(-5f, 5f));
+        host.Steps(3);
+        Assert.Equal(1, engine.Log.Count("objects in different scenes never collide", LogLevel.Warning));
+    });
+
     private static Bounds Round(Bounds b) =>
         new(new Vector2(MathF.Round(b.center.X, 3), MathF.Round(b.center.Y, 3)), new Vector2(MathF.Round(b.size.X, 2), MathF.Round(b.size.Y, 2)));
 }
