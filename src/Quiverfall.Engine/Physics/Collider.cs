@@ -15,7 +15,8 @@ public delegate void PreContactHandler(Collider self, Collider other, ref bool e
 
 /// <summary>
 /// Base of the shapes that collide. A collider joins the nearest <see cref="Rigidbody"/> on its object or a parent
-/// (at its offset from that body); without one it is a static body that follows its transform.
+/// (at its offset from that body); without one it is a static body that follows its transform. A change of shape
+/// (size, offset, scale, parent) rebuilds it, which ends its contacts and lets them begin again.
 /// </summary>
 public abstract class Collider : Behaviour
 {
