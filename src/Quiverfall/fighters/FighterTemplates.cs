@@ -12,6 +12,16 @@ public static class FighterTemplates
     public static Template Bot { get; } = new("Bot", () => FighterBuilder.Build(FighterKind.Bot));
     public static Template Boss { get; } = new("Boss", () => FighterBuilder.Build(FighterKind.Boss));
 
+    /// <summary>Makes these the level's fighter figures, unless the level was given others.</summary>
+    public static void Install(GameEngine engine)
+    {
+        CombatLayers.Setup(engine);
+        var fighters = LevelFighters.For(engine);
+        fighters.buildPlayer ??= () => FighterBuilder.Build(FighterKind.Player);
+        fighters.buildBot ??= () => FighterBuilder.Build(FighterKind.Bot);
+        fighters.buildBoss ??= () => FighterBuilder.Build(FighterKind.Boss);
+    }
+
     public static Template For(FighterKind kind) => kind switch
     {
         FighterKind.Bot => Bot,
