@@ -468,7 +468,7 @@ public sealed class FighterBuilder
     {
         var go = new GameObject("AimDot");
         var dot = go.AddComponent<CircleRenderer>();
-        dot.radius = 0.07f;
+        dot.radius = 0.09f;
         dot.color = CombatPalette.Text.WithAlpha(0.85f);
         dot.outlineWidth = 0.02f;
         dot.outlineColor = CombatPalette.Outline.WithAlpha(0.6f);

@@ -179,4 +179,23 @@ public class ArcherHitTests : IDisposable
         Assert.False(player.IsFrozen);
         Assert.Equal(0, player.GetFreezeTime());
     }
+
+    [Fact]
+    public void Regeneration_heals_a_living_hurt_fighter_only_and_never_past_the_maximum()
+    {
+        var (player, parts) = Fighter(bot: false);
+        player.HealthRegen(10, false, useEffect: true);
+        Assert.Equal(100, player.GetCurrHP());
+        player.TakeDamage(30);
+        player.HealthRegen(3, false, useEffect: false);
+        Assert.Equal(73, player.GetCurrHP());
+        player.HealthRegen(50, false, useEffect: false);
+        Assert.Equal(100, player.GetCurrHP());
+        player.TakeDamage(60);
+        player.HealthRegen(0, true, useEffect: false);
+        Assert.Equal(100, player.GetCurrHP());
+        player.TakeDamage(200);
+        player.HealthRegen(50, true, useEffect: false);
+        Assert.Equal(0, player.GetCurrHP()); // the dead stay dead
+    }
 }

@@ -277,4 +277,21 @@ public class SandboxTests
         run.Host.RunSeconds(0.2);
         Assert.Equal(1, launched);
     }
+
+    [Fact(Timeout = 30000)]
+    public async Task A_fighters_arrows_die_with_it_even_when_stuck()
+    {
+        await Task.Yield();
+        using var run = new SandboxRun();
+        Arrow? arrow = null;
+        run.Player.BowFire!.ArrowLaunched += a => arrow ??= a;
+        run.Shoot(run.SolveAngle(SandboxScene.BotFeet + new Vector2(-0.1f, 0.9f), 22f), 1.6);
+        run.Host.RunSeconds(1.5);
+        Assert.NotNull(arrow);
+        Assert.True(arrow!.IsOnHead);
+        Assert.False(arrow.IsDestroyed);
+        run.Player.TakeDamage(1000);
+        run.Host.RunFrames(2);
+        Assert.True(arrow.IsDestroyed);
+    }
 }
