@@ -12,12 +12,8 @@ public sealed class GameLauncher
 
     public int Run()
     {
-        foreach (var (set, flag) in new[] { (options.Autoplay, "--autoplay"), (options.Levels is not null, "--levels"), (options.RandomInput, "--random-input") })
-        {
-            if (!set) continue;
-            Console.WriteLine($"{flag} is not available yet: the level loop has not landed. Nothing was run.");
-            return 0;
-        }
+        if (options.Autoplay || options.Levels is not null || options.RandomInput)
+            return new Autoplay(options, Console.Out).Run();
         return options.Headless ? RunHeadless() : RunWindow();
     }
 

@@ -42,6 +42,12 @@ public class AutoAimTarget : Behaviour, IBossSource
     public float freezeTime;
     public bool stopFire;
 
+    /// <summary>
+    /// Aim so the flight passes through the chosen point (on by default: at the arena's distances a straight
+    /// aim drops several units short). Off, the bot aims straight at a point 1 unit below the marker.
+    /// </summary>
+    public bool ballisticAim = true;
+
     /// <summary>Raised by <see cref="GiftReceived"/> (the reward popup closed during the end-of-level volley).</summary>
     public event Action? OnGiftReceived;
 
@@ -66,6 +72,8 @@ public class AutoAimTarget : Behaviour, IBossSource
     public Target LastZone { get; private set; }
 
     public Vector2 LastAimPoint { get; private set; }
+
+    private static readonly Target[] ZoneOrder = [Target.Body, Target.Legs, Target.Head];
 
     private Archer? fighter;
     private bool warnedNoMarkers;
@@ -108,11 +116,11 @@ public class AutoAimTarget : Behaviour, IBossSource
         warnedNoMarkers = false;
         if (newTarget is null || !newTarget) return;
         var level = RecordLevel();
-        foreach (var marker in newTarget.GetComponentsInChildren<TargetAim>(true))
-        {
-            aimTarget.Add(marker);
-            if (AimMath.ZoneAllowed(marker.target, level)) aimPostion.Add(marker.transform);
-        }
+        aimTarget.AddRange(newTarget.GetComponentsInChildren<TargetAim>(true));
+        // The weights come as body, legs, head: markers are taken in that order whatever the template's order.
+        foreach (var zone in ZoneOrder)
+            foreach (var marker in aimTarget)
+                if (marker.target == zone && AimMath.ZoneAllowed(zone, level)) aimPostion.Add(marker.transform);
     }
 
     /// <summary>Aims at another fighter; null turns the bot back to the player.</summary>
@@ -127,6 +135,8 @@ public class AutoAimTarget : Behaviour, IBossSource
     {
         var random = Engine.Random;
         var p = ChooseMarker(random);
+        // The straight aim's drop stands in for the flight's; a solved flight aims at the marker itself.
+        if (ballisticAim) p.Y += AimMath.AimDrop;
         LastAimPoint = AimMath.AimPoint(p, accurateChance, aimErrorness, random, out var miss);
         LastShotMiss = miss;
         return LastAimPoint;
@@ -186,13 +196,28 @@ public class AutoAimTarget : Behaviour, IBossSource
     private void StartCycle(int ice)
     {
         if (!(bow!.GetArrowType() == ArrowType.Minigun && bow.IsCooldownMinigun)) bow.PutArrowOnBow();
-        bow.AimToPosition(CalculateAimPosition());
+        var point = CalculateAimPosition();
+        bow.AimToPosition(ballisticAim ? ThroughFlight(point) : point);
         bow.SetBaseVelocity();
         bow.SlowBowControl(ice, IceSlow);
         var stretch = 1f + IceSlow * ice;
         shotIntervalTimer = shotInterval * stretch;
         aimDurationTimer = aimDuration * stretch;
         timer = 0f;
+    }
+
+    /// <summary>A point along the launch direction whose flight at full draw passes through <paramref name="point"/>.</summary>
+    private Vector2 ThroughFlight(Vector2 point)
+    {
+        var fire = GetComponentInChildren<BowFire>(true);
+        if (fire is null) return point;
+        var root = fire.Aim?.aimRotateRoot;
+        var pivot = root is not null && root ? root.position : fire.transform.position;
+        var origin = fire.arrowHolder is { } holder && holder ? holder.position : pivot;
+        var tuning = CombatData.Tuning;
+        var dir = ArrowAimSolver.Solve(origin, point, fire.maxFireForce, ArrowBallistics.WorldGravity(), tuning.ArrowDrag, Time.fixedDeltaTime)
+                  ?? ArrowAimSolver.Direction(point.X >= origin.X ? 1f : -1f, 45f);
+        return pivot + dir * MathF.Max(Vector2.Distance(pivot, point), 1f);
     }
 
     private bool CanShoot()

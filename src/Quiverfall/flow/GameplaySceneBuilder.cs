@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quiverfall.Engine;
 
 /// <summary>
@@ -20,12 +21,16 @@ public static class GameplaySceneBuilder
     public static LevelController Build(GameEngine engine)
     {
         var fighters = LevelFighters.For(engine);
+        CombatLayers.Setup(engine);
+        BuildCamera();
+        SandboxBackdrop.Build();
         var root = new GameObject("Level");
         var level = root.AddComponent<LevelController>();
         var spawner = root.AddComponent<EnemySpawner>();
         level.enemySpawner = spawner;
 
         var playerParent = Point("PlayerParent", root, LevelLayout.PlayerSpot);
+        Ledge.Build(playerParent, new Vector2(0.3f, 0f), LevelLayout.LedgeTiles);
         level.playerParent = playerParent;
         level.spawnPosition = playerParent;
         var playerTemplate = LevelTemplates.Player(fighters);
@@ -47,7 +52,19 @@ public static class GameplaySceneBuilder
         return level;
     }
 
-    private static Transform Point(string name, GameObject parent, System.Numerics.Vector2 at)
+    /// <summary>The gameplay camera, sized from the gameplay table by the scene's root when it starts.</summary>
+    private static void BuildCamera()
+    {
+        var go = new GameObject("Main Camera") { tag = Camera2D.MainCameraTag };
+        go.transform.position = LevelLayout.CameraCentre;
+        var camera = go.AddComponent<Camera2D>();
+        camera.orthographicSize = 10f;
+        camera.backgroundColor = CombatPalette.SkyTop;
+        go.AddComponent<CameraShake>();
+        if (Gameplay.Instance is { } gameplay) gameplay.applyCameraSize = size => camera.orthographicSize = size;
+    }
+
+    private static Transform Point(string name, GameObject parent, Vector2 at)
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent.transform, false);

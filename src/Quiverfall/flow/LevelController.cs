@@ -109,6 +109,8 @@ public class LevelController : Behaviour, ILevelFlow, IFightContext
         Engine.ApplicationQuitting += OnApplicationQuitting;
     }
 
+    public override void Start() => UseLevelScene();
+
     public override void OnDestroy()
     {
         Engine.ApplicationQuitting -= OnApplicationQuitting;
@@ -123,6 +125,7 @@ public class LevelController : Behaviour, ILevelFlow, IFightContext
     {
         var record = LevelRecord.Data;
         runNumber++;
+        UseLevelScene();
         // Stats first: the new figure's health comes from them.
         LoadProgressFromRecord();
         Revive(atLevelStart: true);
@@ -615,6 +618,16 @@ public class LevelController : Behaviour, ILevelFlow, IFightContext
         if (isDoneEndGame) return;
         isDoneEndGame = true;
         StartCoroutine(IEEndGameSequence());
+    }
+
+    /// <summary>
+    /// The level's scene is loaded on top of the start scene; arrows and effects made during play must share the
+    /// fighters' physics world, so it becomes the scene new objects go to.
+    /// </summary>
+    private void UseLevelScene()
+    {
+        var scene = gameObject.scene;
+        if (scene is { isLoaded: true } && Engine.Scenes.GetActiveScene() != scene) Engine.Scenes.SetActiveScene(scene);
     }
 
     private void Revive(bool atLevelStart)

@@ -2,13 +2,14 @@ using Quiverfall.Engine;
 
 /// <summary>
 /// Where the level's fighter figures come from, kept per engine: a builder for the player's archer, one for a
-/// bot and one for the boss. The level wraps bots in their holder (platform, movement, aiming).
+/// bot and one for the boss. The game's ragdoll archers unless a test or tool sets others. The level wraps
+/// bots in their holder (ledge, movement, aiming).
 /// </summary>
 public sealed class LevelFighters
 {
-    public Func<GameObject>? buildPlayer;
-    public Func<GameObject>? buildBot;
-    public Func<GameObject>? buildBoss;
+    public Func<GameObject>? buildPlayer = () => FighterBuilder.Build(FighterKind.Player);
+    public Func<GameObject>? buildBot = () => FighterBuilder.Build(FighterKind.Bot);
+    public Func<GameObject>? buildBoss = () => FighterBuilder.Build(FighterKind.Boss);
 
     public static LevelFighters For(GameEngine engine)
     {

@@ -1,13 +1,12 @@
+using System.Numerics;
 using Quiverfall.Engine;
 
 /// <summary>
 /// The level's templates around the fighter figures: a bot stands in a holder that carries its movement and
-/// its platform; the figure itself gets the aiming brain.
+/// its ledge; the figure itself gets the aiming brain.
 /// </summary>
 public static class LevelTemplates
 {
-    public const int TilesPerPlatform = 3;
-
     public static Template Player(LevelFighters fighters) =>
         new("Player", () => fighters.buildPlayer?.Invoke() ?? Missing("player"));
 
@@ -20,16 +19,7 @@ public static class LevelTemplates
         var holder = new GameObject(name + "Holder");
         holder.AddComponent<BotPatrol>();
         holder.AddComponent<BlinkBot>();
-        var platform = new GameObject("Platform");
-        platform.transform.SetParent(holder.transform, false);
-        platform.AddComponent<Platform>();
-        for (var i = 0; i < TilesPerPlatform; i++)
-        {
-            var tile = new GameObject("Tile" + i);
-            tile.transform.SetParent(platform.transform, false);
-            tile.transform.localPosition = new System.Numerics.Vector2(i - (TilesPerPlatform - 1) / 2f, -0.5f);
-            tile.AddComponent<Tile>();
-        }
+        Ledge.Build(holder.transform, new Vector2(-0.3f, 0f), LevelLayout.LedgeTiles);
         var fighter = buildFighter?.Invoke() ?? Missing(name);
         fighter.transform.SetParent(holder.transform, false);
         var aim = fighter.GetComponent<AutoAimTarget>() ?? fighter.AddComponent<AutoAimTarget>();

@@ -92,9 +92,10 @@ public class BotAimingTests : IDisposable
     }
 
     [Fact]
-    public void Aim_points_sit_one_below_the_marker_or_four_errors_off()
+    public void A_straight_aim_sits_one_below_the_marker_or_four_errors_off()
     {
         var (aim, _) = Bot(12, "A6");
+        aim.ballisticAim = false;
         var err = GameConfigManager.Instance.bot.GetAimErrorness();
         var markers = aim.aimPostion.Select(t => t.position.Y).ToArray();
         for (var i = 0; i < 500; i++)
@@ -103,6 +104,20 @@ public class BotAimingTests : IDisposable
             var offsets = markers.Select(m => p.Y - m).ToArray();
             var expected = aim.LastShotMiss ? new[] { -1 + 4 * err, -1 - 4 * err } : new[] { -1f };
             Assert.Contains(offsets, o => expected.Any(e => MathF.Abs(o - e) < 1e-4f));
+        }
+    }
+
+    [Fact]
+    public void A_solved_aim_passes_through_the_marker_or_four_errors_off()
+    {
+        var (aim, _) = Bot(12, "A6");
+        var err = GameConfigManager.Instance.bot.GetAimErrorness();
+        var markers = aim.aimPostion.Select(t => t.position.Y).ToArray();
+        for (var i = 0; i < 300; i++)
+        {
+            var p = aim.CalculateAimPosition();
+            var expected = aim.LastShotMiss ? new[] { 4 * err, -4 * err } : new[] { 0f };
+            Assert.Contains(markers.Select(m => p.Y - m), o => expected.Any(e => MathF.Abs(o - e) < 1e-4f));
         }
     }
 

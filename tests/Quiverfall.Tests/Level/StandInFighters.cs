@@ -30,9 +30,10 @@ static class StandInFighters
         var go = new GameObject(name);
         var archer = go.AddComponent<Archer>();
         archer.health = go.AddComponent<CharacterHealth>();
+        // In the order the game's figures carry them.
+        Marker(go, Target.Head, new Vector2(0f, 3f));
         Marker(go, Target.Body, new Vector2(0f, 2f));
         Marker(go, Target.Legs, new Vector2(0f, 0.8f));
-        Marker(go, Target.Head, new Vector2(0f, 3f));
         return go;
     }
 

@@ -1,0 +1,79 @@
+using System.Numerics;
+
+/// <summary>
+/// Finds the launch angle whose flight, integrated exactly as the physics step moves a free arrow, passes
+/// through a point: the flatter of the two arcs. Bots use it to put their shot where they chose to aim;
+/// the self-player uses it to aim as a player reading the preview would.
+/// </summary>
+public static class ArrowAimSolver
+{
+    public const float MinAngle = -80f;
+    public const float MaxAngle = 80f;
+    private const float SweepStep = 2f;
+    private const int MaxSteps = 600;
+
+    /// <summary>
+    /// Launch direction (unit vector) from <paramref name="origin"/> at <paramref name="speed"/> that reaches
+    /// <paramref name="target"/>; null when the target is out of reach.
+    /// </summary>
+    public static Vector2? Solve(Vector2 origin, Vector2 target, float speed, Vector2 gravity, float drag, float h)
+    {
+        var side = target.X >= origin.X ? 1f : -1f;
+        if (MathF.Abs(target.X - origin.X) < 1e-3f || speed <= 0f || h <= 0f) return null;
+        float? below = null;
+        var prevAngle = MinAngle;
+        var prevMiss = Miss(origin, target, speed, gravity, drag, h, side, MinAngle);
+        for (var a = MinAngle + SweepStep; a <= MaxAngle + 1e-3f; a += SweepStep)
+        {
+            var miss = Miss(origin, target, speed, gravity, drag, h, side, a);
+            if (prevMiss <= 0f && miss >= 0f)
+            {
+                below = Bisect(origin, target, speed, gravity, drag, h, side, prevAngle, a);
+                break;
+            }
+            prevAngle = a;
+            prevMiss = miss;
+        }
+        if (below is not { } angle) return null;
+        return Direction(side, angle);
+    }
+
+    /// <summary>The highest point the flight reaches past <paramref name="target"/>'s x is above it (positive) or below it.</summary>
+    public static float Miss(Vector2 origin, Vector2 target, float speed, Vector2 gravity, float drag, float h, float side, float angle)
+    {
+        var p = origin;
+        var v = Direction(side, angle) * speed;
+        for (var i = 0; i < MaxSteps; i++)
+        {
+            var q = p;
+            ArrowBallistics.Step(ref p, ref v, gravity, drag, h);
+            var passed = side > 0 ? p.X >= target.X : p.X <= target.X;
+            if (passed)
+            {
+                var span = p.X - q.X;
+                var t = MathF.Abs(span) < 1e-6f ? 1f : (target.X - q.X) / span;
+                return q.Y + (p.Y - q.Y) * t - target.Y;
+            }
+            // Falling and already below the target: it can only get further away.
+            if (v.Y < 0f && p.Y < target.Y - 50f) break;
+        }
+        return -1000f;
+    }
+
+    public static Vector2 Direction(float side, float angleDegrees)
+    {
+        var r = angleDegrees * MathF.PI / 180f;
+        return new Vector2(side * MathF.Cos(r), MathF.Sin(r));
+    }
+
+    private static float Bisect(Vector2 origin, Vector2 target, float speed, Vector2 gravity, float drag, float h, float side, float lo, float hi)
+    {
+        for (var i = 0; i < 30; i++)
+        {
+            var mid = 0.5f * (lo + hi);
+            if (Miss(origin, target, speed, gravity, drag, h, side, mid) < 0f) lo = mid;
+            else hi = mid;
+        }
+        return 0.5f * (lo + hi);
+    }
+}

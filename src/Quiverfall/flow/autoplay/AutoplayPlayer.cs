@@ -1,0 +1,189 @@
+using System.Numerics;
+using Quiverfall.Engine;
+
+/// <summary>
+/// A computer player that plays through the pointer, as a person would: it presses on the field, drags back
+/// so the bow turns where the solved flight says, holds for a full draw and lets go once the swaying bow has
+/// settled. With <see cref="randomInput"/> it presses, drags and releases at random instead (soak runs).
+/// </summary>
+public sealed class AutoplayPlayer : Behaviour
+{
+    /// <summary>Drag length in world units; longer than the bow's drag limit, so only the direction counts.</summary>
+    public const float DragLength = 3f;
+
+    /// <summary>The release waits for the bow to point within this many degrees of the wanted direction.</summary>
+    public const float SettleDegrees = 1f;
+
+    /// <summary>A held shot is let go after this long even if the bow never settles.</summary>
+    public const float MaxHoldSeconds = 4f;
+
+    public ScriptedInputSource? input;
+    public bool randomInput;
+
+    /// <summary>Spread of the player's own aim, in degrees (a person is not a solver).</summary>
+    public float aimNoiseDegrees = 1.5f;
+
+    /// <summary>The arrow the player fights with, picked again whenever a new figure comes.</summary>
+    public ArrowType preferredArrow = ArrowType.Default;
+
+    /// <summary>Shots released so far.</summary>
+    public int Shots { get; private set; }
+
+    private GameRandom random = new(1);
+    private bool holding;
+    private float heldFor;
+    private float restFor;
+    private int settledFrames;
+    private float noise;
+    private Vector2 pressWorld;
+    private Vector2 lastDrag;
+    private Archer? lastTarget;
+    private Vector2 lastTargetPos;
+    private Vector2 targetVelocity;
+
+    /// <summary>Seeds the player's own choices, apart from the game's random source.</summary>
+    public void Seed(int seed) => random = new GameRandom(seed ^ 0x5EED);
+
+    public override void Update()
+    {
+        if (input is null) return;
+        var level = LevelController.Instance;
+        var camera = Camera2D.main;
+        var playing = level is not null && camera is not null && GameStateQuery.Is(StateMachineConstant.RUNNING)
+                      && level.player is { } p && p && !p.IsDead() && !level.IsLevelOver;
+        if (!playing)
+        {
+            if (holding) Release(camera);
+            return;
+        }
+        var dt = Time.unscaledDeltaTime;
+        if (randomInput) PlayRandomly(camera!, dt);
+        else PlayAimed(level!, camera!, dt);
+    }
+
+    private void PlayAimed(LevelController level, Camera2D camera, float dt)
+    {
+        var player = level.player!;
+        // Like a player picking from the arrow bar: the plain arrow, whose cooldown is shortest.
+        if (!holding && player.BowFire is { } own && own.GetArrowType() != preferredArrow) level.ChangeArrow(preferredArrow);
+        var target = level.GetNearestBot(player);
+        TrackTarget(target, dt);
+        if (!holding)
+        {
+            restFor -= dt;
+            if (restFor > 0f || target is null) return;
+            pressWorld = camera.transform.position + new Vector2(0f, -2f);
+            noise = (random.Value + random.Value - 1f) * aimNoiseDegrees;
+            // The press alone this frame: the bow takes its start point from where the press lands.
+            input!.PointerDown(camera.WorldToScreenPoint(pressWorld), Time.unscaledTimeAsDouble);
+            lastDrag = pressWorld;
+            holding = true;
+            heldFor = 0f;
+            settledFrames = 0;
+            return;
+        }
+
+        heldFor += dt;
+        if (target is null)
+        {
+            Release(camera);
+            return;
+        }
+        var drag = DragPoint(player, target, out var wanted);
+        if (Vector2.DistanceSquared(drag, lastDrag) > 1e-6f)
+        {
+            input!.PointerMove(camera.WorldToScreenPoint(drag), Time.unscaledTimeAsDouble);
+            lastDrag = drag;
+        }
+        var bow = player.BowFire;
+        var arrow = bow?.GetArrowPos();
+        var fullDraw = bow is null || heldFor >= bow.maxPullDuration + 0.05f;
+        if (arrow is not null && arrow)
+        {
+            var off = MathF.Abs(AimSpring.NormalizeAngle(Angle(arrow.right) - Angle(wanted)));
+            settledFrames = off <= SettleDegrees ? settledFrames + 1 : 0;
+        }
+        if ((fullDraw && settledFrames >= 3) || heldFor >= MaxHoldSeconds) Release(camera);
+    }
+
+    private void PlayRandomly(Camera2D camera, float dt)
+    {
+        var size = Input.ScreenSize;
+        if (!holding)
+        {
+            restFor -= dt;
+            if (restFor > 0f) return;
+            var at = new Vector2(random.Range(0f, size.X), random.Range(0f, size.Y));
+            input!.PointerDown(at, Time.unscaledTimeAsDouble);
+            holding = true;
+            heldFor = random.Range(0.05f, 2.5f);
+            return;
+        }
+        heldFor -= dt;
+        if (random.Value < 0.3f)
+            input!.PointerMove(new Vector2(random.Range(0f, size.X), random.Range(0f, size.Y)), Time.unscaledTimeAsDouble);
+        if (heldFor <= 0f)
+        {
+            input!.PointerUp(new Vector2(random.Range(0f, size.X), random.Range(0f, size.Y)), Time.unscaledTimeAsDouble);
+            holding = false;
+            restFor = random.Range(0f, 1.5f);
+            Shots++;
+        }
+    }
+
+    /// <summary>Where the pointer goes so the bow points along the solved launch direction (returned in <paramref name="wanted"/>).</summary>
+    private Vector2 DragPoint(Archer player, Archer? target, out Vector2 wanted)
+    {
+        wanted = new Vector2(1f, 0.3f);
+        var bow = player.BowFire;
+        if (target is not null && bow is not null)
+        {
+            var origin = bow.GetArrowPos() is { } held && held ? held.position
+                : bow.arrowHolder is { } holder && holder ? holder.position : player.transform.position + new Vector2(0f, 2.4f);
+            var aimAt = AimPoint(target);
+            var speed = bow.maxFireForce;
+            var flight = Vector2.Distance(origin, aimAt) / MathF.Max(speed, 1f);
+            aimAt += targetVelocity * flight;
+            var tuning = CombatData.Tuning;
+            wanted = ArrowAimSolver.Solve(origin, aimAt, speed, ArrowBallistics.WorldGravity(), tuning.ArrowDrag, Time.fixedDeltaTime)
+                     ?? ArrowAimSolver.Direction(1f, 45f);
+        }
+        var r = noise * MathF.PI / 180f;
+        wanted = Vector2.Normalize(new Vector2(wanted.X * MathF.Cos(r) - wanted.Y * MathF.Sin(r), wanted.X * MathF.Sin(r) + wanted.Y * MathF.Cos(r)));
+        return pressWorld - wanted * DragLength;
+    }
+
+    private static Vector2 AimPoint(Archer target)
+    {
+        foreach (var marker in target.GetComponentsInChildren<TargetAim>())
+            if (marker.target == Target.Body) return marker.transform.position;
+        return target.transform.position + new Vector2(0f, 2f);
+    }
+
+    private void TrackTarget(Archer? target, float dt)
+    {
+        if (target is null || !ReferenceEquals(target, lastTarget) || dt <= 0f)
+        {
+            targetVelocity = Vector2.Zero;
+            lastTarget = target;
+            if (target is not null) lastTargetPos = target.transform.position;
+            return;
+        }
+        var pos = target.transform.position;
+        var v = (pos - lastTargetPos) / dt;
+        // A jump (blink) is not a velocity.
+        targetVelocity = v.Length() > 20f ? Vector2.Zero : Vector2.Lerp(targetVelocity, v, 0.3f);
+        lastTargetPos = pos;
+    }
+
+    private void Release(Camera2D? camera)
+    {
+        var at = camera is not null ? camera.WorldToScreenPoint(lastDrag) : Vector2.Zero;
+        input!.PointerUp(at, Time.unscaledTimeAsDouble);
+        holding = false;
+        restFor = 0.3f;
+        Shots++;
+    }
+
+    private static float Angle(Vector2 v) => MathF.Atan2(v.Y, v.X) * 180f / MathF.PI;
+}

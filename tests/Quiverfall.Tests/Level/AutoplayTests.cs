@@ -1,0 +1,68 @@
+using Quiverfall.Engine;
+
+namespace Quiverfall.Tests.Level;
+
+/// <summary>The game playing itself with the real fighters, physics and the pointer.</summary>
+public class AutoplayTests
+{
+    [Fact]
+    public void The_computer_player_wins_level_1_from_the_main_menu_through_the_pointer()
+    {
+        using var w = new LevelWorld(seed: 5, fighters: new LevelFighters());
+        var player = new GameObject("Player input");
+        EngineObject.DontDestroyOnLoad(player);
+        var ai = player.AddComponent<AutoplayPlayer>();
+        ai.input = w.Host.Input;
+        ai.Seed(5);
+        var finished = new List<(int level, bool won, int kills)>();
+        w.Screens.LevelFinished += (l, won, k, _) => finished.Add((l, won, k));
+
+        Assert.Equal("ready", w.State);
+        w.Play();
+        var bow = w.Level.player!.BowFire!;
+        var launched = 0;
+        bow.ArrowLaunched += _ => launched++;
+        w.RunUntilState("ending", 120);
+        w.FinishTally();
+        Assert.True(w.Host.RunUntil(() => finished.Count > 0, 10));
+        w.Continue();
+
+        Assert.Equal([(1, true, 2)], finished);
+        Assert.True(launched >= 2, "the player shot through its bow");
+        Assert.True(ai.Shots >= launched);
+        var saved = w.StoredRecord();
+        Assert.Equal(2, saved.Level);
+        Assert.Equal(1, saved.TotalKill);
+        Assert.Equal(1, saved.winStreak);
+        Assert.Equal(3, saved.userProfile);
+        Assert.Equal(0, w.Engine.ExceptionCount);
+    }
+
+    static (string text, int code) Run(int levels, int seed, bool random = false)
+    {
+        var output = new StringWriter();
+        var code = new Autoplay(new GameOptions { Headless = true, Autoplay = true, Levels = levels, Seed = seed, RandomInput = random }, output).Run();
+        return (output.ToString(), code);
+    }
+
+    [Fact]
+    public void Three_levels_with_one_seed_print_the_same_lines_twice()
+    {
+        var first = Run(3, 11);
+        var second = Run(3, 11);
+        Assert.Equal(0, first.code);
+        Assert.Equal(first.text, second.text);
+        var lines = first.text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(4, lines.Length);
+        Assert.All(lines.Take(3), l => Assert.Matches(@"^level \d+: (won|lost) kills=\d+ revives=\d+ time=\d+\.\ds\r?$", l));
+        Assert.StartsWith("autoplay: 3 levels", lines[3]);
+    }
+
+    [Fact]
+    public void Random_presses_play_a_level_to_its_end_without_errors()
+    {
+        var (text, code) = Run(1, 3, random: true);
+        Assert.Equal(0, code);
+        Assert.Matches(@"^level 1: (won|lost) ", text);
+    }
+}
