@@ -90,6 +90,8 @@ public sealed class GameService : SingletonMono<GameService>
         }
         var load = sceneOperation = Engine.Scenes.LoadSceneAsync(sceneName, LoadSceneMode.Additive);
         while (!load.isDone) yield return null;
+        // Spawns without a parent join the active scene; they must share the gameplay scene's physics world.
+        if (Engine.Scenes.GetSceneByName(sceneName) is { isLoaded: true } loaded) Engine.Scenes.SetActiveScene(loaded);
         yield return WaitForEndOfFrame.Instance;
         onCompleteCallback?.Invoke();
     }

@@ -266,6 +266,8 @@ public class BootSequenceTests
         s.StartCoroutine(s.ILoadScene(SceneName.GamePlay, () => seen = w.GameplayScenes));
         Assert.True(w.host.RunUntil(() => seen >= 0, 60));
         Assert.Equal(1, seen);
+        // Objects spawned later without a parent land in the gameplay scene and share its physics.
+        Assert.Equal(SceneName.GamePlay, w.host.Engine.Scenes.GetActiveScene().name);
     }
 
     // The same through the game's own record service and its settings store.
