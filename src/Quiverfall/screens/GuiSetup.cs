@@ -11,7 +11,15 @@ public static class GuiSetup
     public static Dictionary<int, (Func<Template> template, Func<GameObject, GUIHandlerBase> addHandler, GUIAnimationType anim)> Screens() => new()
     {
         [GUIName.GUI_LoadingHandler] = (Loading.Template, go => go.AddComponent<LoadingHandler>(), GUIAnimationType.None),
+        [GUIName.GUI_MainMenuHandler] = (MainMenu.Template, go => go.AddComponent<MainMenuHandler>(), GUIAnimationType.None),
+        [GUIName.GUI_EndGameHandler] = (EndGame.Template, go => go.AddComponent<EndGameHandler>(), GUIAnimationType.None),
+        [GUIName.GUI_RatingHandler] = (Rating.Template, go => go.AddComponent<RatingHandler>(), GUIAnimationType.AnimationClip),
         [GUIName.GUI_LoadingAdsHandler] = (LoadingAdsPopup.Template, go => go.AddComponent<LoadingAdsHandler>(), GUIAnimationType.None),
+        [GUIName.GUI_OutOfManaPopUpHandler] = (OutOfManaPopUp.Template, go => go.AddComponent<OutOfManaPopUpHandler>(), GUIAnimationType.AnimationClip),
+        [GUIName.GUI_OutOfHealthPopUpHandler] = (OutOfHealthPopUp.Template, go => go.AddComponent<OutOfHealthPopUpHandler>(), GUIAnimationType.AnimationClip),
+        [GUIName.GUI_ExtraGiftPopUpHandler] = (ExtraGiftPopUp.Template, go => go.AddComponent<ExtraGiftPopUpHandler>(), GUIAnimationType.AnimationClip),
+        [GUIName.GUI_PausePopUp] = (PausePopUp.Template, go => go.AddComponent<PausePopUpHandler>(), GUIAnimationType.AnimationClip),
+        [GUIName.GUI_SettingPopUp] = (SettingPopUp.Template, go => go.AddComponent<SettingPopUpHandler>(), GUIAnimationType.AnimationClip),
     };
 
     /// <summary>Makes the manager and its handlers under <paramref name="parent"/> (or at the scene root).</summary>
@@ -41,6 +49,8 @@ public static class GuiSetup
             }
             manager.listHandler.Add(handler);
         }
+        // Sponsor breaks cover every screen; they live as long as the screens do.
+        SponsorBreakOverlay.Create(go.transform);
         return manager;
     }
 }

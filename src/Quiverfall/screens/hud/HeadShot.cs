@@ -1,0 +1,38 @@
+using System.Numerics;
+using Quiverfall.Engine;
+using Quiverfall.Engine.UI;
+
+/// <summary>The head-shot effect: a burst with "HEADSHOT!" over the struck head, gone after 1.5 s.</summary>
+public sealed class HeadShot : Behaviour
+{
+    public const float Lifetime = 1.5f;
+
+    /// <summary>The effect on the HUD canvas (anchored to the canvas's top-left).</summary>
+    public UiElement? headshotEff;
+    public ShakeData shakeData = new();
+
+    private Coroutine? hideRoutine;
+
+    public void EffOn(Transform? _target)
+    {
+        HudProjection.Current.Shake(shakeData);
+        ScreenFlow.Haptic(HapticKind.MediumImpact);
+        if (headshotEff is null) return;
+        var world = (_target?.position ?? Vector2.Zero) + new Vector2(0, 2);
+        headshotEff.anchoredPosition = HudProjection.Current.ToCanvas(headshotEff.Canvas ?? GetComponentInParent<UiCanvas>(), world, new Vector2(960, 300));
+        headshotEff.gameObject.SetActive(true);
+        headshotEff.transform.localScale = new Vector2(0.4f, 0.4f);
+        headshotEff.transform.TweenScale(1f, 0.3f).SetEase(Ease.OutBack).SetLink(headshotEff.gameObject);
+        headshotEff.transform.TweenShakePosition(0.35f, 10f).SetLink(headshotEff.gameObject);
+        ScreenFlow.PlaySFX(SoundName.Headshot);
+        if (hideRoutine is not null) StopCoroutine(hideRoutine);
+        hideRoutine = StartCoroutine(HideLater());
+    }
+
+    private System.Collections.IEnumerator HideLater()
+    {
+        yield return new WaitForSeconds(Lifetime);
+        headshotEff?.gameObject.SetActive(false);
+        hideRoutine = null;
+    }
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Quiverfall.Engine;
+using Quiverfall.Engine.UI;
+
+/// <summary>
+/// Places HUD effects over world points and shakes the world camera. Whoever owns the camera installs the two
+/// hooks; without them effects appear at a fixed spot and shakes move only the HUD effect itself.
+/// </summary>
+public sealed class HudProjection
+{
+    /// <summary>World point to screen pixels.</summary>
+    public Func<Vector2, Vector2>? worldToScreen;
+
+    /// <summary>Shakes the world camera.</summary>
+    public Action<ShakeData>? shakeCamera;
+
+    public static HudProjection Current
+    {
+        get
+        {
+            var engine = GameEngine.RequireCurrent();
+            var found = engine.Singletons.Get<HudProjection>();
+            if (found is not null) return found;
+            found = new HudProjection();
+            engine.Singletons.Set(found);
+            return found;
+        }
+    }
+
+    /// <summary>The canvas point over <paramref name="world"/>, or <paramref name="fallback"/> without a camera hook.</summary>
+    public Vector2 ToCanvas(UiCanvas? canvas, Vector2 world, Vector2 fallback)
+    {
+        if (worldToScreen is null || canvas is null) return fallback;
+        return canvas.ToCanvas(worldToScreen(world));
+    }
+
+    public void Shake(ShakeData? data)
+    {
+        if (data is not null) shakeCamera?.Invoke(data);
+    }
+}

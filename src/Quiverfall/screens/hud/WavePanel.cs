@@ -1,0 +1,59 @@
+using System.Numerics;
+using Quiverfall.Engine;
+using Quiverfall.Engine.UI;
+
+/// <summary>The wave skulls on the HUD, one per wave left to right; the last is the boss.</summary>
+public sealed class WavePanel : Behaviour
+{
+    public const float SkullSize = 74f;
+    public const float Spacing = 14f;
+
+    public List<WaveSkeleton> skeletons = new();
+
+    /// <summary>The row the skulls are laid out in.</summary>
+    public UiLayoutGroup? row;
+
+    public void Init(int totalWave)
+    {
+        foreach (var s in skeletons)
+            if (s)
+            {
+                // Off at once so this frame's layout no longer counts it.
+                s.gameObject.SetActive(false);
+                EngineObject.Destroy(s.gameObject);
+            }
+        skeletons.Clear();
+        if (row is null) return;
+        row.sizeDelta = new Vector2(Math.Max(1, totalWave) * (SkullSize + Spacing) - Spacing, SkullSize);
+        for (var i = 0; i < totalWave; i++)
+        {
+            var skull = UiFactory.Add<UiSkull>(row, "Skull" + (i + 1));
+            skull.sizeDelta = new Vector2(SkullSize, SkullSize);
+            var sk = skull.gameObject.AddComponent<WaveSkeleton>();
+            sk.skeletonAnimation = skull;
+            var last = i == totalWave - 1;
+            skull.boss = last;
+            if (last) sk.SetAnimationByName(WaveSkullAnimNames.NameOf(WaveSkullAnim.Skull_Boss_Idle), true);
+            else sk.SetAnimationByIndex(Engine.Random.Range(4, 6), true);
+            skeletons.Add(sk);
+        }
+    }
+
+    public void ChangeAnimationByName(int index, WaveSkullAnim animEnum, bool isLoop)
+    {
+        if (index < 0 || index >= skeletons.Count) return;
+        skeletons[index].SetAnimationByName(WaveSkullAnimNames.NameOf(animEnum), isLoop);
+    }
+
+    public void ChangeAnimationByIndex(int index, int indexAnim, bool isLoop)
+    {
+        if (index < 0 || index >= skeletons.Count) return;
+        skeletons[index].SetAnimationByIndex(indexAnim, isLoop);
+    }
+
+    /// <summary>A normal wave was cleared.</summary>
+    public void WaveClear(int currentWave) => ChangeAnimationByName(currentWave, WaveSkullAnim.Skull_Normal_Die, false);
+
+    /// <summary>The boss wave was cleared.</summary>
+    public void FinalWaveClear(int currentWave) => ChangeAnimationByName(currentWave, WaveSkullAnim.Skull_Boss_Die, false);
+}
