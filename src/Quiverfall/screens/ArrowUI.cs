@@ -190,9 +190,10 @@ public sealed class ArrowUI : Behaviour
         ScreenFlow.ShowRewardVideo("usingAdArrow", ok =>
         {
             if (!ok || IsDestroyed) return;
+            // Lent before it is drawn again, so the redraw already shows it unlocked.
+            isUnlockAd = true;
             ChangeArrow(grantForGood: forGood);
             GetOffLock(true);
-            isUnlockAd = true;
             if (!forGood) FireEventManager.UseOneGameArrow(Values.RewardAds);
             if (ScreenFlow.IsState(GameStateQuery.Ready)) ScreenFlow.Events.RaiseShowCongratPopUp();
         });

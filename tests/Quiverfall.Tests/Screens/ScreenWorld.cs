@@ -72,8 +72,12 @@ public sealed class ScreenWorld : IDisposable
     public void WaitForAds() =>
         Assert.True(host.RunUntil(() => provider.IsLoaded(AdKind.Rewarded) && provider.IsLoaded(AdKind.Interstitial), 600));
 
-    /// <summary>Runs until the sponsor break on screen is over.</summary>
-    public void WatchBreak() => Assert.True(host.RunUntil(() => provider.Overlay is null, 60 * 30));
+    /// <summary>Runs until a sponsor break has come on screen and ended.</summary>
+    public void WatchBreak()
+    {
+        Assert.True(host.RunUntil(() => provider.Overlay is not null, 60 * 10));
+        Assert.True(host.RunUntil(() => provider.Overlay is null, 60 * 30));
+    }
 
     public List<string> RemoteEvents => events.Names(AnalyticsChannel.Remote);
 

@@ -1,0 +1,217 @@
+using Brindle.GUI;
+using Quiverfall.Engine;
+
+public class HudTests
+{
+    [Theory]
+    [InlineData(0, 15.0, false)]
+    [InlineData(1, 9.5, false)]
+    [InlineData(1, 10.5, true)]
+    [InlineData(2, 15.0, false)]
+    public void TheSuggestionShowsOnlyInTheSecondWaveAfterTenSeconds(int wave, double seconds, bool shown)
+    {
+        using var w = new ScreenWorld(prepare: r => r.Level = 2).LoadGameplay().StartLevel();
+        w.level.currentWave = wave;
+        w.host.RunSeconds(seconds);
+        Assert.Equal(shown, w.Hud.suggestArrow!.activeSelf);
+    }
+
+    [Fact]
+    public void TheSuggestionWaitsForTheSecondWaveAndShowsOnce()
+    {
+        using var w = new ScreenWorld(prepare: r => r.Level = 2).LoadGameplay().StartLevel();
+        w.host.RunSeconds(12);
+        Assert.False(w.Hud.suggestArrow!.activeSelf);
+        w.level.currentWave = 1;
+        w.host.RunFrames(2);
+        Assert.True(w.Hud.suggestArrow.activeSelf);
+        // Level 2 suggests the Shot arrow, free: the tutorial text shows and the ad icon does not.
+        Assert.Equal(ArrowType.Shot, w.Hud.suggestArrowType);
+        Assert.True(w.Hud.tutorialTxt!.gameObject.activeSelf);
+        Assert.False(w.Hud.adIcon!.activeSelf);
+        w.host.RunSeconds(w.Hud.duration + 2);
+        Assert.False(w.Hud.suggestArrow.activeSelf);
+        w.host.RunSeconds(20);
+        Assert.False(w.Hud.suggestArrow.activeSelf);
+    }
+
+    [Fact]
+    public void PausedTimeDoesNotCountTowardTheSuggestion()
+    {
+        using var w = new ScreenWorld(prepare: r => r.Level = 2).LoadGameplay().StartLevel();
+        w.level.currentWave = 1;
+        w.host.RunSeconds(5);
+        w.gui.ShowGUI(GUIName.GUI_PausePopUp);
+        w.host.RunSeconds(20);
+        Assert.False(w.Hud.suggestArrow!.activeSelf);
+        w.gui.HideGUI(GUIName.GUI_PausePopUp);
+        w.host.RunSeconds(6);
+        Assert.True(w.Hud.suggestArrow.activeSelf);
+    }
+
+    [Fact]
+    public void TheCountdownFreezesWhileTheVersusSceneShows()
+    {
+        using var w = new ScreenWorld(prepare: r => r.Level = 2).LoadGameplay().StartLevel();
+        w.Hud.ShowSuggestArrow();
+        w.host.RunSeconds(3);
+        w.Hud.TurnOnVSScene();
+        var fill = w.Hud.fillImg!.fillAmount;
+        w.host.RunSeconds(2);
+        Assert.True(w.Hud.IsTurnOnVsScene);
+        Assert.Equal(fill, w.Hud.fillImg.fillAmount);
+        w.host.RunSeconds(4);
+        Assert.False(w.Hud.IsTurnOnVsScene);
+        Assert.True(w.Hud.fillImg.fillAmount < fill);
+    }
+
+    [Fact]
+    public void SuggestionsFromLevelFiveAvoidTheArrowsInUseAndNeverRepeat()
+    {
+        using var w = new ScreenWorld(prepare: r =>
+        {
+            r.Level = 5;
+            r.currentArrowUsing = "laser";
+            r.currentAdArrowUsing = "rocket";
+        });
+        w.LoadGameplay();
+        w.Record.currentArrowUsing = "laser";
+        w.Record.currentAdArrowUsing = "rocket";
+        var seen = new List<ArrowType>();
+        for (var i = 0; i < 5; i++)
+        {
+            w.Hud.Init();
+            seen.Add(w.Hud.suggestArrowType);
+            Assert.True(w.Hud.adIcon!.activeSelf);
+        }
+        Assert.DoesNotContain(ArrowType.Laser, seen);
+        Assert.DoesNotContain(ArrowType.Rocket, seen);
+        Assert.DoesNotContain(ArrowType.None, seen);
+        Assert.Equal(5, seen.Distinct().Count());
+    }
+
+    [Fact]
+    public void TakingAPaidSuggestionWhoseVideoFailsKeepsTheBowButRecordsTheArrow()
+    {
+        using var w = new ScreenWorld(adOptions: new LocalAdOptions { Failure = AdFailureMode.NotReachable }, prepare: r => r.Level = 5).LoadGameplay().StartLevel();
+        w.Hud.ShowSuggestArrow();
+        w.host.RunFrames(2);
+        var kind = w.Hud.suggestArrowType;
+        w.Hud.UseSuggestArrow();
+        w.host.RunSeconds(2);
+        Assert.Equal(ArrowType.Default, w.level.bowArrow);
+        Assert.Equal(kind.GetStringID(), w.Record.currentArrowUsing);
+        Assert.True(w.Hud.suggestArrow!.activeSelf);
+        Assert.True(w.Hud.suggestArrowRoutine is not null);
+    }
+
+    [Fact]
+    public void TheArrowTextReadsTheOwnArrowInUpperCaseBetweenColourTags()
+    {
+        using var w = new ScreenWorld(prepare: r =>
+        {
+            r.Level = 5;
+            r.listArrowUnlocked.Add("fire");
+            r.currentArrowUsing = "fire";
+        }).LoadGameplay().StartLevel();
+        Assert.Equal("<color=#00FF00>USING: </color><color=#FFFFFF>FIRE</color>", w.Hud.arrowUsing!.text);
+        Assert.Equal("USING: FIRE", w.Hud.arrowUsing.PlainText);
+        var runs = UiRichText.Parse(w.Hud.arrowUsing.text, Color.White);
+        Assert.Equal(new Color(0, 1, 0), runs[0].color);
+    }
+
+    [Fact]
+    public void APostureTapCoolsEveryPostureButtonDownTogether()
+    {
+        using var w = new ScreenWorld().LoadGameplay().StartLevel();
+        var group = w.Hud.postureButtons!;
+        w.Tap(group.buttons[1].button!);
+        Assert.Equal(new[] { "JumpSpawn 1" }, w.level.calls.Where(c => c.StartsWith("JumpSpawn")));
+        Assert.All(group.buttons, b => Assert.False(b.button!.IsInteractable));
+        Assert.All(group.buttons, b => Assert.InRange(b.imageCooldown!.fillAmount, 0f, 0.1f));
+
+        // A second tap within the cooldown finds every button disabled.
+        w.Tap(group.buttons[2].button!);
+        Assert.Single(w.level.calls, c => c.StartsWith("JumpSpawn"));
+
+        w.host.RunSeconds(group.cooldown + 0.1);
+        Assert.All(group.buttons, b => Assert.True(b.button!.IsInteractable));
+        Assert.All(group.buttons, b => Assert.Equal(1f, b.imageCooldown!.fillAmount));
+        w.Tap(group.buttons[2].button!);
+        Assert.Contains("JumpSpawn 2", w.level.calls);
+    }
+
+    [Fact]
+    public void TheFirstLevelTutorialLightsThePostureButtonsAfterTheFirstPress()
+    {
+        using var w = new ScreenWorld(prepare: r => r.Level = 1).LoadGameplay().StartLevel();
+        var t = w.Hud.turotial!;
+        Assert.False(t.isUserInput);
+        Assert.True(t.tip1Txt!.gameObject.activeSelf);
+        w.host.RunFrames(2);
+        Assert.Contains(t.trajectoryLine, d => d.gameObject.activeSelf);
+
+        var at = new System.Numerics.Vector2(640, 300);
+        w.host.Input.PointerDown(at, w.Engine.Time.unscaledTimeAsDouble);
+        w.host.Input.PointerUp(at, w.Engine.Time.unscaledTimeAsDouble);
+        w.host.RunFrames(2);
+        Assert.True(t.isUserInput);
+        Assert.True(t.tip2Txt!.gameObject.activeSelf);
+        Assert.False(t.tip1Txt.gameObject.activeSelf);
+        w.host.RunSeconds(3.5);
+        Assert.All(w.Hud.postureButtons!.buttons, b => Assert.True(b.hadTurnOn));
+
+        Turotial.RaiseTurnOffJumpTip();
+        Assert.False(t.tip2Txt.gameObject.activeSelf);
+        w.host.RunSeconds(3.5);
+        Assert.All(w.Hud.postureButtons.buttons, b => Assert.False(b.hadTurnOn));
+    }
+
+    [Fact]
+    public void WithTheInGameUiOffTheHudStaysHidden()
+    {
+        using var w = new ScreenWorld(prepare: r => r.disableUIInGame = true).LoadGameplay().StartLevel();
+        Assert.False(w.Hud.content!.activeSelf);
+        w.level.currentWave = 1;
+        w.host.RunSeconds(12);
+        Assert.False(w.Hud.suggestArrow!.activeInHierarchy);
+    }
+
+    [Fact]
+    public void WaveSkullsAreOnePerWaveWithTheBossLastAndDieWhenCleared()
+    {
+        using var w = new ScreenWorld().LoadGameplay().StartLevel();
+        w.Hud.wavePanelInit(4);
+        w.host.RunFrames(1);
+        var skulls = w.Hud.wavePanel!.skeletons;
+        Assert.Equal(4, skulls.Count);
+        Assert.Equal("Skull_Boss-Idle", skulls[3].CurrentAnimation);
+        Assert.All(skulls.Take(3), s => Assert.Contains(s.CurrentAnimation, new[] { "Skull_Normal-Idle", "Skull_Normal-Smill" }));
+        w.Hud.WaveClear(0);
+        w.Hud.FinalWaveClear(3);
+        Assert.Equal("Skull_Normal-Die", skulls[0].CurrentAnimation);
+        Assert.Equal("Skull_Boss-Die", skulls[3].CurrentAnimation);
+        skulls[0].SetAnimationByIndex(9, false);
+        Assert.Contains(w.Engine.Log.Entries, e => e.Message == "Animation index out of bounds");
+    }
+
+    [Theory]
+    [InlineData(0, "Stand")]
+    [InlineData(1, "Kneel")]
+    [InlineData(2, "Lying")]
+    [InlineData(7, null)]
+    public void ThePostureSmokeShowsItsLabelForAMomentAndHeadShotsShowTheirText(int index, string? label)
+    {
+        using var w = new ScreenWorld().LoadGameplay().StartLevel();
+        var smoke = w.Hud.smoke!;
+        smoke.EffOn(null, index);
+        var shown = new[] { smoke.standTxt!, smoke.kneelTxt!, smoke.lyingTxt! }.Where(t => t.gameObject.activeSelf).Select(t => t.gameObject.name).ToArray();
+        Assert.Equal(label is null ? Array.Empty<string>() : new[] { label }, shown);
+        if (label is null) Assert.Contains(w.Engine.Log.Entries, e => e.Message == "Invalid text index");
+        w.Hud.headShot!.EffOn(null);
+        Assert.True(w.Hud.headShot.headshotEff!.gameObject.activeSelf);
+        w.host.RunSeconds(1.6);
+        Assert.False(smoke.smokeEff!.gameObject.activeSelf);
+        Assert.False(w.Hud.headShot.headshotEff.gameObject.activeSelf);
+    }
+}
