@@ -67,7 +67,7 @@ public sealed class ArrowUI : Behaviour
         hl.raycastTarget = false;
         e.highlightImg = hl;
 
-        var glow = UiFactory.Panel(card, "IconBack", ArrowLook.ColorOf(kind) with { a = 0.12f }, UiShape.Circle);
+        var glow = UiFactory.Panel(card, "IconBack", ArrowArt.Accent(kind) with { a = 0.12f }, UiShape.Circle);
         glow.Place(new Vector2(0.5f, 0), new Vector2(0, 26), new Vector2(150, 150), new Vector2(0.5f, 0));
         glow.raycastTarget = false;
         var icon = UiFactory.Add<UiArrowIcon>(card, "Icon");
@@ -75,7 +75,7 @@ public sealed class ArrowUI : Behaviour
         icon.Place(new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(142, 142), new Vector2(0.5f, 0));
         e.arrowImg = icon;
 
-        var name = UiFactory.Label(card, "Name", ArrowLook.DisplayName(kind), 25, UiTheme.Text, TextAnchor.MiddleCenter, bold: true);
+        var name = UiFactory.Label(card, "Name", ArrowNames.DisplayName(kind), 25, UiTheme.Text, TextAnchor.MiddleCenter, bold: true);
         name.Place(new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(Width - 12, 40), new Vector2(0.5f, 1));
         name.shadowOffset = new Vector2(0, 2);
         e.arrowName = name;
@@ -147,7 +147,7 @@ public sealed class ArrowUI : Behaviour
             arrowLvTxt.text = unlockLevel == -1 ? "?" : "Lv " + unlockLevel.ToString(CultureInfo.InvariantCulture);
         levelFrame?.SetActive(!isAdArrow && arrowType != ArrowType.Default);
 
-        if (arrowName is not null) arrowName.text = ArrowLook.DisplayName(arrowType);
+        if (arrowName is not null) arrowName.text = ArrowNames.DisplayName(arrowType);
 
         GetOffLock(!isLock);
         canUnlockForever = unlockLevel != -1 && unlockLevel < record.Level && !owned;
@@ -195,7 +195,7 @@ public sealed class ArrowUI : Behaviour
             ChangeArrow(grantForGood: forGood);
             GetOffLock(true);
             if (!forGood) FireEventManager.UseOneGameArrow(Values.RewardAds);
-            if (ScreenFlow.IsState(GameStateQuery.Ready)) ScreenFlow.Events.RaiseShowCongratPopUp();
+            if (ScreenFlow.IsState(StateMachineConstant.READY)) ScreenFlow.Events.RaiseShowCongratPopUp();
         });
     }
 

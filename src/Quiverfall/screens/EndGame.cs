@@ -43,7 +43,6 @@ public sealed class EndGame : GUIBase
 
     private Action? hideOnReplay;
     private Action? watchedAd;
-    private Coroutine? tally;
     private int kills;
     private int threshold;
 
@@ -96,7 +95,7 @@ public sealed class EndGame : GUIBase
             barFrame.transform.TweenScale(1f, 2f).SetEase(Ease.InOutQuint).SetLink(barFrame.gameObject);
         }
 
-        StartTally(level, progress, playerLevel);
+        StartTally(level);
 
         arrowUI?.GetOffLock(false);
         var rewards = ScreenFlow.Rewards;
@@ -159,19 +158,9 @@ public sealed class EndGame : GUIBase
 
     public void ClosePopUpLvReward() { }
 
-    public override void Hide(object[]? parameter)
-    {
-        if (tally is not null)
-        {
-            tally.Stop();
-            tally = null;
-        }
-        base.Hide(parameter);
-    }
-
     private void HadWatchRVAd() => isAlreadyWatchAd = true;
 
-    private void StartTally(IScreenLevel? level, PlayerLevel? progress, int playerLevel)
+    private void StartTally(IScreenLevel? level)
     {
         var callbacks = new BullseyeCallbacks
         {
@@ -186,8 +175,9 @@ public sealed class EndGame : GUIBase
             level.ShootBullseye(callbacks);
             return;
         }
-        // No level run in the scene: count what there is so the screen still ends its show.
-        tally = StartCoroutine(BullseyeTally.Run(null, 0, playerLevel, callbacks));
+        // No level run in the scene: nothing to count, so the way on shows at once.
+        Debug.LogWarning("EndGame: no level run to tally");
+        ShowNext();
     }
 
     private void ProcessUpdate(float fraction)
@@ -241,7 +231,7 @@ public sealed class EndGame : GUIBase
         }
         // Without the reward popup nobody would ever say the gift was received, and the volley would wait for ever.
         Debug.Log("EndGame: no reward popup in this build; going on");
-        ScreenFlow.Events.RaiseGiftReceived();
+        ScreenFlow.GiftReceived();
     }
 
     private void LevelUp()

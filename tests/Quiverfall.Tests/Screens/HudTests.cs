@@ -3,52 +3,6 @@ using Quiverfall.Engine;
 
 public class HudTests
 {
-    [Theory]
-    [InlineData(0, 15.0, false)]
-    [InlineData(1, 9.5, false)]
-    [InlineData(1, 10.5, true)]
-    [InlineData(2, 15.0, false)]
-    public void TheSuggestionShowsOnlyInTheSecondWaveAfterTenSeconds(int wave, double seconds, bool shown)
-    {
-        using var w = new ScreenWorld(prepare: r => r.Level = 2).LoadGameplay().StartLevel();
-        w.level.currentWave = wave;
-        w.host.RunSeconds(seconds);
-        Assert.Equal(shown, w.Hud.suggestArrow!.activeSelf);
-    }
-
-    [Fact]
-    public void TheSuggestionWaitsForTheSecondWaveAndShowsOnce()
-    {
-        using var w = new ScreenWorld(prepare: r => r.Level = 2).LoadGameplay().StartLevel();
-        w.host.RunSeconds(12);
-        Assert.False(w.Hud.suggestArrow!.activeSelf);
-        w.level.currentWave = 1;
-        w.host.RunFrames(2);
-        Assert.True(w.Hud.suggestArrow.activeSelf);
-        // Level 2 suggests the Shot arrow, free: the tutorial text shows and the ad icon does not.
-        Assert.Equal(ArrowType.Shot, w.Hud.suggestArrowType);
-        Assert.True(w.Hud.tutorialTxt!.gameObject.activeSelf);
-        Assert.False(w.Hud.adIcon!.activeSelf);
-        w.host.RunSeconds(w.Hud.duration + 2);
-        Assert.False(w.Hud.suggestArrow.activeSelf);
-        w.host.RunSeconds(20);
-        Assert.False(w.Hud.suggestArrow.activeSelf);
-    }
-
-    [Fact]
-    public void PausedTimeDoesNotCountTowardTheSuggestion()
-    {
-        using var w = new ScreenWorld(prepare: r => r.Level = 2).LoadGameplay().StartLevel();
-        w.level.currentWave = 1;
-        w.host.RunSeconds(5);
-        w.gui.ShowGUI(GUIName.GUI_PausePopUp);
-        w.host.RunSeconds(20);
-        Assert.False(w.Hud.suggestArrow!.activeSelf);
-        w.gui.HideGUI(GUIName.GUI_PausePopUp);
-        w.host.RunSeconds(6);
-        Assert.True(w.Hud.suggestArrow.activeSelf);
-    }
-
     [Fact]
     public void TheCountdownFreezesWhileTheVersusSceneShows()
     {

@@ -11,12 +11,18 @@ public class NoDeadButtonTests
     [MemberData(nameof(ScreenIndices))]
     public void EveryVisibleButtonOfAScreenHasAListenerAndOpensOnlyExistingScreens(int index)
     {
-        using var w = new ScreenWorld(prepare: r => r.Level = 5).LoadGameplay().StartLevel();
-        w.gui.ShowGUI(index);
+        using var w = new GameWorld(r => r.Level = 5);
+        w.Play();
+        if (index == GUIName.GUI_EndGameHandler)
+        {
+            while (!w.Level.isClearLevel) w.ClearWave();
+            w.RunUntilState("ending");
+        }
+        else w.Gui.ShowGUI(index);
         // Long enough for the end-of-level volley to finish and show its way on.
-        w.host.RunSeconds(6);
-        var root = w.gui.listHandler[index]!.guiObject!;
-        CheckButtons(w, root, expectSome: index != GUIName.GUI_LoadingAdsHandler);
+        w.Host.RunSeconds(8);
+        var root = w.Gui.listHandler[index]!.guiObject!;
+        CheckButtons(w.Host, (GUIManager)w.Gui, root, expectSome: index != GUIName.GUI_LoadingAdsHandler);
     }
 
     [Fact]
@@ -29,13 +35,13 @@ public class NoDeadButtonTests
         w.host.RunFrames(10);
         var overlay = EngineObject.FindObjectOfType<SponsorBreakOverlay>()!;
         Assert.True(overlay.breakRoot!.activeSelf);
-        CheckButtons(w, w.Hud.gameObject);
-        CheckButtons(w, overlay.gameObject);
+        CheckButtons(w.host, w.gui, w.Hud.gameObject);
+        CheckButtons(w.host, w.gui, overlay.gameObject);
     }
 
-    private static void CheckButtons(ScreenWorld w, GameObject root, bool expectSome = true)
+    private static void CheckButtons(HeadlessHost host, GUIManager gui, GameObject root, bool expectSome = true)
     {
-        var checking = new CheckingGui(w.gui);
+        var checking = new CheckingGui(gui);
         GuiAccess.Register(checking);
         var visible = root.GetComponentsInChildren<UiButton>().Where(b => b.isActiveAndEnabled && b.gameObject.activeInHierarchy).ToList();
         if (expectSome) Assert.NotEmpty(visible);
@@ -43,10 +49,10 @@ public class NoDeadButtonTests
         {
             Assert.True(b.onClick.Count > 0, $"{Path(b)} is visible but does nothing");
             b.onClick.Invoke();
-            w.host.RunFrames(1);
+            host.RunFrames(1);
         }
         Assert.Empty(checking.missing);
-        GuiAccess.Register(w.gui);
+        GuiAccess.Register(gui);
     }
 
     private static string Path(Component c)

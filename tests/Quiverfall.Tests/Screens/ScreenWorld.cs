@@ -33,7 +33,6 @@ public sealed class ScreenWorld : IDisposable
         ads.Init("key", "reward-unit", "inter-unit", "banner-unit", "user");
 
         level.playerLevel = new GameObject("PlayerLevel").AddComponent<PlayerLevel>();
-        level.routineHost = level.playerLevel;
         host.Engine.Singletons.Set<IScreenLevel>(level);
         host.Engine.Singletons.Set<ILevelFlow>(level);
         gui = GuiSetup.CreateManager();

@@ -1,6 +1,6 @@
 using Quiverfall.Engine;
 
-/// <summary>A level run for screen tests: records what the screens asked, and runs the real volley with no world.</summary>
+/// <summary>A level run for screen tests that records what the screens asked of it.</summary>
 public sealed class TestLevel : IScreenLevel, ILevelFlow
 {
     public readonly List<string> calls = new();
@@ -9,7 +9,6 @@ public sealed class TestLevel : IScreenLevel, ILevelFlow
     public int killCountInLv;
     public ArrowType bowArrow = ArrowType.Default;
     public PlayerLevel? playerLevel;
-    public Behaviour? routineHost;
 
     public int CurrentLevel => level;
     public int GetCurrentWave() => currentWave;
@@ -30,13 +29,7 @@ public sealed class TestLevel : IScreenLevel, ILevelFlow
     public float GetLvlProcess() => playerLevel?.GetLvlProcess() ?? 0f;
     public void ResetKillCount() => playerLevel?.ResetKillCount();
 
-    public void ShootBullseye(BullseyeCallbacks callbacks)
-    {
-        calls.Add("ShootBullseye");
-        var kills = playerLevel?.currKillCount ?? 0;
-        var lv = playerLevel?.level ?? level;
-        routineHost!.StartCoroutine(BullseyeTally.Run(null, kills, lv, callbacks));
-    }
+    public void ShootBullseye(BullseyeCallbacks callbacks) => calls.Add("ShootBullseye");
 
     public void InitLevel() => calls.Add("InitLevel");
     public void SavePlayerData() => calls.Add("SavePlayerData");

@@ -62,6 +62,8 @@ public sealed class GUIAnimationPlayer : Behaviour
         var start = Time.unscaledTime;
         while (true)
         {
+            // The screen goes with its scene when the gameplay scene reloads.
+            if (gui.IsDestroyed) yield break;
             var t = c.length <= 0 ? 1f : Math.Clamp((Time.unscaledTime - start) / c.length, 0f, 1f);
             c.Apply(gui, t);
             if (t >= 1f) yield break;

@@ -49,6 +49,18 @@ public abstract class GUIHandlerBase : Behaviour
         if (gui is not null && guiObject) Link(gui);
     }
 
+    /// <summary>A screen made in a scene that was unloaded is gone: the handler makes a fresh one next time.</summary>
+    public override void Update()
+    {
+        if (status == GUIStatus.Invalid || guiObject is null || guiObject) return;
+        showingGUI?.Stop();
+        hiddingGUI?.Stop();
+        guiObject = null;
+        gui = null;
+        guiCanvas = null;
+        status = GUIStatus.Invalid;
+    }
+
     /// <summary>Makes the screen if it is missing; true when a screen exists afterwards.</summary>
     public bool Init()
     {
@@ -195,6 +207,7 @@ public abstract class GUIHandlerBase : Behaviour
             var size = guiCanvas?.canvasRect.size ?? new Vector2(1920, 1080);
             while (true)
             {
+                if (!guiObject) yield break;
                 var t = Time.unscaledTime - start;
                 var k = animCurve.Evaluate(animCurve.FirstTime + Math.Min(t, duration));
                 for (var i = 0; i < elements.Count; i++) Pose(elements[i], i, guiAnim, k, size);
@@ -204,6 +217,7 @@ public abstract class GUIHandlerBase : Behaviour
             for (var i = 0; i < elements.Count; i++) Rest(elements[i], i);
         }
 
+        if (!guiObject) yield break;
         if (isShowing)
         {
             onEndShowing?.Invoke();

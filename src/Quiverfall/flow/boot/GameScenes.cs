@@ -14,6 +14,7 @@ public static class GameScenes
     public static void Register(GameEngine engine)
     {
         GameplaySceneBuilder.Install(engine);
+        HudSceneParts.Install(engine);
         FighterTemplates.Install(engine);
         engine.Scenes.Register(SceneName.Initial, scene => BuildInitial(engine, scene));
         engine.Scenes.Register(SceneName.GamePlay, scene => BuildGamePlay(engine, scene));

@@ -2,19 +2,25 @@ using System.Numerics;
 using Quiverfall.Engine;
 using Quiverfall.Engine.UI;
 
-/// <summary>Draws an arrow kind as an icon: shaft from lower left to upper right, fletching, and a head of the kind's family.</summary>
+/// <summary>
+/// Draws an arrow kind as an icon in the colours the arrow has in flight: shaft from lower left to upper right,
+/// fletching, and a head of the kind's family.
+/// </summary>
 public static class ArrowArt
 {
-    private static readonly Color Wood = Color.FromHex("#b07a45");
     private static readonly Color Steel = Color.FromHex("#e6ebf2");
     private static readonly Color Dark = Color.FromHex("#2a2233");
 
+    /// <summary>The kind's main colour in the screens (its head's colour in flight).</summary>
+    public static Color Accent(ArrowType kind) => ArrowLook.For(kind).Head;
+
     public static void Draw(IUiPainter p, ArrowType kind, UiRect r, float alpha, float px)
     {
+        var look = ArrowLook.For(kind);
         var s = Math.Min(r.width, r.height);
         if (s < 4f) return;
         var o = r.center;
-        var accent = ArrowLook.ColorOf(kind);
+        var accent = look.Head;
         Color A(Color c) => c with { a = c.a * alpha };
         var dir = Vector2.Normalize(new Vector2(1, -1));
         var nrm = new Vector2(-dir.Y, dir.X);
@@ -26,14 +32,14 @@ public static class ArrowArt
         p.FillCircle(o, s * 0.46f, A(accent with { a = 0.16f }));
 
         p.Line(tail + new Vector2(w * 0.3f, w * 0.3f), tip + new Vector2(w * 0.3f, w * 0.3f), w, A(new Color(0, 0, 0, 0.3f)));
-        p.Line(tail, tip, w, A(kind == ArrowType.Laser ? accent : Wood));
+        p.Line(tail, tip, w, A(look.Shaft));
 
         // Fletching: two vanes on each side of the tail.
         for (var i = 0; i < 2; i++)
         {
             var b = tail + dir * s * (0.05f + i * 0.09f);
-            IconArt.Triangle(p, b, b + dir * s * 0.1f, b + nrm * s * 0.11f - dir * s * 0.03f, A(accent));
-            IconArt.Triangle(p, b, b + dir * s * 0.1f, b - nrm * s * 0.11f - dir * s * 0.03f, A(accent.Shade(-0.25f)));
+            IconArt.Triangle(p, b, b + dir * s * 0.1f, b + nrm * s * 0.11f - dir * s * 0.03f, A(look.Fletch));
+            IconArt.Triangle(p, b, b + dir * s * 0.1f, b - nrm * s * 0.11f - dir * s * 0.03f, A(look.Fletch.Shade(-0.25f)));
         }
 
         Head(p, kind, tip, dir, nrm, s, accent, A);

@@ -13,12 +13,15 @@ public sealed class HeadShot : Behaviour
 
     private Coroutine? hideRoutine;
 
-    public void EffOn(Transform? _target)
+    public void EffOn(Transform? _target) => EffOn(_target?.position ?? Vector2.Zero);
+
+    /// <summary>The effect over a struck head at <paramref name="target"/> (world units).</summary>
+    public void EffOn(Vector2 target)
     {
         HudProjection.Current.Shake(shakeData);
         ScreenFlow.Haptic(HapticKind.MediumImpact);
         if (headshotEff is null) return;
-        var world = (_target?.position ?? Vector2.Zero) + new Vector2(0, 2);
+        var world = target + new Vector2(0, 2);
         headshotEff.anchoredPosition = HudProjection.Current.ToCanvas(headshotEff.Canvas ?? GetComponentInParent<UiCanvas>(), world, new Vector2(960, 300));
         headshotEff.gameObject.SetActive(true);
         headshotEff.transform.localScale = new Vector2(0.4f, 0.4f);

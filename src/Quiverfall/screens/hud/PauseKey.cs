@@ -12,7 +12,7 @@ public sealed class PauseKey : Behaviour
             GUIManagerBase.Instance?.GetGUI<PausePopUp>(GUIName.GUI_PausePopUp)?.Close();
             return;
         }
-        if (!ScreenFlow.IsState(GameStateQuery.Running)) return;
+        if (!ScreenFlow.IsState(StateMachineConstant.RUNNING)) return;
         // Another popup over the level (the revive offer) keeps the key for itself.
         if (GuiAccess.IsShowed(GUIName.GUI_OutOfHealthPopUpHandler)) return;
         ScreenFlow.ShowPause();

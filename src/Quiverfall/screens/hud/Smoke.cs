@@ -14,9 +14,12 @@ public sealed class Smoke : Behaviour
 
     private Coroutine? hideRoutine;
 
-    public void EffOn(Transform? _target, int textIndex)
+    public void EffOn(Transform? _target, int textIndex) => EffOn(_target?.position ?? Vector2.Zero, textIndex);
+
+    /// <summary>The puff at <paramref name="target"/> (world units) with posture <paramref name="textIndex"/>'s label.</summary>
+    public void EffOn(Vector2 target, int textIndex)
     {
-        var world = _target?.position ?? Vector2.Zero;
+        var world = target;
         HideLabels();
         switch (textIndex)
         {

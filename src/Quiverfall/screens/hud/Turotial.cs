@@ -80,7 +80,7 @@ public sealed class Turotial : Behaviour
     public override void Update()
     {
         if (!isInit || isUserInput) return;
-        if (Input.GetMouseButtonDown() && ScreenFlow.IsState(GameStateQuery.Running) && !Input.IsPointerOverUI())
+        if (Input.GetMouseButtonDown() && ScreenFlow.IsState(StateMachineConstant.RUNNING) && !Input.IsPointerOverUI())
         {
             isUserInput = true;
             ClearDots();

@@ -13,8 +13,6 @@ public sealed class UIGameplay : Behaviour
     public const int SortingOrder = 5;
     public const string LevelFormat = "Level: {0}";
     public const string ProfileFormat = "User Profile : A{0}";
-    /// <summary>Seconds of the level that must pass, in the second wave, before the suggestion shows.</summary>
-    public const float SuggestAfterSeconds = 10f;
 
     public UiText? levelTxt;
     public WavePanel? wavePanel;
@@ -59,11 +57,6 @@ public sealed class UIGameplay : Behaviour
     /// <summary>Shows the arena background (the arena owns the sprites); null picks one.</summary>
     public Action<object?>? backgroundLoader;
 
-    /// <summary>Shows the suggestion once per level, in the second wave, after 10 s of running time.</summary>
-    public bool autoSuggest = true;
-    public float timeCount;
-    public bool hadSuggestArrow;
-
     public bool IsTurnOnVsScene => isTurnOnVsScene;
 
     public bool HadchangeBG
@@ -84,8 +77,6 @@ public sealed class UIGameplay : Behaviour
     /// <summary>Level start.</summary>
     public void Init()
     {
-        timeCount = 0;
-        hadSuggestArrow = false;
         var record = ScreenFlow.Record;
         if (record.disableUIInGame)
         {
@@ -106,13 +97,6 @@ public sealed class UIGameplay : Behaviour
         {
             if (healthFill is not null) healthFill.fillAmount = healthBar.Fraction;
             if (healthNumber is not null) healthNumber.text = healthBar.healthText;
-        }
-        if (!ScreenFlow.IsState(GameStateQuery.Running)) return;
-        timeCount += Time.deltaTime;
-        if (autoSuggest && !hadSuggestArrow && timeCount > SuggestAfterSeconds && ScreenFlow.Level is { } level && level.GetCurrentWave() == 1)
-        {
-            hadSuggestArrow = true;
-            if (!ScreenFlow.Record.disableUIInGame) ShowSuggestArrow();
         }
     }
 

@@ -11,7 +11,25 @@ public static class ScreenFlow
 {
     public static Gameplay? Gameplay => global::Gameplay.Instance;
 
-    public static IScreenLevel? Level => GameEngine.Current?.Singletons.Get<IScreenLevel>();
+    /// <summary>The level run: one registered for the screens, else the scene's level controller.</summary>
+    public static IScreenLevel? Level
+    {
+        get
+        {
+            var engine = GameEngine.Current;
+            if (engine is null) return null;
+            if (engine.Singletons.Get<IScreenLevel>() is { } registered) return registered;
+            var controller = LevelController.Instance;
+            if (controller is null) return null;
+            var bridge = engine.Singletons.Get<LevelScreenBridge>();
+            if (bridge is null || !ReferenceEquals(bridge.Level, controller))
+            {
+                bridge = new LevelScreenBridge(controller);
+                engine.Singletons.Set(bridge);
+            }
+            return bridge;
+        }
+    }
 
     public static ScreenEvents Events => ScreenEvents.Current;
 
@@ -62,6 +80,13 @@ public static class ScreenFlow
     {
         if (Level is { } level) level.RevisePlayer();
         else Debug.LogWarning("RevisePlayer: no level run");
+    }
+
+    /// <summary>The reward popup closed: the volley at the bullseye may go on.</summary>
+    public static void GiftReceived()
+    {
+        LevelController.Instance?.OnGiftReceived();
+        Events.RaiseGiftReceived();
     }
 
     // ---- Time ----
