@@ -1,16 +1,15 @@
-using System.Diagnostics;
 using System.Globalization;
 using Quiverfall.Engine;
 
 /// <summary>
-/// Plays a number of levels headless from a fresh data folder, from the main menu on, with the computer
-/// player at the pointer and the self-playing revive offer and end screen. Prints one line per level and a
-/// summary; the same seed prints the same lines.
+/// Plays a number of levels from a fresh data folder, from the main menu on, with the computer player at the
+/// pointer and the self-playing revive offer and end screen. Prints one line per level and a summary; headless,
+/// the same seed prints the same lines. Without --headless it plays in a window to watch.
 /// </summary>
 public sealed class Autoplay
 {
-    /// <summary>Game seconds after which a level nobody can finish is ended as lost.</summary>
-    public const double LevelTimeLimit = 900;
+    /// <summary>Frames a headless session may take at most (virtual time): far beyond any finished level.</summary>
+    public const int MaxFramesPerLevel = 60 * 1000;
 
     private readonly GameOptions options;
     private readonly TextWriter output;
@@ -35,14 +34,24 @@ public sealed class Autoplay
         var levels = options.Levels ?? 1;
         var seed = options.ResolveSeed();
         var folder = options.DataDir ?? Path.Combine(Path.GetTempPath(), "quiverfall-autoplay-" + Guid.NewGuid().ToString("N"));
+        var code = 0;
         try
         {
-            using var host = new HeadlessHost(seed) { RethrowExceptions = false };
-            host.Engine.Log.WriteToConsole = false;
-            PlatformServices.Install(host.Engine, PlatformServices.ForFolder(host.Engine, folder));
-            Play(host, levels, seed);
-            Errors = host.Engine.ExceptionCount;
-            if (host.Engine.FirstException is { } ex) Console.Error.WriteLine($"autoplay: the game threw: {ex}");
+            if (options.Headless)
+            {
+                using var host = new HeadlessHost(seed) { RethrowExceptions = false };
+                host.Engine.Log.WriteToConsole = false;
+                var director = Prepare(host.Engine, host.Input, folder, levels, seed);
+                host.RunUntil(() => director.Done || host.Engine.QuitRequested, MaxFramesPerLevel * levels);
+                Finish(host.Engine);
+            }
+            else
+            {
+                using var engine = new GameEngine(seed, headless: false);
+                Prepare(engine, new ScriptedInputSource(), folder, levels, seed);
+                code = new WindowHost(engine, new WindowOptions { Fullscreen = options.Fullscreen, Frames = options.Frames, ScreenshotPath = options.ScreenshotPath }).Run();
+                Finish(engine);
+            }
         }
         finally
         {
@@ -52,12 +61,14 @@ public sealed class Autoplay
         output.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "autoplay: {0} levels, {1} won, {2} lost, kills={3} revives={4} time={5:0.0}s seed={6} errors={7}",
             Results.Count, won, Results.Count - won, Results.Sum(r => r.Kills), Results.Sum(r => r.Revives), Results.Sum(r => r.Seconds), seed, Errors));
-        return Errors == 0 ? 0 : 1;
+        return Errors == 0 ? code : 1;
     }
 
-    private void Play(HeadlessHost host, int levels, int seed)
+    private AutoplayDirector Prepare(GameEngine engine, ScriptedInputSource input, string folder, int levels, int seed)
     {
-        var engine = host.Engine;
+        using var scope = engine.MakeCurrent();
+        PlatformServices.Install(engine, PlatformServices.ForFolder(engine, folder));
+        GameFonts.Register();
         GameBootstrap.Register(engine, options);
         engine.Scenes.LoadScene(SceneName.Initial);
 
@@ -65,55 +76,28 @@ public sealed class Autoplay
         EngineObject.DontDestroyOnLoad(keeper);
         var screens = keeper.AddComponent<AutoplayScreens>();
         var player = keeper.AddComponent<AutoplayPlayer>();
-        player.input = host.Input;
+        player.input = input;
+        player.takeOverPointer = !engine.IsHeadless;
         player.randomInput = options.RandomInput;
         player.Seed(seed);
-
-        var started = 0.0;
-        var wall = Stopwatch.StartNew();
-        screens.LevelFinished += (level, won, kills, revives) =>
+        var director = keeper.AddComponent<AutoplayDirector>();
+        director.levels = levels;
+        director.screens = screens;
+        director.LevelDone += (result, wall) =>
         {
-            var result = new AutoplayResult(level, won, kills, revives, engine.Time.timeAsDouble - started);
             Results.Add(result);
-            WallSeconds.Add(wall.Elapsed.TotalSeconds);
+            WallSeconds.Add(wall);
             output.WriteLine(result.ToString());
-            started = engine.Time.timeAsDouble;
-            wall.Restart();
         };
-
-        if (!host.RunUntil(() => GameStateQuery.Is(StateMachineConstant.READY), 60 * 60))
-        {
-            Console.Error.WriteLine("autoplay: the game never reached its main menu");
-            return;
-        }
-        started = engine.Time.timeAsDouble;
-        wall.Restart();
-        Gameplay.Instance!.OnClickPlay();
-
-        var levelStart = engine.Time.timeAsDouble;
-        var seen = 0;
-        while (Results.Count < levels)
-        {
-            host.RunFrame();
-            if (Results.Count != seen)
-            {
-                seen = Results.Count;
-                levelStart = engine.Time.timeAsDouble;
-            }
-            if (engine.Time.timeAsDouble - levelStart > LevelTimeLimit) EndStalledLevel(engine, ref levelStart);
-        }
+        return director;
     }
 
-    /// <summary>A level nobody finished in time is lost: the player falls with no revive left.</summary>
-    private static void EndStalledLevel(GameEngine engine, ref double levelStart)
+    private void Finish(GameEngine engine)
     {
-        levelStart = engine.Time.timeAsDouble;
-        var level = LevelController.Instance;
-        if (level is null || level.IsLevelOver) return;
-        Quiverfall.Engine.Debug.LogWarning("autoplay: level took too long; ending it as lost");
-        level.reviveChance = 0;
-        level.hadRevived = true;
-        FighterBridge.TakeDamage(level.player, 1_000_000);
+        Errors = engine.ExceptionCount;
+        if (engine.FirstException is { } ex) Console.Error.WriteLine($"autoplay: the game threw: {ex}");
+        if (WallSeconds.Count > 0)
+            Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture, "autoplay: wall time per level {0}", string.Join(" ", WallSeconds.Select(s => s.ToString("0.00", CultureInfo.InvariantCulture) + "s"))));
     }
 
     private static void TryDelete(string folder)

@@ -20,6 +20,9 @@ public sealed class AutoplayPlayer : Behaviour
     public ScriptedInputSource? input;
     public bool randomInput;
 
+    /// <summary>In a window the self-player takes the pointer over from the mouse.</summary>
+    public bool takeOverPointer;
+
     /// <summary>Spread of the player's own aim, in degrees (a person is not a solver).</summary>
     public float aimNoiseDegrees = 1.5f;
 
@@ -47,6 +50,7 @@ public sealed class AutoplayPlayer : Behaviour
     public override void Update()
     {
         if (input is null) return;
+        if (takeOverPointer && !ReferenceEquals(Engine.Input.Source, input)) Engine.Input.Source = input;
         var level = LevelController.Instance;
         var camera = Camera2D.main;
         var playing = level is not null && camera is not null && GameStateQuery.Is(StateMachineConstant.RUNNING)
