@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quiverfall.Engine;
-using Quiverfall.Engine.UI;
 
 /// <summary>
 /// Adds the level to the gameplay scene: the level controller with its spawner, the player's spot, the bots'
@@ -44,8 +43,6 @@ public static class GameplaySceneBuilder
         spawner.enemyVariants.Add(LevelTemplates.Bot(fighters));
         spawner.boss = LevelTemplates.Boss(fighters);
 
-        BuildWavePanel();
-
         var figure = new GameObject("PlayerEndgame");
         figure.transform.position = LevelLayout.EndGameFigureSpot;
         var figureAim = figure.AddComponent<AutoAimTarget>();
@@ -53,15 +50,6 @@ public static class GameplaySceneBuilder
         figure.SetActive(false);
         level.playerEndgame = figureAim;
         return level;
-    }
-
-    /// <summary>The wave skulls across the top of the screen.</summary>
-    private static void BuildWavePanel()
-    {
-        var canvas = UiFactory.Canvas("WaveCanvas", sortingOrder: 5);
-        var row = UiFactory.Add<UiElement>(canvas, "WavePanel");
-        row.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(900f, 100f));
-        row.gameObject.AddComponent<WavePanel>();
     }
 
     /// <summary>The gameplay camera, sized from the gameplay table by the scene's root when it starts.</summary>
