@@ -1,14 +1,18 @@
+using Brindle.GUI;
 using Brindle.Services;
 using Quiverfall.Engine;
 
 /// <summary>
-/// Plays the part of the revive offer and the end-of-level screen when the game plays itself: opens and
-/// answers the offer the way its buttons would (the revive paid through the ad facade's rewarded video),
-/// runs the end-of-level volley and continues to the next level.
+/// The self-player's hand on the screens between shots: it answers the revive offer and leaves the end of
+/// a level the way a player would, pressing the real screens' buttons when they are up, and doing what those
+/// buttons do when the game runs without screens (the revive paid through the ad facade's rewarded video).
 /// </summary>
 public sealed class AutoplayScreens : Behaviour
 {
     public const string RevivePlacement = "usingRevive";
+
+    /// <summary>Real seconds the self-player takes to find a button.</summary>
+    public const float ReactionSeconds = 0.3f;
 
     public RevivePolicy revivePolicy = RevivePolicy.Take;
 
@@ -26,27 +30,41 @@ public sealed class AutoplayScreens : Behaviour
     private bool finishedReported;
     private bool levelWon;
     private int levelPlayed;
+    private float waited;
+    private float offerOpenFor = -1f;
 
     public override void Update()
     {
         var level = LevelController.Instance;
         if (!ReferenceEquals(level, watched)) Watch(level);
         if (level is null) return;
+        var dt = Time.unscaledDeltaTime;
+        if (offerOpenFor >= 0f) AnswerOfferOnScreen(dt);
         if (!GameStateQuery.Is(StateMachineConstant.ENDING)) return;
-        if (!tallyStarted)
+
+        // The end screen runs the volley itself; without one the self-player starts it.
+        if (!tallyStarted && level.tally is not { IsRunning: true } && !EndScreenUp())
         {
             tallyStarted = true;
             level.ShootBullseye(null, null, () => level.OnGiftReceived(), null, null);
         }
-        if (level.tally is { IsDone: true } && !finishedReported)
+        if (level.tally is not { IsDone: true }) return;
+        if (!finishedReported)
         {
             finishedReported = true;
+            waited = 0f;
             LevelFinished?.Invoke(levelPlayed, levelWon, level.killCountInLv, RevivesThisLevel);
-            if (autoContinue) Gameplay.Instance?.OnClickContinue();
         }
+        if (!autoContinue) return;
+        waited += dt;
+        if (waited < ReactionSeconds) return;
+        if (EndScreenUp() && FindObjectOfType<EndGame>() is { } endScreen) endScreen.Continue();
+        else Gameplay.Instance?.OnClickContinue();
     }
 
     public override void OnDestroy() => Watch(null);
+
+    private static bool EndScreenUp() => GuiAccess.IsShowed(GUIName.GUI_EndGameHandler);
 
     private void Watch(LevelController? level)
     {
@@ -55,12 +73,14 @@ public sealed class AutoplayScreens : Behaviour
             watched.signals.LevelStarted -= OnLevelStarted;
             watched.signals.ReviveOffered -= OnReviveOffered;
             watched.signals.LevelEnded -= OnLevelEnded;
+            watched.signals.PlayerRevived -= OnRevived;
         }
         watched = level;
         if (level is null) return;
         level.signals.LevelStarted += OnLevelStarted;
         level.signals.ReviveOffered += OnReviveOffered;
         level.signals.LevelEnded += OnLevelEnded;
+        level.signals.PlayerRevived += OnRevived;
     }
 
     private void OnLevelStarted(int rowLevel, int waves)
@@ -68,15 +88,26 @@ public sealed class AutoplayScreens : Behaviour
         RevivesThisLevel = 0;
         tallyStarted = false;
         finishedReported = false;
+        offerOpenFor = -1f;
         levelPlayed = watched?.level ?? rowLevel;
+    }
+
+    private void OnRevived()
+    {
+        // The level's own start also brings a fresh figure (from its hook, before "running"); only revives count.
+        if (GameStateQuery.Is(StateMachineConstant.RUNNING)) RevivesThisLevel++;
     }
 
     private void OnLevelEnded(bool won, int kills) => levelWon = won;
 
     private void OnReviveOffered(int revivesLeft)
     {
-        var gameplay = Gameplay.Instance;
-        gameplay?.Pause();
+        if (GuiAccess.IsShowed(GUIName.GUI_OutOfHealthPopUpHandler))
+        {
+            offerOpenFor = 0f;
+            return;
+        }
+        Gameplay.Instance?.Pause();
         if (revivePolicy == RevivePolicy.Decline)
         {
             Decline();
@@ -84,6 +115,30 @@ public sealed class AutoplayScreens : Behaviour
         }
         var run = watched?.RunNumber ?? -1;
         AdsManager.Instance.ShowRewardVideoAds((ok, error) => OnRewarded(ok, error, run), RevivePlacement);
+    }
+
+    /// <summary>The offer's own screen is up: press revive, or close once its close button shows.</summary>
+    private void AnswerOfferOnScreen(float dt)
+    {
+        offerOpenFor += dt;
+        var popup = FindObjectOfType<OutOfHealthPopUp>();
+        if (popup is null || !GuiAccess.IsShowed(GUIName.GUI_OutOfHealthPopUpHandler))
+        {
+            offerOpenFor = -1f;
+            return;
+        }
+        if (offerOpenFor < ReactionSeconds) return;
+        if (revivePolicy == RevivePolicy.Take)
+        {
+            offerOpenFor = -1f;
+            popup.Revive();
+            return;
+        }
+        if (popup.CloseBtn is { } close && close.gameObject.activeInHierarchy)
+        {
+            offerOpenFor = -1f;
+            popup.Close();
+        }
     }
 
     private void OnRewarded(bool ok, string error, int run)
@@ -102,7 +157,6 @@ public sealed class AutoplayScreens : Behaviour
             return;
         }
         Time.timeScale = 1f;
-        RevivesThisLevel++;
         level.RevisePlayer();
         FireEventManager.Revived(Values.RewardAds);
     }
