@@ -43,6 +43,8 @@ public static class GameplaySceneBuilder
         spawner.enemyVariants.Add(LevelTemplates.Bot(fighters));
         spawner.boss = LevelTemplates.Boss(fighters);
 
+        SafeZone.Create(LevelLayout.CameraCentre, LevelLayout.SafeZoneSize);
+
         var figure = new GameObject("PlayerEndgame");
         figure.transform.position = LevelLayout.EndGameFigureSpot;
         var figureAim = figure.AddComponent<AutoAimTarget>();

@@ -22,6 +22,9 @@ public static class LevelLayout
     /// <summary>Where the end-of-level figure stands, well away from the arena.</summary>
     public static readonly Vector2 EndGameFigureSpot = new(-217f, 0f);
 
+    /// <summary>The arena's out-of-bounds trigger: well past the screen, so only a fighter knocked away leaves it.</summary>
+    public static readonly Vector2 SafeZoneSize = new(60f, 44f);
+
     /// <summary>Tiles of each ledge.</summary>
     public const int LedgeTiles = 5;
 }

@@ -167,4 +167,40 @@ public class LevelFlowTests
         w.Continue();
         Assert.Equal(1, w.StoredRecord().Level);
     }
+
+    [Theory]
+    [InlineData(1, 0f)]
+    [InlineData(2, -2f)] // lying down lowers the figure by 2
+    public void A_posture_change_keeps_the_health_of_the_old_figure(int posture, float drop)
+    {
+        using var w = new LevelWorld();
+        w.Play();
+        var lc = w.Level;
+        var old = lc.player!;
+        FighterBridge.TakeDamage(old, 60);
+        var poses = new List<RespawnPosition>();
+        lc.signals.PostureChanged += (p, _) => poses.Add(p);
+        lc.JumpSpawn(posture);
+        w.Host.RunSeconds(0.2);
+        Assert.True(old.IsDestroyed);
+        Assert.NotSame(old, lc.player);
+        Assert.Equal(40, lc.player!.GetCurrHP());
+        Assert.Equal(LevelLayout.PlayerSpot.Y + drop, lc.player.transform.position.Y, 3);
+        Assert.Equal([(RespawnPosition)posture], poses);
+        Assert.All(w.LiveBots(), b => Assert.Same(lc.player.transform, b.GetComponent<AutoAimTarget>()!.target));
+    }
+
+    [Theory]
+    [InlineData(5, 5)]
+    [InlineData(0, 0)]
+    [InlineData(-1, 1)] // outside the table: nothing changes
+    [InlineData(1000, 1)]
+    public void The_cheat_level_jump_accepts_only_levels_of_the_table(int asked, int expected)
+    {
+        using var w = new LevelWorld();
+        w.Level.SetNextLevel(asked);
+        Assert.Equal(expected, w.Record.Level);
+        Assert.Equal(expected, w.Level.level);
+        Assert.Equal(expected, w.StoredRecord().Level);
+    }
 }
