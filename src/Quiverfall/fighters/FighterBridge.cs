@@ -6,9 +6,6 @@ using Quiverfall.Engine;
 /// </summary>
 public static class FighterBridge
 {
-    /// <summary>The fighter releases a dead bot itself and reports the kill 3 s later.</summary>
-    public static bool FighterReportsKills => true;
-
     /// <summary>No fighter counts as dead.</summary>
     public static bool IsDead(Archer? archer) => archer is null || archer.IsDead();
 

@@ -81,7 +81,6 @@ public class EnemySpawner : Behaviour
             var bot = bots[i];
             FighterBridge.SetUpHealthBar(bot, health);
             level.enemyList.Add(bot);
-            level.WatchBot(bot);
             var aim = bot.GetComponent<AutoAimTarget>();
             if (aim is null) continue;
             if (i < profiles.Length && profiles[i] > 0) aim.ChangeProfile(AutoAimTarget.ProfileId(profiles[i]));
@@ -197,7 +196,6 @@ public class EnemySpawner : Behaviour
             if (kind is { } k) FighterBridge.ChangeArrow(bot, k);
         }
         level.enemyList.Add(bot);
-        level.WatchBot(bot);
         level.signals.RaiseBossSpawned(bot);
         LevelAudio.PlaySFX(SoundName.FightSound);
         level.SpawnFinalBot = null;

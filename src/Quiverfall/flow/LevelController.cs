@@ -16,9 +16,6 @@ public class LevelController : Behaviour, ILevelFlow, IFightContext
     public const string SpawnedObjectTag = "SpawnedObject";
     public const string LevelTextFormat = "Level: {0}";
 
-    /// <summary>Delay from a bot's death to its kill being counted (the fighter's removal routine).</summary>
-    public const float KillReportDelay = 3f;
-
     /// <summary>Seconds of running time after which the second wave may suggest another arrow.</summary>
     public const float SuggestArrowAfter = 10f;
 
@@ -328,17 +325,6 @@ public class LevelController : Behaviour, ILevelFlow, IFightContext
             return;
         }
         NextWave();
-    }
-
-    /// <summary>Hooks a freshly spawned bot's death to the kill bookkeeping when the fighter does not report it.</summary>
-    public void WatchBot(Archer bot)
-    {
-        if (FighterBridge.FighterReportsKills || bot.health is null) return;
-        var run = runNumber;
-        bot.health.Died += () =>
-        {
-            if (bot && run == runNumber) bot.StartCoroutine(ReportKillLater(bot, run));
-        };
     }
 
     public void StopBossRoutine()
@@ -714,12 +700,6 @@ public class LevelController : Behaviour, ILevelFlow, IFightContext
     private static void DestroySpawnedObjects()
     {
         foreach (var go in GameObject.FindGameObjectsWithTag(SpawnedObjectTag)) Destroy(go);
-    }
-
-    private IEnumerator ReportKillLater(Archer bot, int run)
-    {
-        yield return new WaitForSeconds(KillReportDelay);
-        if (run == runNumber) NextWave(bot);
     }
 
     private IEnumerator IERevive()
