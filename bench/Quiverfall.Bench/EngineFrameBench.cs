@@ -6,24 +6,27 @@ using Quiverfall.Engine;
 /// <summary>
 /// One headless engine frame of a busy scene: 1,000 behaviours whose Update does a little work, and the same
 /// with 200 tweens and 100 routines running. Steady state, so our layers must add 0 bytes per frame.
-/// (No physics bodies yet: the physics layer has not landed when this suite was written.)
+/// A third scene adds 200 physics bodies (boxes and balls piling on a floor, kept awake) to the 1,000 behaviours.
 /// </summary>
 [MemoryDiagnoser]
 public class EngineFrameBench
 {
     private HeadlessHost plain = null!;
     private HeadlessHost busy = null!;
+    private HeadlessHost bodies = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         plain = MakeScene(tweens: 0, routines: 0);
         busy = MakeScene(tweens: 200, routines: 100);
+        bodies = MakeScene(tweens: 0, routines: 0, bodies: 200);
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
+        bodies.Dispose();
         busy.Dispose();
         plain.Dispose();
     }
@@ -34,15 +37,34 @@ public class EngineFrameBench
     [Benchmark]
     public void Frame1000Behaviours200Tweens100Routines() => Run(busy);
 
+    [Benchmark]
+    public void Frame1000Behaviours200Bodies() => Run(bodies);
+
     private static void Run(HeadlessHost host)
     {
         using (host.Engine.MakeCurrent()) host.Engine.Frame(HeadlessHost.FrameSeconds);
     }
 
-    private static HeadlessHost MakeScene(int tweens, int routines)
+    private static HeadlessHost MakeScene(int tweens, int routines, int bodies = 0)
     {
         var host = new HeadlessHost(seed: 7);
         using var scope = host.Engine.MakeCurrent();
+        if (bodies > 0)
+        {
+            var floor = new GameObject("floor");
+            floor.transform.position = new Vector2(0, -1);
+            floor.AddComponent<BoxCollider>().size = new Vector2(200, 1);
+            for (var i = 0; i < bodies; i++)
+            {
+                var b = new GameObject("body");
+                b.transform.position = new Vector2(-40 + i % 40 * 2f, 1 + i / 40 * 1.5f);
+                var rb = b.AddComponent<Rigidbody>();
+                rb.mass = 2;
+                rb.sleepingAllowed = false;
+                if (i % 2 == 0) b.AddComponent<BoxCollider>().size = new Vector2(0.8f, 0.8f);
+                else b.AddComponent<CircleCollider>().radius = 0.45f;
+            }
+        }
         for (var i = 0; i < 1000; i++)
         {
             var go = new GameObject("drifter");
