@@ -15,6 +15,6 @@ public static class GameBootstrap
         SandboxScene.Register(engine);
     }
 
-    /// <summary>The scene a run opens: the one asked for, else the game's first scene.</summary>
-    public static string StartScene(GameOptions options) => options.Scene ?? DemoScene;
+    /// <summary>The scene a run opens: the one asked for, else the game's start scene (loading screen, then the main menu).</summary>
+    public static string StartScene(GameOptions options) => options.Scene ?? SceneName.Initial;
 }

@@ -45,6 +45,17 @@ public class LauncherTests
     }
 
     [Fact]
+    public void APlainRunStartsTheGameAndReachesTheMainMenu()
+    {
+        using var host = new HeadlessHost(5);
+        Assert.True(new GameLauncher(new GameOptions { Headless = true }).Prepare(host.Engine));
+        Assert.Equal(SceneName.Initial, host.Engine.Scenes.GetActiveScene().name);
+        Assert.True(host.RunUntil(() => Gameplay.Instance?.GetCurrState()?.name == "ready", 60 * 30));
+        Assert.True(Brindle.GUI.GuiAccess.IsShowed(Brindle.GUI.GUIName.GUI_MainMenuHandler));
+        Assert.Equal(0, host.Engine.ExceptionCount);
+    }
+
+    [Fact]
     public void AnUnknownSceneFailsWithACode()
     {
         Assert.Equal(2, new GameLauncher(new GameOptions { Headless = true, Scene = "nowhere", Frames = 1 }).Run());
@@ -65,7 +76,7 @@ public class LauncherTests
         using var host = new HeadlessHost(5);
         var surface = new RecordingRenderer();
         host.Engine.Renderer = new FrameRenderer(surface);
-        Assert.True(new GameLauncher(new GameOptions { Headless = true }).Prepare(host.Engine));
+        Assert.True(new GameLauncher(new GameOptions { Headless = true, Scene = "demo" }).Prepare(host.Engine));
         host.RunSeconds(3);
         Assert.True(surface.Shapes.Count() > 50);
         Assert.Contains(surface.Texts, t => t.Text == "Quiverfall");
