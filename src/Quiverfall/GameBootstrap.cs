@@ -13,6 +13,7 @@ public static class GameBootstrap
         engine.Scenes.Register(DemoScene, DemoSceneBuilder.Build);
         GameScenes.Register(engine);
         SandboxScene.Register(engine);
+        ScreenPreviews.Register(engine);
     }
 
     /// <summary>The scene a run opens: the one asked for, else the game's start scene (loading screen, then the main menu).</summary>

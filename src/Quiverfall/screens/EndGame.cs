@@ -44,6 +44,7 @@ public sealed class EndGame : GUIBase
     private Action? hideOnReplay;
     private Action? watchedAd;
     private int kills;
+    private int tallyKills;
     private int threshold;
 
     public static Template Template() => ScreenTemplate.Of<EndGame>("EndGame", SortingOrder, EndGameBuilder.Build);
@@ -71,6 +72,8 @@ public sealed class EndGame : GUIBase
         var progress = level?.GetPlayerLevel();
         var playerLevel = progress?.level ?? ScreenFlow.Record.Level;
         kills = level?.GetKillCountOfLevel() ?? 0;
+        // The bar counts the kills that go toward the next player level, which stop at the threshold.
+        tallyKills = progress?.currKillCount ?? kills;
         threshold = ScreenFlow.Rewards.GetKillCountOfLevel(playerLevel);
         if (killCount is not null) killCount.text = string.Format(CultureInfo.InvariantCulture, KillCountFormat, kills);
         if (currLevelTxt is not null)
@@ -108,13 +111,13 @@ public sealed class EndGame : GUIBase
             arrowUI.arrowType = rewards.GetArrowTypeByLv(playerLevel);
             arrowUI.Refresh();
             arrowUI.GetOffLock(false);
-            if (fullFrame is not null) fullFrame.anchoredPosition = fullFrame.anchoredPosition with { X = 170 };
+            if (fullFrame is not null) fullFrame.anchoredPosition = fullFrame.anchoredPosition with { X = EndGameBuilder.MarkX };
         }
         if (isHaveArmorToUnlock && skinItemReward is not null)
         {
             skinItemReward.Show(rewards.ArmorGiftType(playerLevel), rewards.GetArmorGiftID(playerLevel));
             skinItemReward.GetOffLock(false);
-            if (fullFrame is not null) fullFrame.anchoredPosition = fullFrame.anchoredPosition with { X = 280 };
+            if (fullFrame is not null) fullFrame.anchoredPosition = fullFrame.anchoredPosition with { X = EndGameBuilder.MarkX };
         }
         if (arrowUI is not null)
         {
@@ -122,8 +125,8 @@ public sealed class EndGame : GUIBase
             var e = arrowUI.GetComponent<UiElement>();
             if (isHaveArrowToUnlock && e is not null)
             {
-                e.anchoredPosition = e.anchoredPosition with { X = 900 };
-                Engine.Tweens.To(() => e.anchoredPosition.X, x => e.anchoredPosition = e.anchoredPosition with { X = x }, 360f, 1f).SetEase(Ease.OutBack).SetLink(e.gameObject);
+                e.anchoredPosition = e.anchoredPosition with { X = EndGameBuilder.RewardX + 540 };
+                Engine.Tweens.To(() => e.anchoredPosition.X, x => e.anchoredPosition = e.anchoredPosition with { X = x }, EndGameBuilder.RewardX, 1f).SetEase(Ease.OutBack).SetLink(e.gameObject);
             }
         }
         return base.Show(parameter);
@@ -185,7 +188,7 @@ public sealed class EndGame : GUIBase
         if (currLvlProcess is null) return;
         var bar = currLvlProcess;
         Engine.Tweens.To(() => bar.fillAmount, v => bar.fillAmount = v, Math.Clamp(fraction, 0f, 1f), 0.25f).SetLink(bar.gameObject);
-        SetTallyText(kills);
+        SetTallyText(tallyKills);
     }
 
     /// <summary>Reads the player's progress (levelling up at 1) and shows the reward's result.</summary>

@@ -6,6 +6,12 @@ using Quiverfall.Engine.UI;
 /// <summary>The end-of-level screen's widgets: the level and kill count, the kill bar with the reward, the buttons, confetti.</summary>
 public static class EndGameBuilder
 {
+    /// <summary>Where the reward card settles, from the kill bar's centre.</summary>
+    public const float RewardX = 360f;
+
+    /// <summary>Where the unlocked mark sits, at the reward card's upper left corner.</summary>
+    public const float MarkX = RewardX - 80f;
+
     public static void Build(EndGame screen, UiCanvas canvas)
     {
         var green = UiFactory.Panel(canvas, "GreenScreen", new Color(0, 1, 0), UiShape.Rect);
@@ -19,25 +25,25 @@ public static class EndGameBuilder
         bg.raycastTarget = false;
         screen.background = bg.gameObject;
 
-        var card = ScreenTemplate.Card(canvas, 1240, 400, "Header");
-        card.Place(new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(1240, 400), new Vector2(0.5f, 0));
+        var card = ScreenTemplate.Card(canvas, 1040, 400, "Header");
+        card.Place(new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(1040, 400), new Vector2(0.5f, 0));
         card.raycastTarget = false;
 
         var star = UiFactory.Add<UiIcon>(card, "Star");
         star.icon = IconKind.Star;
         star.baseColor = UiTheme.Gold;
-        star.Place(new Vector2(0.5f, 0), new Vector2(-250, 30), new Vector2(96, 96), new Vector2(0.5f, 0));
+        star.Place(new Vector2(0.5f, 0), new Vector2(-360, 30), new Vector2(96, 96), new Vector2(0.5f, 0));
         var level = Widgets.Heading(card, "LevelText", string.Format(CultureInfo.InvariantCulture, EndGame.LevelFormat, 1), 88);
-        level.Place(new Vector2(0.5f, 0), new Vector2(40, 24), new Vector2(480, 110), new Vector2(0.5f, 0));
+        level.Place(new Vector2(0.5f, 0), new Vector2(-130, 24), new Vector2(480, 110), new Vector2(0.5f, 0));
         screen.currLevelTxt = level;
 
         var kills = UiFactory.Label(card, "KillCount", string.Format(CultureInfo.InvariantCulture, EndGame.KillCountFormat, 0), 44, UiTheme.Text, TextAnchor.MiddleCenter, bold: true);
-        kills.Place(new Vector2(0.5f, 0), new Vector2(-150, 150), new Vector2(700, 60), new Vector2(0.5f, 0));
+        kills.Place(new Vector2(0.5f, 0), new Vector2(-130, 150), new Vector2(700, 60), new Vector2(0.5f, 0));
         kills.shadowOffset = new Vector2(0, 3);
         screen.killCount = kills;
 
         var frame = UiFactory.Panel(card, "KillBarFrame", new Color(0.04f, 0.04f, 0.09f, 0.9f), UiShape.RoundedRect, 30);
-        frame.Place(new Vector2(0.5f, 0), new Vector2(-150, 240), new Vector2(700, 64), new Vector2(0.5f, 0));
+        frame.Place(new Vector2(0.5f, 0), new Vector2(-130, 240), new Vector2(520, 64), new Vector2(0.5f, 0));
         frame.outlineColor = UiTheme.Gold with { a = 0.7f };
         frame.outlineWidth = 3;
         frame.raycastTarget = false;
@@ -62,31 +68,31 @@ public static class EndGameBuilder
         var fx = UiFactory.Add<UiIcon>(frame, "BreakArrowEff");
         fx.icon = IconKind.Star;
         fx.baseColor = UiTheme.Gold with { a = 0.55f };
-        fx.Place(new Vector2(0.5f, 0.5f), new Vector2(360, -10), new Vector2(300, 300));
+        fx.Place(new Vector2(0.5f, 0.5f), new Vector2(RewardX, -10), new Vector2(300, 300));
         fx.gameObject.SetActive(false);
         screen.breakArrowEff = fx.gameObject;
         var fx2 = UiFactory.Add<UiIcon>(frame, "BreakArmorEff");
         fx2.icon = IconKind.Star;
         fx2.baseColor = UiTheme.Sky with { a = 0.55f };
-        fx2.Place(new Vector2(0.5f, 0.5f), new Vector2(360, -10), new Vector2(300, 300));
+        fx2.Place(new Vector2(0.5f, 0.5f), new Vector2(RewardX, -10), new Vector2(300, 300));
         fx2.gameObject.SetActive(false);
         screen.breakArmorEff = fx2.gameObject;
 
         var reward = ArrowUI.Create(frame, ArrowType.Default, null);
         var re = reward.GetComponent<UiElement>()!;
-        re.Place(new Vector2(0.5f, 0.5f), new Vector2(360, -10), new Vector2(ArrowUI.Width, ArrowUI.Height));
+        re.Place(new Vector2(0.5f, 0.5f), new Vector2(RewardX, -10), new Vector2(ArrowUI.Width, ArrowUI.Height));
         reward.transform.localScale = new Vector2(0.9f, 0.9f);
         reward.gameObject.SetActive(false);
         screen.arrowUI = reward;
         var skin = SkinItemReward.Create(frame);
-        skin.GetComponent<UiElement>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(360, -10), new Vector2(ArrowUI.Width, ArrowUI.Height));
+        skin.GetComponent<UiElement>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(RewardX, -10), new Vector2(ArrowUI.Width, ArrowUI.Height));
         skin.transform.localScale = new Vector2(0.9f, 0.9f);
         skin.gameObject.SetActive(false);
         screen.skinItemReward = skin;
 
         var fullMark = Widgets.Badge(frame, "Full", "", UiTheme.Leaf, new Vector2(86, 86));
         fullMark.shape = UiShape.Circle;
-        fullMark.Place(new Vector2(0.5f, 0.5f), new Vector2(170, -60), new Vector2(86, 86));
+        fullMark.Place(new Vector2(0.5f, 0.5f), new Vector2(MarkX, -110), new Vector2(86, 86));
         var check = UiFactory.Add<UiIcon>(fullMark, "Icon");
         check.icon = IconKind.Check;
         check.Stretch(14, 14, 14, 14);
@@ -94,7 +100,7 @@ public static class EndGameBuilder
         screen.full = fullMark.gameObject;
         var failMark = Widgets.Badge(frame, "Failed", "", UiTheme.Blood, new Vector2(86, 86));
         failMark.shape = UiShape.Circle;
-        failMark.Place(new Vector2(0.5f, 0.5f), new Vector2(430, -60), new Vector2(86, 86));
+        failMark.Place(new Vector2(0.5f, 0.5f), new Vector2(MarkX, -110), new Vector2(86, 86));
         var cross = UiFactory.Add<UiIcon>(failMark, "Icon");
         cross.icon = IconKind.Close;
         cross.Stretch(16, 16, 16, 16);
@@ -113,9 +119,9 @@ public static class EndGameBuilder
         var buttons = UiFactory.Add<UiLayoutGroup>(canvas, "LoseButtons");
         buttons.axis = LayoutAxis.Horizontal;
         buttons.spacing = 50;
-        buttons.Place(new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(360 * 2 + 50, 140), new Vector2(0.5f, 1));
-        Widgets.TextButton(buttons, "Home", "HOME", UiTheme.Sky, new Vector2(360, 140), IconKind.Home, 52, screen.Close);
-        var next = Widgets.TextButton(buttons, "Continue", "TRY AGAIN", UiTheme.Leaf, new Vector2(360, 140), IconKind.Play, 48, screen.Continue);
+        buttons.Place(new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(440 * 2 + 50, 140), new Vector2(0.5f, 1));
+        Widgets.TextButton(buttons, "Home", "HOME", UiTheme.Sky, new Vector2(440, 140), IconKind.Home, 50, screen.Close);
+        var next = Widgets.TextButton(buttons, "Continue", "TRY AGAIN", UiTheme.Leaf, new Vector2(440, 140), IconKind.Play, 46, screen.Continue);
         screen.continueLabel = Widgets.TextOf(next);
         buttons.gameObject.SetActive(false);
         screen.loseBtns = buttons.gameObject;

@@ -18,7 +18,7 @@ public sealed class MainMenu : GUIBase
     public UiArrowIcon? AdArrowImg;
     public ArrowUIManager? arrowUIManager;
     public GameObject? greenScreen;
-    public UiSlider? scrollbar;
+    public UiScrollBar? scrollbar;
     public GameObject? ArrowPopUp;
     public UiText? des1Txt;
     public UiText? des2Txt;
@@ -103,6 +103,8 @@ public sealed class MainMenu : GUIBase
         if (strip is null || scrollbar is null) return;
         var max = strip.MaxOffset.X;
         scrollbar.SetValueWithoutNotify(max <= 0 ? 1 : 1 - strip.scrollOffset.X / max);
+        var content = strip.content;
+        scrollbar.size = content is null || content.sizeDelta.X <= 0 ? 1f : strip.rect.width / content.sizeDelta.X;
     }
 
     public void OnClickPlay()
@@ -233,9 +235,8 @@ public sealed class MainMenu : GUIBase
         screen.levelUpBtn = Widgets.IconButton(corner, "LevelUp", IconKind.LevelUp, UiTheme.Leaf, 110, screen.ShowLevelUpPanel);
         var gear = Widgets.IconButton(corner, "Settings", IconKind.Gear, UiTheme.Dusk.Shade(0.1f), 110, screen.ShowSettingPopUp);
         gear.gradientBottom = UiTheme.Night;
-        corner.crossAlignment = 0.5f;
-        // Right-aligned: the row grows to the left as buttons appear.
-        corner.sizeDelta = new Vector2(5 * 110 + 4 * 22, 110);
+        // Sized to the buttons shown and pinned at its right edge, so hidden buttons leave no gap.
+        corner.fitContent = true;
 
         BuildPicker(screen, canvas);
 
@@ -286,10 +287,8 @@ public sealed class MainMenu : GUIBase
         screen.arrowUIManager = manager;
         screen.strip = view;
 
-        var bar = UiFactory.Slider(panel, "Scrollbar", 1, 0, 1, interactable: false);
+        var bar = UiFactory.Add<UiScrollBar>(panel, "Scrollbar");
         bar.Place(new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(1340, 10), new Vector2(0.5f, 1));
-        bar.fillColor = UiTheme.Gold with { a = 0.7f };
-        bar.trackColor = new Color(1, 1, 1, 0.08f);
         screen.scrollbar = bar;
     }
 

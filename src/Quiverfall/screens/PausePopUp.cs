@@ -26,7 +26,7 @@ public sealed class PausePopUp : SoundSwitchPopUp
         var row = UiFactory.Add<UiLayoutGroup>(card, "Buttons");
         row.axis = LayoutAxis.Horizontal;
         row.spacing = 40;
-        row.Place(new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(640, 150), new Vector2(0.5f, 1));
+        row.Place(new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(3 * 150 + 2 * 40, 150), new Vector2(0.5f, 1));
         Widgets.IconButton(row, "Home", IconKind.Home, UiTheme.Sky, 150, screen.OnClickHome);
         Widgets.IconButton(row, "Rechallenge", IconKind.Retry, UiTheme.Ember, 150, screen.OnClickRechallenge);
         Widgets.IconButton(row, "Resume", IconKind.Play, UiTheme.Leaf, 150, screen.Close);

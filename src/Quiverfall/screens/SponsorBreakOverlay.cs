@@ -116,8 +116,8 @@ public sealed class SponsorBreakOverlay : Behaviour
         note.Place(new Vector2(0.5f, 1), new Vector2(0, -230), new Vector2(1400, 60), new Vector2(0.5f, 1));
         o.noteTxt = note;
 
-        var close = Widgets.TextButton(root, "Close", "CLOSE", UiTheme.Dusk.Shade(0.15f), new Vector2(520, 110), IconKind.Close, 42, o.OnClose);
-        close.Place(new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(520, 110), new Vector2(0.5f, 1));
+        var close = Widgets.TextButton(root, "Close", "CLOSE", UiTheme.Dusk.Shade(0.15f), new Vector2(680, 110), IconKind.Close, 40, o.OnClose);
+        close.Place(new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(680, 110), new Vector2(0.5f, 1));
         o.closeBtn = close;
         o.closeTxt = Widgets.TextOf(close);
         root.gameObject.SetActive(false);

@@ -14,6 +14,12 @@ public sealed class HudLevelLink : Behaviour
 
     public override void Update()
     {
+        var projection = HudProjection.Current;
+        projection.worldToScreen ??= world => Camera2D.main is { } cam ? cam.WorldToScreenPoint(world) : null;
+        projection.shakeCamera ??= shake =>
+        {
+            if (Camera2D.main is { } cam) cam.transform.TweenShakePosition(shake.duration, shake.strength, shake.vibrato).SetLink(cam.gameObject);
+        };
         var level = LevelController.Instance;
         if (!ReferenceEquals(level, watched)) Watch(level);
     }

@@ -8,8 +8,8 @@ using Quiverfall.Engine.UI;
 /// </summary>
 public sealed class HudProjection
 {
-    /// <summary>World point to screen pixels.</summary>
-    public Func<Vector2, Vector2>? worldToScreen;
+    /// <summary>World point to screen pixels; null when no camera can say.</summary>
+    public Func<Vector2, Vector2?>? worldToScreen;
 
     /// <summary>Shakes the world camera.</summary>
     public Action<ShakeData>? shakeCamera;
@@ -30,8 +30,8 @@ public sealed class HudProjection
     /// <summary>The canvas point over <paramref name="world"/>, or <paramref name="fallback"/> without a camera hook.</summary>
     public Vector2 ToCanvas(UiCanvas? canvas, Vector2 world, Vector2 fallback)
     {
-        if (worldToScreen is null || canvas is null) return fallback;
-        return canvas.ToCanvas(worldToScreen(world));
+        if (worldToScreen?.Invoke(world) is not { } screen || canvas is null) return fallback;
+        return canvas.ToCanvas(screen);
     }
 
     public void Shake(ShakeData? data)

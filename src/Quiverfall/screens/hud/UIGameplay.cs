@@ -93,6 +93,11 @@ public sealed class UIGameplay : Behaviour
 
     public override void Update()
     {
+        // The HUD belongs to a level being played; the menus and the end screen have the arena to themselves.
+        var state = ScreenFlow.State;
+        var inLevel = state is null or StateMachineConstant.RUNNING or StateMachineConstant.PAUSING;
+        var show = inLevel && !ScreenFlow.Record.disableUIInGame;
+        if (content is not null && content.activeSelf != show) content.SetActive(show);
         if (healthBar is not null)
         {
             if (healthFill is not null) healthFill.fillAmount = healthBar.Fraction;

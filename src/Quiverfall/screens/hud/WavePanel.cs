@@ -25,6 +25,8 @@ public sealed class WavePanel : Behaviour
         skeletons.Clear();
         if (row is null) return;
         row.sizeDelta = new Vector2(Math.Max(1, totalWave) * (SkullSize + Spacing) - Spacing, SkullSize);
+        // The panel hugs its skulls.
+        if (GetComponent<UiElement>() is { } pill) pill.sizeDelta = pill.sizeDelta with { X = row.sizeDelta.X + 80 };
         for (var i = 0; i < totalWave; i++)
         {
             var skull = UiFactory.Add<UiSkull>(row, "Skull" + (i + 1));

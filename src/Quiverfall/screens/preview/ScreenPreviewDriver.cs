@@ -1,0 +1,115 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Brindle.GUI;
+using Brindle.Services;
+using Quiverfall.Engine;
+
+/// <summary>Boots the game and plays it up to the screen a preview scene shows, then holds still there.</summary>
+public sealed class ScreenPreviewDriver : Behaviour
+{
+    public enum Mode
+    {
+        Menu,
+        Level,
+        End,
+        Pause,
+        Sponsor,
+    }
+
+    /// <summary>The stage the previews play: high enough that bots shoot back and rewards show.</summary>
+    public const int PreviewLevel = 5;
+
+    public Mode mode;
+
+    public override void Start()
+    {
+        Engine.Scenes.LoadScene(SceneName.Initial, LoadSceneMode.Single);
+        StartCoroutine(Drive());
+    }
+
+    private IEnumerator Drive()
+    {
+        while (!GameStateQuery.Is(StateMachineConstant.READY) || LevelController.Instance is null) yield return null;
+        var record = UserDataService.Instance.UserData;
+        record.Level = PreviewLevel;
+        record.listArrowUnlocked = new List<string> { "default", "fire", "poison", "ice" };
+        record.currentArrowUsing = "fire";
+        LevelController.Instance.level = PreviewLevel;
+        GuiAccess.HideGUI(GUIName.GUI_MainMenuHandler);
+        yield return null;
+        GuiAccess.ShowGUI(GUIName.GUI_MainMenuHandler);
+        Report("menu");
+        if (mode == Mode.Menu) yield break;
+        if (mode == Mode.Sponsor)
+        {
+            yield return new WaitForSecondsRealtime(1f);
+            // A long break, so a screenshot taken any time later still shows it.
+            if (AdsManager.Instance.Network is LocalAdProvider local) local.Options.RewardedSeconds = 600f;
+            AdsManager.Instance.ShowRewardVideoAds((_, _) => { }, "usingRevive");
+            yield break;
+        }
+
+        GUIManagerBase.Instance?.GetGUI<MainMenu>(GUIName.GUI_MainMenuHandler)?.OnClickPlay();
+        yield return new WaitForSecondsRealtime(1.5f);
+        Report("level");
+        if (mode == Mode.Pause)
+        {
+            ScreenFlow.ShowPause();
+            yield break;
+        }
+        if (mode == Mode.Level)
+        {
+            yield return ShootAndHold();
+            yield break;
+        }
+
+        var level = LevelController.Instance!;
+        // The waves are won on fast forward; the end screen then runs at its own pace.
+        Time.timeScale = 4f;
+        while (!level.isClearLevel)
+        {
+            foreach (var bot in level.enemyList)
+                if (bot is not null && bot && !FighterBridge.IsDead(bot)) FighterBridge.TakeDamage(bot, 100_000);
+            yield return new WaitForSecondsRealtime(0.1f);
+        }
+        while (!GameStateQuery.Is(StateMachineConstant.ENDING)) yield return null;
+        Time.timeScale = 1f;
+        Report("end");
+    }
+
+    /// <summary>The player looses an arrow at the nearest bot; time stops while it is in the air.</summary>
+    private IEnumerator ShootAndHold()
+    {
+        var level = LevelController.Instance!;
+        var player = level.player;
+        var bow = FighterBridge.Bow(player);
+        if (player is null || bow is null) yield break;
+        var target = level.GetNearestBot(player);
+        var aim = (target is not null ? target.transform.position : player.transform.position + new Vector2(12, 0)) + new Vector2(0, 4);
+        Arrow? launched = null;
+        if (player.BowFire is { } fire) fire.ArrowLaunched += a => launched = a;
+        bow.PutArrowOnBow();
+        for (var t = 0f; t < 0.9f; t += Time.unscaledDeltaTime)
+        {
+            bow.AimToPosition(aim);
+            bow.UpdateStringByPercent(t, 0.9f);
+            yield return null;
+        }
+        bow.FireArrow();
+        var flown = 0f;
+        while (launched is null || flown < 0.35f)
+        {
+            if (launched is not null) flown += Time.deltaTime;
+            yield return null;
+        }
+        Time.timeScale = 0f;
+        if (Camera2D.main is { } cam)
+        {
+            var p = cam.WorldToScreenPoint(launched.transform.position);
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "preview: arrow at {0:0} {1:0} at frame {2}", p.X, p.Y, Time.frameCount));
+        }
+    }
+
+    private void Report(string what) => Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "preview: {0} at frame {1}", what, Time.frameCount));
+}

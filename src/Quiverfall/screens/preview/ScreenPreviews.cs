@@ -1,0 +1,31 @@
+using Quiverfall.Engine;
+
+/// <summary>
+/// Test scenes that boot the whole game and walk it to one screen, for looking at the screens in a window
+/// (--scene NAME) and for the window tests' screenshots.
+/// </summary>
+public static class ScreenPreviews
+{
+    public const string Menu = "screens-menu";
+    public const string Level = "screens-level";
+    public const string End = "screens-end";
+    public const string Pause = "screens-pause";
+    public const string Sponsor = "screens-sponsor";
+
+    public static void Register(GameEngine engine)
+    {
+        foreach (var (name, mode) in new[]
+                 {
+                     (Menu, ScreenPreviewDriver.Mode.Menu), (Level, ScreenPreviewDriver.Mode.Level), (End, ScreenPreviewDriver.Mode.End),
+                     (Pause, ScreenPreviewDriver.Mode.Pause), (Sponsor, ScreenPreviewDriver.Mode.Sponsor),
+                 })
+        {
+            engine.Scenes.Register(name, _ =>
+            {
+                var go = new GameObject("ScreenPreviewDriver");
+                EngineObject.DontDestroyOnLoad(go);
+                go.AddComponent<ScreenPreviewDriver>().mode = mode;
+            });
+        }
+    }
+}

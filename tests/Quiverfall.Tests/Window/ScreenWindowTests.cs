@@ -1,0 +1,121 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Quiverfall.Engine;
+using Raylib_cs;
+
+/// <summary>Screenshots of the game's screens in a real window, with a few pixels read where each widget should be.</summary>
+[Collection(WindowCollection.Name)]
+public class ScreenWindowTests
+{
+    // The window is 1280×720: the 1920×1080 canvas is drawn at two thirds.
+    private const float K = 1280f / 1920f;
+
+    [SkippableFact]
+    public void TheMainMenuShowsItsLevelPickerAndPlayButton()
+    {
+        Skip.IfNot(WindowHost.HasDisplay, WindowCollection.NoDisplay);
+        Shoot(ScreenPreviews.Menu, 300, (image, _) =>
+        {
+            // The play button (green), the level badge's star (gold), the picker's dark card.
+            Assert.True(Near(image, 1560, 850, IsGreen), Describe(image, 1560, 850, "play button"));
+            Assert.True(Near(image, 102, 92, IsGold), Describe(image, 102, 92, "level star"));
+            var card = At(image, 300, 1040);
+            Assert.True(card.B > card.R && card.R < 90, Describe(image, 300, 1040, "picker card"));
+            // The in-use entry's gold highlight frame at the strip's start.
+            Assert.True(Near(image, 64, 900, IsGold), Describe(image, 64, 900, "highlight"));
+        });
+    }
+
+    [SkippableFact]
+    public void MidLevelTheHudIsUpWhileAnArrowFlies()
+    {
+        Skip.IfNot(WindowHost.HasDisplay, WindowCollection.NoDisplay);
+        Shoot(ScreenPreviews.Level, 420, (image, output) =>
+        {
+            var m = Regex.Match(output, @"preview: arrow at (\d+) (\d+)");
+            Assert.True(m.Success, "the preview never loosed an arrow: " + output);
+            var ax = int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+            var ay = int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture);
+            // The arrow: warm wood or its fiery head against the cool night sky.
+            var warm = 0;
+            for (var y = ay - 6; y <= ay + 6; y++)
+                for (var x = ax - 6; x <= ax + 6; x++)
+                {
+                    var c = Raylib.GetImageColor(image, Math.Clamp(x, 0, image.Width - 1), Math.Clamp(y, 0, image.Height - 1));
+                    if (c.R > c.B + 20) warm++;
+                }
+            Assert.True(warm >= 3, $"no arrow drawn near {ax},{ay}");
+            // The pause button's white bars, the health bar's red fill, a posture button.
+            Assert.True(Near(image, 1818, 85, IsWhite), Describe(image, 1818, 85, "pause bar"));
+            var health = At(image, 300, 134);
+            Assert.True(health.R > 150 && health.G < 120, Describe(image, 300, 134, "health bar"));
+            var posture = At(image, 108, 1000);
+            Assert.True(posture.B > 150, Describe(image, 108, 1000, "posture button"));
+        });
+    }
+
+    [SkippableFact]
+    public void TheEndOfLevelScreenShowsTheFullKillBarAndTheWayOn()
+    {
+        Skip.IfNot(WindowHost.HasDisplay, WindowCollection.NoDisplay);
+        Shoot(ScreenPreviews.End, 1400, (image, _) =>
+        {
+            Assert.True(Near(image, 700, 306, IsGold), Describe(image, 700, 306, "kill bar"));
+            Assert.True(Near(image, 1280, 900, IsGreen), Describe(image, 1280, 900, "next level button"));
+            var home = At(image, 640, 900);
+            Assert.True(home.B > home.R + 40, Describe(image, 640, 900, "home button"));
+            Assert.True(Near(image, 600, 110, IsGold), Describe(image, 600, 110, "star"));
+        });
+    }
+
+    private static void Shoot(string scene, int frames, Action<Image, string> check)
+    {
+        var dir = Directory.CreateTempSubdirectory("quiverfall-screens-");
+        try
+        {
+            var path = Path.Combine(dir.FullName, "shot.png");
+            var (code, output) = ScreenshotTests.RunGame("--scene", scene, "--screenshot", path, "--frames", frames.ToString(CultureInfo.InvariantCulture),
+                "--seed", "3", "--data-dir", Path.Combine(dir.FullName, "data"));
+            Assert.True(code == 0, $"exit code {code}: {output}");
+            var image = Raylib.LoadImage(path);
+            try
+            {
+                Assert.Equal(1280, image.Width);
+                check(image, output);
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>The pixel under a point of the 1920×1080 canvas.</summary>
+    private static Raylib_cs.Color At(Image image, float canvasX, float canvasY) =>
+        Raylib.GetImageColor(image, Math.Clamp((int)(canvasX * K), 0, image.Width - 1), Math.Clamp((int)(canvasY * K), 0, image.Height - 1));
+
+    /// <summary>Whether some pixel within a few canvas units of the point passes <paramref name="test"/> (edges blend, text sits on top).</summary>
+    private static bool Near(Image image, float canvasX, float canvasY, Func<Raylib_cs.Color, bool> test)
+    {
+        for (var dy = -8; dy <= 8; dy += 2)
+            for (var dx = -8; dx <= 8; dx += 2)
+                if (test(At(image, canvasX + dx, canvasY + dy))) return true;
+        return false;
+    }
+
+    private static bool IsGreen(Raylib_cs.Color c) => c.G > 120 && c.G > c.R + 30 && c.G > c.B + 20;
+
+    private static bool IsGold(Raylib_cs.Color c) => c.R > 180 && c.G > 100 && c.B < 110 && c.R > c.B + 100;
+
+    private static bool IsWhite(Raylib_cs.Color c) => c.R > 200 && c.G > 200 && c.B > 200;
+
+    private static string Describe(Image image, float x, float y, string what)
+    {
+        var c = At(image, x, y);
+        return $"{what} at canvas {x},{y}: ({c.R},{c.G},{c.B})";
+    }
+}
