@@ -171,8 +171,8 @@ public static class HudBuilder
         var free = UiFactory.Label(card, "TutorialText", "FREE - tap to use", 28, UiTheme.Leaf, TextAnchor.MiddleCenter, bold: true);
         free.Place(new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(300, 40), new Vector2(0.5f, 0));
         hud.tutorialTxt = free;
-        var ad = Widgets.Badge(card, "AdIcon", "", UiTheme.Ember, new Vector2(150, 46));
-        ad.Place(new Vector2(0.5f, 0), new Vector2(0, 328), new Vector2(150, 46), new Vector2(0.5f, 0));
+        var ad = Widgets.Badge(card, "AdIcon", "", UiTheme.Ember, new Vector2(190, 46));
+        ad.Place(new Vector2(0.5f, 0), new Vector2(0, 328), new Vector2(190, 46), new Vector2(0.5f, 0));
         var adGlyph = UiFactory.Add<UiIcon>(ad, "Icon");
         adGlyph.icon = IconKind.Video;
         adGlyph.shadowOffset = Vector2.Zero;
@@ -181,7 +181,7 @@ public static class HudBuilder
         if (adTxt is not null)
         {
             adTxt.text = "WATCH";
-            adTxt.Stretch(50, 0, 10, 0);
+            adTxt.Stretch(62, 0, 12, 0);
         }
         hud.adIcon = ad.gameObject;
         var track = UiFactory.Panel(card, "FillTrack", new Color(0, 0, 0, 0.45f), UiShape.RoundedRect, 10);

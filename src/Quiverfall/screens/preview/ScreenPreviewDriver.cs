@@ -15,6 +15,9 @@ public sealed class ScreenPreviewDriver : Behaviour
         End,
         Pause,
         Sponsor,
+        Hud,
+        Versus,
+        Tutorial,
     }
 
     /// <summary>The stage the previews play: high enough that bots shoot back and rewards show.</summary>
@@ -32,10 +35,10 @@ public sealed class ScreenPreviewDriver : Behaviour
     {
         while (!GameStateQuery.Is(StateMachineConstant.READY) || LevelController.Instance is null) yield return null;
         var record = UserDataService.Instance.UserData;
-        record.Level = PreviewLevel;
+        record.Level = mode == Mode.Tutorial ? 1 : PreviewLevel;
         record.listArrowUnlocked = new List<string> { "default", "fire", "poison", "ice" };
         record.currentArrowUsing = "fire";
-        LevelController.Instance.level = PreviewLevel;
+        LevelController.Instance.level = record.Level;
         GuiAccess.HideGUI(GUIName.GUI_MainMenuHandler);
         yield return null;
         GuiAccess.ShowGUI(GUIName.GUI_MainMenuHandler);
@@ -56,6 +59,31 @@ public sealed class ScreenPreviewDriver : Behaviour
         if (mode == Mode.Pause)
         {
             ScreenFlow.ShowPause();
+            yield break;
+        }
+        if (mode == Mode.Tutorial && UIGameplay.Instance is { } first)
+        {
+            // The first level's drag tutorial, with the end-of-level banner over it.
+            yield return new WaitForSecondsRealtime(0.5f);
+            first.EndInGameAnim(true);
+            yield return new WaitForSecondsRealtime(1f);
+            Time.timeScale = 0f;
+            Report("hud");
+            yield break;
+        }
+        if (mode is Mode.Hud or Mode.Versus && UIGameplay.Instance is { } hud)
+        {
+            // The HUD's moments side by side: the suggestion, a head shot and a posture change, or the boss's entrance.
+            if (mode == Mode.Versus) hud.TurnOnVSScene();
+            else
+            {
+                hud.ShowSuggestArrow();
+                hud.headShot?.EffOn(LevelController.Instance?.enemyList.FirstOrDefault()?.transform.position ?? Vector2.Zero);
+                hud.smoke?.EffOn(LevelController.Instance?.player?.transform.position ?? Vector2.Zero, 1);
+            }
+            yield return new WaitForSecondsRealtime(mode == Mode.Versus ? 1.2f : 0.8f);
+            Time.timeScale = 0f;
+            Report("hud");
             yield break;
         }
         if (mode == Mode.Level)

@@ -11,6 +11,9 @@ public static class ScreenPreviews
     public const string End = "screens-end";
     public const string Pause = "screens-pause";
     public const string Sponsor = "screens-sponsor";
+    public const string Hud = "screens-hud";
+    public const string Versus = "screens-versus";
+    public const string Tutorial = "screens-tutorial";
 
     public static void Register(GameEngine engine)
     {
@@ -18,6 +21,7 @@ public static class ScreenPreviews
                  {
                      (Menu, ScreenPreviewDriver.Mode.Menu), (Level, ScreenPreviewDriver.Mode.Level), (End, ScreenPreviewDriver.Mode.End),
                      (Pause, ScreenPreviewDriver.Mode.Pause), (Sponsor, ScreenPreviewDriver.Mode.Sponsor),
+                     (Hud, ScreenPreviewDriver.Mode.Hud), (Versus, ScreenPreviewDriver.Mode.Versus), (Tutorial, ScreenPreviewDriver.Mode.Tutorial),
                  })
         {
             engine.Scenes.Register(name, _ =>
