@@ -17,12 +17,7 @@ public sealed class SettingPopUp : SoundSwitchPopUp
         ScreenTemplate.Veil(canvas, 0.72f);
         var card = ScreenTemplate.Card(canvas, 820, 720);
         Widgets.Heading(card, "Title", "SETTINGS", UiTheme.Title).Place(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(700, 110), new Vector2(0.5f, 0));
-        var list = UiFactory.Add<UiLayoutGroup>(card, "Switches");
-        list.spacing = 22;
-        list.Place(new Vector2(0.5f, 0), new Vector2(0, 180), new Vector2(640, 360), new Vector2(0.5f, 0));
-        (_, screen.MusicState) = Widgets.Switch(list, "Music", IconKind.Music, "Music", screen.OnMusicClicked);
-        (_, screen.SoundState) = Widgets.Switch(list, "Sound", IconKind.Sound, "Sound", screen.OnSoundClicked);
-        (_, screen.HapticState) = Widgets.Switch(list, "Vibration", IconKind.Vibration, "Vibration", screen.OnHapticClicked);
+        screen.BuildSwitches(card);
         var version = UiFactory.Label(card, "Version", "Quiverfall", UiTheme.Small, UiTheme.TextDim with { a = 0.6f });
         version.Place(new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(400, 50), new Vector2(0.5f, 1));
 

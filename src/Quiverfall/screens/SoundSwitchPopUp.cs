@@ -1,5 +1,7 @@
+using System.Numerics;
 using Brindle.GUI;
 using Quiverfall.Engine;
+using Quiverfall.Engine.UI;
 
 /// <summary>
 /// The music, sound and vibration switches shared by the pause and settings popups. Each tap flips the copy,
@@ -13,6 +15,17 @@ public abstract class SoundSwitchPopUp : GUIBase
     public bool enableMusic;
     public bool enableSound;
     public bool enableHaptic;
+
+    /// <summary>The three switches stacked under a popup's title.</summary>
+    public void BuildSwitches(UiImage card)
+    {
+        var list = UiFactory.Add<UiLayoutGroup>(card, "Switches");
+        list.spacing = 22;
+        list.Place(new Vector2(0.5f, 0), new Vector2(0, 180), new Vector2(640, 360), new Vector2(0.5f, 0));
+        (_, MusicState) = Widgets.Switch(list, "Music", IconKind.Music, "Music", OnMusicClicked);
+        (_, SoundState) = Widgets.Switch(list, "Sound", IconKind.Sound, "Sound", OnSoundClicked);
+        (_, HapticState) = Widgets.Switch(list, "Vibration", IconKind.Vibration, "Vibration", OnHapticClicked);
+    }
 
     /// <summary>Copies the switches from the audio controller (the record when there is none) and draws them.</summary>
     protected void SetUpSwitches()
