@@ -14,6 +14,7 @@ public sealed class OutOfHealthPopUp : GUIBase
     public UiButton? reviveBtn;
 
     private Coroutine? showClose;
+    private bool heldLevel;
 
     public static Template Template() => ScreenTemplate.Of<OutOfHealthPopUp>("OutOfHealthPopUp", SortingOrder, (screen, canvas) =>
     {
@@ -43,12 +44,21 @@ public sealed class OutOfHealthPopUp : GUIBase
     {
         CloseBtn?.gameObject.SetActive(false);
         ScreenFlow.ShowPopUp();
+        heldLevel = ScreenFlow.IsState(StateMachineConstant.PAUSING);
         if (showClose is not null) StopCoroutine(showClose);
         var shown = base.Show(parameter);
         // Started after the screen is active: routines of an inactive object do not run.
         showClose = StartCoroutine(ShowCloseLater());
         GetComponentInChildren<UiAnimator>()?.Play("Beat");
         return shown;
+    }
+
+    public override void Update()
+    {
+        base.Update();
+        // The offer holds the level in "pausing"; once something else let the level go on (a self-playing run
+        // answered it, or the level ended), the offer is stale and must not cover the fight.
+        if (handler is { status: GUIStatus.Showed } && heldLevel && ScreenFlow.IsState(StateMachineConstant.RUNNING)) Hide(null);
     }
 
     public void Revive()

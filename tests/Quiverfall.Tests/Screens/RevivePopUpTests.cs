@@ -49,4 +49,16 @@ public class RevivePopUpTests
             Assert.Contains("level_1_revive_rv", w.RemoteEvents);
         }
     }
+
+    [Fact]
+    public void TheOfferGoesAwayWhenTheLevelIsLetGoOnElsewhere()
+    {
+        using var w = new ScreenWorld().LoadGameplay().StartLevel();
+        w.gui.ShowGUI(GUIName.GUI_OutOfHealthPopUpHandler);
+        w.host.RunFrames(20);
+        Assert.Equal("pausing", w.State);
+        w.Gameplay.Resume();
+        w.host.RunFrames(20);
+        Assert.False(w.gui.IsShowed(GUIName.GUI_OutOfHealthPopUpHandler));
+    }
 }
