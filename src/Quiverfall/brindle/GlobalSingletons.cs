@@ -6,32 +6,12 @@ using Quiverfall.Engine;
 /// a later instance removes its own object, and after every scene load other copies are removed. The accessor
 /// finds the instance or makes an object carrying one.
 /// </summary>
-public abstract class SingletonMono<T> : Behaviour where T : SingletonMono<T>, new()
+public abstract class SingletonMono<T> : SceneSingleton<T> where T : SingletonMono<T>, new()
 {
     public static T Instance => SingletonRules.Resolve<T>(createIfMissing: true)!;
 
     /// <summary>The instance if one exists, without making one.</summary>
     public static T? InstanceIfAny => SingletonRules.Resolve<T>(createIfMissing: false);
-
-    public override void Awake()
-    {
-        if (!SingletonRules.Claim((T)this)) return;
-        Engine.Scenes.sceneLoaded += OnAnySceneLoaded;
-        OnSingletonAwake();
-    }
-
-    public override void OnDestroy()
-    {
-        Engine.Scenes.sceneLoaded -= OnAnySceneLoaded;
-        SingletonRules.Release((T)this);
-        OnSingletonDestroy();
-    }
-
-    protected virtual void OnSingletonAwake() { }
-
-    protected virtual void OnSingletonDestroy() { }
-
-    private void OnAnySceneLoaded(Scene scene, LoadSceneMode mode) => SingletonRules.RemoveOthers((T)this);
 }
 
 /// <summary>Like <see cref="SingletonMono{T}"/> but without the claim on creation: it only keeps the instance reachable and unique after loads.</summary>

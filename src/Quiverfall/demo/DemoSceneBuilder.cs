@@ -18,7 +18,7 @@ internal static class DemoSceneBuilder
         BuildSky();
         BuildHills();
         for (var i = 0; i < 5; i++)
-            DemoCloud.Create(new Vector2(-12f + i * 5.3f, 2.1f + (i % 3) * 0.8f), 0.7f + (i % 2) * 0.35f, 0.12f + i * 0.03f, 0.55f + (i % 3) * 0.12f);
+            DriftingCloud.Create(new Vector2(-12f + i * 5.3f, 2.1f + (i % 3) * 0.8f), 0.7f + (i % 2) * 0.35f, 0.12f + i * 0.03f, 0.55f + (i % 3) * 0.12f, wrapHalfWidth: 14f);
         BuildGround();
         foreach (var p in stage.Platforms) BuildPlatform(p);
         BuildEmbers();

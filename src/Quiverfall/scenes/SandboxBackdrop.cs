@@ -27,7 +27,7 @@ public static class SandboxBackdrop
         sun.sortingOrder = 3;
 
         for (var i = 0; i < 6; i++)
-            SandboxCloud.Create(new Vector2(-20f + i * 7.3f, 8.5f + (i % 3) * 1.3f), 1.2f + (i % 2) * 0.5f, 0.15f + i * 0.04f, 0.5f + (i % 3) * 0.12f);
+            DriftingCloud.Create(new Vector2(-20f + i * 7.3f, 8.5f + (i % 3) * 1.3f), 1.2f + (i % 2) * 0.5f, 0.15f + i * 0.04f, 0.5f + (i % 3) * 0.12f);
 
         Hill("Hills far", 0.2f, 1.2f, 0.55f, 0.35f, CombatPalette.HillFar, 10);
         Hill("Hills mid", -1.8f, 1.4f, 0.8f, 1.3f, CombatPalette.HillMid, 11);

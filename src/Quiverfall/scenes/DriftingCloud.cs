@@ -2,17 +2,19 @@ using System.Numerics;
 using Quiverfall.Engine;
 
 /// <summary>A soft cloud of overlapping circles drifting across the sky and wrapping around.</summary>
-public class SandboxCloud : Behaviour
+public class DriftingCloud : Behaviour
 {
     public float speed = 0.2f;
     public float wrapHalfWidth = 24f;
 
-    public static void Create(Vector2 at, float scale, float speed, float strength)
+    public static void Create(Vector2 at, float scale, float speed, float strength, float wrapHalfWidth = 24f)
     {
         var go = new GameObject("Cloud");
         go.transform.position = at;
         go.transform.localScale = new Vector2(scale);
-        go.AddComponent<SandboxCloud>().speed = speed;
+        var cloud = go.AddComponent<DriftingCloud>();
+        cloud.speed = speed;
+        cloud.wrapHalfWidth = wrapHalfWidth;
         foreach (var (x, y, r) in new[] { (-0.9f, 0f, 0.55f), (-0.2f, 0.25f, 0.75f), (0.6f, 0.1f, 0.6f), (1.2f, -0.05f, 0.42f), (0.1f, -0.15f, 0.55f) })
         {
             var puff = new GameObject("Puff");
