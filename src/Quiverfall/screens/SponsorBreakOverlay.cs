@@ -13,6 +13,10 @@ public sealed class SponsorBreakOverlay : Behaviour
 {
     public const int SortingOrder = 1000;
     public const string ForfeitNote = "Closing before the end forfeits the reward.";
+    public const string SponsorName = "Bullseye Bow Works";
+
+    /// <summary>The banner strip: the tag on the left, the sponsor's name after it.</summary>
+    public const float BannerTextLeft = 114f, BannerTextRight = 10f, BannerTextSize = 22f;
 
     public GameObject? breakRoot;
     public UiText? kindTxt;
@@ -96,7 +100,7 @@ public sealed class SponsorBreakOverlay : Behaviour
         var arrow = UiFactory.Add<UiArrowIcon>(art, "Arrow");
         arrow.kind = ArrowType.Fire;
         arrow.Place(new Vector2(0.5f, 0), new Vector2(-90, 120), new Vector2(150, 150), new Vector2(0.5f, 0));
-        var brand = UiFactory.Label(art, "Brand", "Bullseye Bow Works", 46, UiTheme.Gold, TextAnchor.MiddleCenter, bold: true);
+        var brand = UiFactory.Label(art, "Brand", SponsorName, 46, UiTheme.Gold, TextAnchor.MiddleCenter, bold: true);
         brand.Place(new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(700, 60), new Vector2(0.5f, 1));
         var motto = UiFactory.Label(art, "Motto", "Straight shafts since the first wave", 30, UiTheme.TextDim);
         motto.Place(new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(700, 44), new Vector2(0.5f, 1));
@@ -125,13 +129,13 @@ public sealed class SponsorBreakOverlay : Behaviour
 
         var strip = UiFactory.Panel(canvas, "Banner", Color.FromHex("#fff7e8"), UiShape.RoundedRect, 10);
         strip.gradientBottom = Color.FromHex("#f1dfb8");
-        strip.Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(320, 50), new Vector2(0.5f, 1));
+        strip.Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(new AdBanner().Width, 50), new Vector2(0.5f, 1));
         strip.outlineColor = new Color(0, 0, 0, 0.3f);
         strip.outlineWidth = 2;
         var tag = Widgets.Badge(strip, "Tag", AdBanner.Label, UiTheme.Ember, new Vector2(96, 32), 18);
         tag.Place(new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(96, 32), new Vector2(0, 0.5f));
-        var line = UiFactory.Label(strip, "Text", "Bullseye Bow Works", 22, UiTheme.Night, TextAnchor.MiddleLeft, bold: true);
-        line.Stretch(114, 0, 6, 0);
+        var line = UiFactory.Label(strip, "Text", SponsorName, BannerTextSize, UiTheme.Night, TextAnchor.MiddleLeft, bold: true);
+        line.Stretch(BannerTextLeft, 0, BannerTextRight, 0);
         strip.gameObject.SetActive(false);
         o.banner = strip.gameObject;
     }

@@ -7,6 +7,7 @@ public sealed class AdBanner
     public bool Visible { get; internal set; }
 
     /// <summary>Size in screen pixels at the reference resolution.</summary>
-    public float Width => 320f;
+    // Wide enough for the tag and the sponsor's name in bold at the banner's text size.
+    public float Width => 360f;
     public float Height => 50f;
 }

@@ -53,6 +53,19 @@ public class LevelLoopTests
     }
 
     [Fact]
+    public void TheFirstLevelOfAFreshRecordFillsTheWavePanelAndTheHealthBar()
+    {
+        using var w = new GameWorld();
+        Assert.Equal(1, w.Record.Level);
+        w.Play();
+        w.Host.RunSeconds(3);
+        Assert.Equal("Level: 1", w.Hud.levelTxt!.text);
+        Assert.Equal(w.Level.totalWave, w.Hud.wavePanel!.skeletons.Count);
+        Assert.Same(w.Hud.healthBar, w.Level.playerHealthBar);
+        Assert.False(string.IsNullOrEmpty(w.Hud.healthBar!.healthText));
+    }
+
+    [Fact]
     public void TheEndOfLevelVolleyAddsTheLevelsKillsTowardThePlayerLevel()
     {
         using var w = new GameWorld(r => r.Level = 1);

@@ -5,6 +5,16 @@ public class SponsorBreakTests
     private static SponsorBreakOverlay Overlay() => EngineObject.FindObjectOfType<SponsorBreakOverlay>()!;
 
     [Fact]
+    public void TheBannerStripHoldsTheSponsorsNameInsideItsTextArea()
+    {
+        GameFonts.Register();
+        var font = FontLibrary.Bold ?? throw new InvalidOperationException("bold face not registered");
+        var room = new AdBanner().Width - SponsorBreakOverlay.BannerTextLeft - SponsorBreakOverlay.BannerTextRight;
+        var needed = font.Measure(SponsorBreakOverlay.SponsorName, SponsorBreakOverlay.BannerTextSize).X;
+        Assert.True(needed <= room, $"the name needs {needed} px, the strip has {room}");
+    }
+
+    [Fact]
     public void AnInterstitialCoversEverythingAndCanBeClosedOnlyAfterTwoSeconds()
     {
         using var w = new ScreenWorld().LoadGameplay();
