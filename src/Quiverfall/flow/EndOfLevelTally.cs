@@ -11,6 +11,12 @@ public sealed class EndOfLevelTally
     /// <summary>Seconds the figure takes to aim before the volley.</summary>
     public const float AimSeconds = 2f;
 
+    /// <summary>Seconds an arrow of the volley flies before it lands in the bullseye.</summary>
+    public const float FlightSeconds = 0.4f;
+
+    /// <summary>Seconds between two arrows of the volley.</summary>
+    public const float ArrowSeconds = 0.1f;
+
     private readonly LevelController level;
     private Action<float>? processUpdate;
     private Action? doneProcess;
@@ -68,8 +74,15 @@ public sealed class EndOfLevelTally
         yield return new WaitForSeconds(AimSeconds);
 
         level.signals.RaiseVolley(KillCount);
-        processUpdate?.Invoke(Fraction);
-        yield return new WaitForSeconds(KillCount * 0.1f + 0.5f);
+        // The bar fills as the arrows land, one kill per arrow.
+        yield return new WaitForSeconds(FlightSeconds);
+        if (KillCount == 0) processUpdate?.Invoke(0f);
+        for (var i = 1; i <= KillCount; i++)
+        {
+            processUpdate?.Invoke(Threshold > 0 ? (float)i / Threshold : 1f);
+            yield return new WaitForSeconds(ArrowSeconds);
+        }
+        yield return new WaitForSeconds(0.1f);
 
         if (!Won)
         {

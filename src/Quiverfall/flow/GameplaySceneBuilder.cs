@@ -49,6 +49,7 @@ public static class GameplaySceneBuilder
         figure.transform.position = LevelLayout.EndGameFigureSpot;
         var figureAim = figure.AddComponent<AutoAimTarget>();
         figureAim.isPlayer = true;
+        EndGameStage.Build(figure, level, fighters.buildPlayer);
         figure.SetActive(false);
         level.playerEndgame = figureAim;
         return level;

@@ -18,6 +18,7 @@ public sealed class ScreenPreviewDriver : Behaviour
         Hud,
         Versus,
         Tutorial,
+        Volley,
     }
 
     /// <summary>The stage the previews play: high enough that bots shoot back and rewards show.</summary>
@@ -104,6 +105,22 @@ public sealed class ScreenPreviewDriver : Behaviour
         while (!GameStateQuery.Is(StateMachineConstant.ENDING)) yield return null;
         Time.timeScale = 1f;
         Report("end");
+        if (mode == Mode.Volley) yield return HoldVolley(level);
+    }
+
+    /// <summary>Time stops once every arrow of the volley is stuck in the bullseye, before it breaks.</summary>
+    private IEnumerator HoldVolley(LevelController level)
+    {
+        var stage = level.playerEndgame?.GetComponent<EndGameStage>();
+        if (stage is null) yield break;
+        while (stage.Arrows.Count == 0 || stage.Arrows.Count < (level.PendingOutcome()?.KillCount ?? 0) || stage.Arrows.Any(a => !a.Landed))
+            yield return null;
+        Time.timeScale = 0f;
+        if (Camera2D.main is { } cam && stage.bullseye is { } eye)
+        {
+            var p = cam.WorldToScreenPoint(eye.Centre);
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "preview: bullseye at {0:0} {1:0} with {2} arrows at frame {3}", p.X, p.Y, stage.Arrows.Count, Time.frameCount));
+        }
     }
 
     /// <summary>The player looses an arrow at the nearest bot; time stops while it is in the air.</summary>

@@ -14,6 +14,7 @@ public static class ScreenPreviews
     public const string Hud = "screens-hud";
     public const string Versus = "screens-versus";
     public const string Tutorial = "screens-tutorial";
+    public const string Volley = "screens-volley";
 
     public static void Register(GameEngine engine)
     {
@@ -22,6 +23,7 @@ public static class ScreenPreviews
                      (Menu, ScreenPreviewDriver.Mode.Menu), (Level, ScreenPreviewDriver.Mode.Level), (End, ScreenPreviewDriver.Mode.End),
                      (Pause, ScreenPreviewDriver.Mode.Pause), (Sponsor, ScreenPreviewDriver.Mode.Sponsor),
                      (Hud, ScreenPreviewDriver.Mode.Hud), (Versus, ScreenPreviewDriver.Mode.Versus), (Tutorial, ScreenPreviewDriver.Mode.Tutorial),
+                     (Volley, ScreenPreviewDriver.Mode.Volley),
                  })
         {
             engine.Scenes.Register(name, _ =>
