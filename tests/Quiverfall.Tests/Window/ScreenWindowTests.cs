@@ -68,6 +68,33 @@ public class ScreenWindowTests
         });
     }
 
+    [SkippableFact]
+    public void TheEndOfLevelVolleyPutsItsArrowsInAWoodenBullseye()
+    {
+        Skip.IfNot(WindowHost.HasDisplay, WindowCollection.NoDisplay);
+        Shoot(ScreenPreviews.Volley, 1400, (image, output) =>
+        {
+            var m = Regex.Match(output, @"preview: bullseye at (\d+) (\d+) with (\d+) arrows");
+            Assert.True(m.Success, "the volley never finished: " + output);
+            var bx = int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+            var by = int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture);
+            Assert.True(int.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture) > 0, "no arrow in the volley");
+            // Below the top card and above the buttons, in the middle band of the window.
+            Assert.InRange(by, 200, 540);
+            Assert.InRange(bx, 320, 960);
+            int red = 0, white = 0, wood = 0;
+            for (var y = by - 45; y <= by + 45; y++)
+                for (var x = bx - 45; x <= bx + 45; x++)
+                {
+                    var c = Raylib.GetImageColor(image, Math.Clamp(x, 0, image.Width - 1), Math.Clamp(y, 0, image.Height - 1));
+                    if (c.R > 150 && c.G < 80 && c.B < 90) red++;
+                    else if (c.R > 220 && c.G > 210 && c.B > 190) white++;
+                    else if (c.R > 100 && c.R > c.G + 20 && c.G > c.B + 15) wood++;
+                }
+            Assert.True(red > 200 && white > 200 && wood > 100, $"bullseye at {bx},{by}: red {red}, white {white}, wood {wood}");
+        });
+    }
+
     private static void Shoot(string scene, int frames, Action<Image, string> check)
     {
         var dir = Directory.CreateTempSubdirectory("quiverfall-screens-");
