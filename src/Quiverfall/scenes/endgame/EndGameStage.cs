@@ -65,7 +65,8 @@ public sealed class EndGameStage : Behaviour
             return;
         }
         if (bullseye is not null && archer?.BowFire is { } && FighterBridge.Bow(archer) is { } bow)
-            bow.AimToPosition(bullseye.Centre);
+            // The player's bow takes its aim as a direction: the one the volley's arrows leave along.
+            bow.AimToPosition(VolleyArrow.LaunchVelocity(ArrowOrigin(), bullseye.Centre, FlightSeconds));
     }
 
     public override void OnDestroy()
