@@ -12,6 +12,10 @@ public sealed class HudLevelLink : Behaviour
 
     private LevelController? watched;
 
+    // Hook the level before the first frame's updates: a play pressed on the frame the menu comes up starts the
+    // level before this behaviour's first update, and its start signal would be lost.
+    public override void Start() => Update();
+
     public override void Update()
     {
         var projection = HudProjection.Current;
