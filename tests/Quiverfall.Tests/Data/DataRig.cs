@@ -3,7 +3,7 @@ using Quiverfall.TestSupport;
 
 /// <summary>
 /// A headless engine with its own data folder and a loopback server, for the tests of loading and
-/// downloading. Frames run with a short real pause so real network answers can arrive.
+/// downloading. While a request is in flight, frames run no faster than real time so real network answers can arrive.
 /// </summary>
 public sealed class DataRig : IDisposable
 {
@@ -32,12 +32,24 @@ public sealed class DataRig : IDisposable
     public void RunUntil(Func<bool> condition, string what)
     {
         var deadline = DateTime.UtcNow.AddSeconds(20);
+        var clock = new System.Diagnostics.Stopwatch();
+        var paced = 0.0;
         while (!condition())
         {
             Assert.True(DateTime.UtcNow < deadline, "timed out waiting for " + what);
             Host.RunFrame();
-            if (Web.InFlight > 0)
-                Thread.Sleep(1);
+            if (Web.InFlight == 0)
+            {
+                clock.Reset();
+                paced = 0.0;
+                continue;
+            }
+            // While an answer is on its way, frames take at least their sixtieth of a second of real time, so
+            // the game's waits measured on its clock give the network the real time they promise.
+            clock.Start();
+            paced += 1.0 / 60.0;
+            var ahead = paced - clock.Elapsed.TotalSeconds;
+            Thread.Sleep(ahead > 0.001 ? TimeSpan.FromSeconds(ahead) : TimeSpan.FromMilliseconds(1));
         }
     }
 

@@ -1,4 +1,5 @@
 using Quiverfall.Engine;
+using Quiverfall.TestSupport;
 
 /// <summary>The whole desktop start with the data sources the settings name, or none.</summary>
 public sealed class DataSourcesBootTests : IDisposable
@@ -42,5 +43,22 @@ public sealed class DataSourcesBootTests : IDisposable
         // A table with no version file on the server is asked for it (with retries) and keeps what it has.
         Assert.Equal(4, rig.Server.Requests("/tables/LevelConfig.ver.csv"));
         Assert.Equal(0, rig.Server.Requests("/tables/LevelConfig.csv"));
+    }
+
+    [Fact]
+    public void A_remote_configuration_that_answers_after_a_second_is_still_in_before_the_main_menu()
+    {
+        // The loading screen waits seconds of the clock for it; a busy machine may take a moment to answer.
+        rig.Server.Sequence("/remote.json", () =>
+        {
+            Thread.Sleep(1000);
+            return LoopbackServer.Ok("{\"AdsInterval\":33}");
+        });
+        rig.Settings.SetString(DataSourceSettings.REMOTE_CONFIG_URL_KEY, rig.Server.Url("/remote.json"));
+
+        GameScenes.Start(rig.Engine);
+        rig.RunUntil(AtMainMenu, "the main menu");
+
+        Assert.Equal(33, GameService.Instance.RemoteConfig.AdsInterval);
     }
 }
