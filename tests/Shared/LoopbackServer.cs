@@ -24,7 +24,7 @@ public sealed class LoopbackServer : IDisposable
                 listener.Start();
                 break;
             }
-            catch (HttpListenerException) when (attempt < 10)
+            catch (Exception e) when (e is HttpListenerException or SocketException && attempt < 10)
             {
                 listener.Close();
             }
