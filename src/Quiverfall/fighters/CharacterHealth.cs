@@ -47,6 +47,9 @@ public class CharacterHealth : Behaviour
 
     public void SetHealthBar(CharacterHealthBar? bar)
     {
+        // The first bar is the one over the figure; a bar handed over later (the HUD's) joins it instead of
+        // leaving it frozen full over a wounded figure.
+        if (ownBar is null && healthBar && !ReferenceEquals(healthBar, bar)) ownBar = healthBar;
         healthBar = bar;
         UpdateBar();
     }
@@ -54,10 +57,18 @@ public class CharacterHealth : Behaviour
     /// <summary>Fraction shown on the bar; 0 when the maximum is 0.</summary>
     public float BarValue => maxHealth > 0 ? (float)amount / maxHealth : 0f;
 
+    private CharacterHealthBar? ownBar;
+
     private void UpdateBar()
     {
-        if (!healthBar) return;
-        healthBar!.SetHealthTxt(amount);
-        healthBar.SetHealthBarVisual(maxHealth > 0 ? (float)amount / maxHealth : 0f);
+        Show(healthBar);
+        if (!ReferenceEquals(ownBar, healthBar)) Show(ownBar);
+    }
+
+    private void Show(CharacterHealthBar? bar)
+    {
+        if (!bar) return;
+        bar!.SetHealthTxt(amount);
+        bar.SetHealthBarVisual(BarValue);
     }
 }

@@ -23,6 +23,23 @@ public class CharacterHealthTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Fact]
+    public void The_figures_own_bar_keeps_in_step_after_the_hud_bar_takes_over()
+    {
+        var hud = new GameObject("hud bar").AddComponent<CharacterHealthBar>();
+        health.SetHealthBar(hud);
+        health.TakeDamage(30);
+        Assert.Equal("70", hud.healthText);
+        Assert.Equal(0.7f, hud.Fraction, 3);
+        Assert.Equal("70", bar.healthText);
+        Assert.Equal(0.7f, bar.Fraction, 3);
+        // Handing over the same bar again (a revive) still keeps the figure's own one.
+        health.SetHealthBar(hud);
+        health.HealthRegen(0, revise: true);
+        Assert.Equal("100", bar.healthText);
+        Assert.Equal("100", hud.healthText);
+    }
+
+    [Fact]
     public void Damage_clamps_at_zero_and_death_fires_once()
     {
         var deaths = 0;
