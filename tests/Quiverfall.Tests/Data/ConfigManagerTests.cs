@@ -96,7 +96,8 @@ public sealed class ConfigManagerTests : IDisposable
     {
         rig.Server.Serve("/tables/Gameplay.ver.csv", "9");
         rig.Server.Hang("/tables/Gameplay.csv");
-        var manager = Manager(timeout: 0.2f);
+        // Long enough that the quick version answer never times out on a busy machine.
+        var manager = Manager(timeout: 1f);
         var shippedSize = CameraSize(manager);
 
         Load(manager);

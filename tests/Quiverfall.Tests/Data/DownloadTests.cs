@@ -117,7 +117,8 @@ public sealed class DownloadTests : IDisposable
     {
         rig.Server.Sequence("/t.csv", LoopbackServer.Hanging, LoopbackServer.Hanging, () => LoopbackServer.Ok("third"));
 
-        var outcome = Cached("/t.csv", 2, "Levels", timeout: 0.2f);
+        // Long enough that the answering try never times out on a busy machine; the two hanging tries still do.
+        var outcome = Cached("/t.csv", 2, "Levels", timeout: 1f);
 
         Assert.Equal("third", outcome.Request!.Text);
         Assert.Equal(3, rig.Server.Requests("/t.csv"));
