@@ -83,22 +83,7 @@ internal static class DemoSceneBuilder
         horizonGlow.sortingLayer = SortingLayers.Background;
         horizonGlow.sortingOrder = 1;
 
-        var sunAt = new Vector2(2.6f, -1.2f);
-        foreach (var (r, a) in new[] { (3.6f, 0.06f), (2.5f, 0.1f), (1.75f, 0.16f) })
-        {
-            var glow = new GameObject("Sun glow").AddComponent<CircleRenderer>();
-            glow.transform.position = sunAt;
-            glow.radius = r;
-            glow.color = DemoPalette.SunGlow.WithAlpha(a);
-            glow.sortingLayer = SortingLayers.Background;
-            glow.sortingOrder = 2;
-        }
-        var sun = new GameObject("Sun").AddComponent<CircleRenderer>();
-        sun.transform.position = sunAt;
-        sun.radius = 1.15f;
-        sun.gradient = ShapeGradient.Vertical(DemoPalette.Sun, DemoPalette.SunGlow);
-        sun.sortingLayer = SortingLayers.Background;
-        sun.sortingOrder = 3;
+        SkySun.Create(new Vector2(2.6f, -1.2f), 1.15f, [(3.6f, 0.06f), (2.5f, 0.1f), (1.75f, 0.16f)], DemoPalette.SunGlow, DemoPalette.Sun, DemoPalette.SunGlow);
     }
 
     private static void BuildHills()

@@ -9,22 +9,7 @@ public static class SandboxBackdrop
         Rect("Sky upper", new Vector2(0f, 11f), new Vector2(80f, 14f), CombatPalette.SkyTop, CombatPalette.SkyMid, 0);
         Rect("Sky lower", new Vector2(0f, -1f), new Vector2(80f, 10.02f), CombatPalette.SkyMid, CombatPalette.Horizon, 0);
 
-        var sunAt = new Vector2(3f, 1.5f);
-        foreach (var (r, a) in new[] { (6.5f, 0.05f), (4.6f, 0.09f), (3.2f, 0.14f) })
-        {
-            var glow = new GameObject("Sun glow").AddComponent<CircleRenderer>();
-            glow.transform.position = sunAt;
-            glow.radius = r;
-            glow.color = CombatPalette.Sun.WithAlpha(a);
-            glow.sortingLayer = SortingLayers.Background;
-            glow.sortingOrder = 2;
-        }
-        var sun = new GameObject("Sun").AddComponent<CircleRenderer>();
-        sun.transform.position = sunAt;
-        sun.radius = 2.1f;
-        sun.gradient = ShapeGradient.Vertical(CombatPalette.Sun, CombatPalette.Horizon);
-        sun.sortingLayer = SortingLayers.Background;
-        sun.sortingOrder = 3;
+        SkySun.Create(new Vector2(3f, 1.5f), 2.1f, [(6.5f, 0.05f), (4.6f, 0.09f), (3.2f, 0.14f)], CombatPalette.Sun, CombatPalette.Sun, CombatPalette.Horizon);
 
         for (var i = 0; i < 6; i++)
             DriftingCloud.Create(new Vector2(-20f + i * 7.3f, 8.5f + (i % 3) * 1.3f), 1.2f + (i % 2) * 0.5f, 0.15f + i * 0.04f, 0.5f + (i % 3) * 0.12f);
