@@ -43,24 +43,10 @@ sealed class LevelWorld : IDisposable
         Host.RunFrame();
     }
 
-    /// <summary>Bots of the current wave still standing.</summary>
-    public List<Archer> LiveBots() =>
-        Level.enemyList.Where(b => b is not null && b && !FighterBridge.IsDead(b)).Select(b => b!).ToList();
+    public List<Archer> LiveBots() => LevelDriver.LiveBots();
 
     /// <summary>Kills every live bot and waits until the wave advanced (or the level ended).</summary>
-    public void ClearWave()
-    {
-        var wave = Level.currentWave;
-        var bots = LiveBots();
-        if (bots.Count == 0)
-        {
-            // The boss is on its way.
-            if (!Host.RunUntil(() => LiveBots().Count > 0, 60 * 10)) throw new InvalidOperationException("no bot came");
-            bots = LiveBots();
-        }
-        foreach (var b in bots) FighterBridge.TakeDamage(b, 10_000);
-        Host.RunUntil(() => Level.currentWave != wave || Level.isClearLevel, 60 * 10);
-    }
+    public void ClearWave() => LevelDriver.ClearWave(Host);
 
     /// <summary>Clears waves until the level is won, then waits for the end-of-level screen.</summary>
     public void WinLevel()

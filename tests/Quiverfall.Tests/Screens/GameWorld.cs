@@ -45,22 +45,10 @@ public sealed class GameWorld : IDisposable
         Host.RunFrame();
     }
 
-    public List<Archer> LiveBots() =>
-        Level.enemyList.Where(b => b is not null && b && !FighterBridge.IsDead(b)).Select(b => b!).ToList();
+    public List<Archer> LiveBots() => LevelDriver.LiveBots();
 
     /// <summary>Kills the wave's bots and waits until the next wave (or the win).</summary>
-    public void ClearWave()
-    {
-        var wave = Level.currentWave;
-        var bots = LiveBots();
-        if (bots.Count == 0)
-        {
-            if (!Host.RunUntil(() => LiveBots().Count > 0, 60 * 10)) throw new InvalidOperationException("no bot came");
-            bots = LiveBots();
-        }
-        foreach (var b in bots) FighterBridge.TakeDamage(b, 10_000);
-        Host.RunUntil(() => Level.currentWave != wave || Level.isClearLevel, 60 * 10);
-    }
+    public void ClearWave() => LevelDriver.ClearWave(Host);
 
     public void RunUntilState(string state, int maxSeconds = 30)
     {
