@@ -37,13 +37,7 @@ public class ScreenWindowTests
             var ax = int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
             var ay = int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture);
             // The arrow: warm wood or its fiery head against the cool night sky.
-            var warm = 0;
-            for (var y = ay - 6; y <= ay + 6; y++)
-                for (var x = ax - 6; x <= ax + 6; x++)
-                {
-                    var c = Raylib.GetImageColor(image, Math.Clamp(x, 0, image.Width - 1), Math.Clamp(y, 0, image.Height - 1));
-                    if (c.R > c.B + 20) warm++;
-                }
+            var warm = CountAround(image, ax, ay, 6, c => c.R > c.B + 20);
             Assert.True(warm >= 3, $"no arrow drawn near {ax},{ay}");
             // The pause button's white bars, the health bar's red fill, a posture button.
             Assert.True(Near(image, 1818, 85, IsWhite), Describe(image, 1818, 85, "pause bar"));
@@ -82,15 +76,11 @@ public class ScreenWindowTests
             // Below the top card and above the buttons, in the middle band of the window.
             Assert.InRange(by, 200, 540);
             Assert.InRange(bx, 320, 960);
-            int red = 0, white = 0, wood = 0;
-            for (var y = by - 45; y <= by + 45; y++)
-                for (var x = bx - 45; x <= bx + 45; x++)
-                {
-                    var c = Raylib.GetImageColor(image, Math.Clamp(x, 0, image.Width - 1), Math.Clamp(y, 0, image.Height - 1));
-                    if (c.R > 150 && c.G < 80 && c.B < 90) red++;
-                    else if (c.R > 220 && c.G > 210 && c.B > 190) white++;
-                    else if (c.R > 100 && c.R > c.G + 20 && c.G > c.B + 15) wood++;
-                }
+            static bool IsRed(Raylib_cs.Color c) => c.R > 150 && c.G < 80 && c.B < 90;
+            static bool IsWhitish(Raylib_cs.Color c) => c.R > 220 && c.G > 210 && c.B > 190;
+            var red = CountAround(image, bx, by, 45, IsRed);
+            var white = CountAround(image, bx, by, 45, IsWhitish);
+            var wood = CountAround(image, bx, by, 45, c => !IsRed(c) && !IsWhitish(c) && c.R > 100 && c.R > c.G + 20 && c.G > c.B + 15);
             Assert.True(red > 200 && white > 200 && wood > 100, $"bullseye at {bx},{by}: red {red}, white {white}, wood {wood}");
         });
     }
@@ -119,6 +109,16 @@ public class ScreenWindowTests
         {
             dir.Delete(recursive: true);
         }
+    }
+
+    /// <summary>How many window pixels within <paramref name="radius"/> of a window point pass <paramref name="test"/>.</summary>
+    private static int CountAround(Image image, int cx, int cy, int radius, Func<Raylib_cs.Color, bool> test)
+    {
+        var n = 0;
+        for (var y = cy - radius; y <= cy + radius; y++)
+            for (var x = cx - radius; x <= cx + radius; x++)
+                if (test(Raylib.GetImageColor(image, Math.Clamp(x, 0, image.Width - 1), Math.Clamp(y, 0, image.Height - 1)))) n++;
+        return n;
     }
 
     /// <summary>The pixel under a point of the 1920×1080 canvas.</summary>
