@@ -218,7 +218,6 @@ public class Archer : Behaviour
             var push = CombatData.Current.GetPushForce(part.type, kind);
             part.Push(arrow.Velocity * push);
         }
-        arrow.ApplySpecialEffect(hit);
         ArrowHitResolved?.Invoke(hit);
     }
 
