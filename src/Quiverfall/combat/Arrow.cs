@@ -54,16 +54,16 @@ public class Arrow : Behaviour
     public bool IsOnHead => isOnHead;
 
     /// <summary>The arrow's velocity: live while flying, as it struck once it has struck.</summary>
-    public Vector2 Velocity => isFlying || !isFired ? (rb ? rb!.velocity : Vector2.Zero) : flightVelocity;
+    public Vector2 Velocity => isFlying || !isFired ? (rb.IsAlive() ? rb.velocity : Vector2.Zero) : flightVelocity;
 
     /// <summary>The arrow's main collider (the shaft).</summary>
-    public Collider? MainCollider => rb ? rb!.GetComponent<Collider>() : GetComponent<Collider>();
+    public Collider? MainCollider => rb.IsAlive() ? rb.GetComponent<Collider>() : GetComponent<Collider>();
 
     public override void Awake()
     {
         colliders = GetComponentsInChildren<Collider>(includeInactive: true);
-        owner = transform.parent ? transform.parent!.gameObject.GetComponentInParent<Archer>() : null;
-        if (owner) SetLayer(gameObject, CombatLayers.Layer(CombatLayers.IsPlayerSide(owner!.gameObject) ? CombatLayers.Arrow1 : CombatLayers.Arrow2));
+        owner = transform.parent.IsAlive() ? transform.parent.gameObject.GetComponentInParent<Archer>() : null;
+        if (owner.IsAlive()) SetLayer(gameObject, CombatLayers.Layer(CombatLayers.IsPlayerSide(owner.gameObject) ? CombatLayers.Arrow1 : CombatLayers.Arrow2));
         IgnoreBot(true);
     }
 
@@ -73,8 +73,8 @@ public class Arrow : Behaviour
         if (isFired) return;
         DisableColliders();
         var drag = CombatData.Tuning.ArrowDrag;
-        if (rb) rb!.drag = drag;
-        if (headRb) headRb!.drag = drag;
+        if (rb.IsAlive()) rb.drag = drag;
+        if (headRb.IsAlive()) headRb.drag = drag;
     }
 
     public ArrowType GetArrowType() => arrowType;
@@ -94,18 +94,18 @@ public class Arrow : Behaviour
     /// <summary>Full-draw look on or off.</summary>
     public void OnHold(bool isHold)
     {
-        if (!this || !gameObject.activeInHierarchy) return;
-        if (!holdEffect && !blackSprite) return;
+        if (!this.IsAlive() || !gameObject.activeInHierarchy) return;
+        if (!holdEffect.IsAlive() && !blackSprite.IsAlive()) return;
         foreach (var s in shaftShapes)
-            if (s) s.color = isHold ? holdColor : defaultColor;
-        if (holdEffect) holdEffect!.SetActive(isHold);
-        if (blackSprite) blackSprite!.SetActive(isHold);
+            if (s.IsAlive()) s.color = isHold ? holdColor : defaultColor;
+        if (holdEffect.IsAlive()) holdEffect.SetActive(isHold);
+        if (blackSprite.IsAlive()) blackSprite.SetActive(isHold);
     }
 
     /// <summary>Leaves the bow: free body under gravity; colliders come on 0.1 s of real time later.</summary>
     public virtual void Detach()
     {
-        if (!this || !gameObject.activeInHierarchy) return;
+        if (!this.IsAlive() || !gameObject.activeInHierarchy) return;
         LeaveBow(gravity: true);
         StartCoroutine(IECollidersOn());
         FighterAudio.PlayArrowFlyingSound(arrowType, 1f);
@@ -114,7 +114,7 @@ public class Arrow : Behaviour
     /// <summary>The end-of-level volley: flies straight (no gravity) with every collider on at once.</summary>
     public void EndGameDetach()
     {
-        if (!this || !gameObject.activeInHierarchy) return;
+        if (!this.IsAlive() || !gameObject.activeInHierarchy) return;
         LeaveBow(gravity: false);
         SetColliders(true);
         FighterAudio.PlayArrowFlyingSound(arrowType, 1f);
@@ -123,20 +123,20 @@ public class Arrow : Behaviour
     /// <summary>Adds <paramref name="velocityChange"/> to the main body's velocity, whatever its mass.</summary>
     public void AddForce(Vector2 velocityChange)
     {
-        if (rb) rb!.AddForce(velocityChange, ForceMode.VelocityChange);
+        if (rb.IsAlive()) rb.AddForce(velocityChange, ForceMode.VelocityChange);
     }
 
     public void DisableColliders() => SetColliders(false);
 
     public override void FixedUpdate()
     {
-        if (isFlying && rb) flightVelocity = rb!.velocity;
+        if (isFlying && rb.IsAlive()) flightVelocity = rb.velocity;
     }
 
     public override void Update() => StepTimers(faceVelocity: true);
 
     /// <summary>The shooter is the player: the arrow's owner sits on "Archer-1".</summary>
-    public bool IsPlayerShot => owner is not null && CombatLayers.IsPlayerSide(owner.gameObject);
+    public bool IsPlayerShot => owner.IsAlive() && CombatLayers.IsPlayerSide(owner.gameObject);
 
     /// <summary>The tip touched <paramref name="other"/>: the arrow's half of a hit, once per arrow.</summary>
     public virtual void OnArrowHeadCollide(Collider other)
@@ -196,7 +196,7 @@ public class Arrow : Behaviour
     /// <summary>Fires the part's pierced callback: the fighter resolves the hit's damage.</summary>
     protected void Pierce(BodyPart? part)
     {
-        if (part is not null) part.onArrowPierced?.Invoke(part, this);
+        if (part.IsAlive()) part.onArrowPierced?.Invoke(part, this);
     }
 
     /// <summary>The wobble of an arrow that lands on a platform: +5°, −10°, +5° over 0.6 s.</summary>
@@ -210,29 +210,29 @@ public class Arrow : Behaviour
         // Keep the flight direction: the contact may have turned the body a little before it stopped.
         transform.rotation = MathF.Atan2(dir.Y, dir.X) * 180f / MathF.PI;
         transform.position += transform.right * SinkDepth;
-        if (rb)
+        if (rb.IsAlive())
         {
-            rb!.velocity = Vector2.Zero;
+            rb.velocity = Vector2.Zero;
             rb.angularVelocity = 0f;
         }
         var main = MainCollider;
         if (CombatLayers.Is(other.gameObject, CombatLayers.Arrow1) || CombatLayers.Is(other.gameObject, CombatLayers.Arrow2))
         {
             transform.SetParent(null, true);
-            if (rb)
+            if (rb.IsAlive())
             {
-                rb!.isKinematic = false;
+                rb.isKinematic = false;
                 rb.useGravity = true;
             }
-            if (touchArrowEff) touchArrowEff!.SetActive(true);
+            if (touchArrowEff.IsAlive()) touchArrowEff.SetActive(true);
             FighterAudio.PlaySFX(SoundName.HitArmor);
         }
-        else if (rb)
+        else if (rb.IsAlive())
         {
-            rb!.isKinematic = true;
+            rb.isKinematic = true;
             rb.useGravity = false;
         }
-        if (main) main!.enabled = false;
+        if (main.IsAlive()) main.enabled = false;
     }
 
     /// <summary>Seconds a stuck arrow stays; null when time never destroys a stuck arrow of this kind.</summary>
@@ -248,9 +248,9 @@ public class Arrow : Behaviour
     protected bool StepTimers(bool faceVelocity)
     {
         var dt = Time.deltaTime;
-        if (faceVelocity && isFired && isFlying && rb)
+        if (faceVelocity && isFired && isFlying && rb.IsAlive())
         {
-            var v = rb!.velocity;
+            var v = rb.velocity;
             if (v.LengthSquared() > 1e-6f) transform.rotation = MathF.Atan2(v.Y, v.X) * 180f / MathF.PI;
         }
         if (isFired && (!isOnHead || FlightTimerCountsWhileStuck)) timePassedSinceLaunch += dt;
@@ -260,7 +260,7 @@ public class Arrow : Behaviour
             Destroy(gameObject);
             return false;
         }
-        if (dieWithOwner && owner && owner!.IsDead())
+        if (dieWithOwner && owner.IsAlive() && owner.IsDead())
         {
             Destroy(gameObject);
             return false;
@@ -273,9 +273,9 @@ public class Arrow : Behaviour
         transform.SetParent(null, true);
         var s = transform.localScale;
         transform.localScale = new Vector2(s.X, MathF.Abs(s.Y));
-        if (rb)
+        if (rb.IsAlive())
         {
-            rb!.isKinematic = false;
+            rb.isKinematic = false;
             rb.useGravity = gravity;
         }
         timePassedSinceLaunch = 0f;
@@ -288,10 +288,10 @@ public class Arrow : Behaviour
     {
         head.BreakJoint();
         var v = flightVelocity.LengthSquared() > 0 ? flightVelocity : Velocity;
-        if (pushAndSpin && head.rb)
+        if (pushAndSpin && head.rb.IsAlive())
         {
             var push = CombatData.Current.GetPushForce(BodyPartType.Head, arrowType);
-            head.rb!.AddForce(v * push, ForceMode.VelocityChange);
+            head.rb.AddForce(v * push, ForceMode.VelocityChange);
             var nx = v.LengthSquared() > 0 ? Vector2.Normalize(v).X : 0f;
             head.rb.angularVelocity += nx * force;
         }
@@ -308,7 +308,7 @@ public class Arrow : Behaviour
     private void SetColliders(bool on)
     {
         foreach (var c in colliders)
-            if (c) c.enabled = on;
+            if (c.IsAlive()) c.enabled = on;
     }
 
     private IEnumerator IECollidersOn()

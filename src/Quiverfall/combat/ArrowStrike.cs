@@ -22,19 +22,19 @@ public readonly struct ArrowStrike
     /// <summary>The struck body part, if the collider is one.</summary>
     public BodyPart? Part { get; }
 
-    public bool OnFighter => Fighter is not null;
+    public bool OnFighter => Fighter.IsAlive();
 
     /// <summary>The tip struck a head (tag "Head"), fighter layer or not.</summary>
     public bool IsHead => Other.gameObject.CompareTag(CombatLayers.HeadTag);
 
     /// <summary>A fighter was struck on a part that no worn armor covers (a collider without a part is never covered).</summary>
-    public bool Unarmored => Fighter is not null && (Part is null || !Fighter.IsArmored(Part.type));
+    public bool Unarmored => Fighter.IsAlive() && (!Part.IsAlive() || !Fighter.IsArmored(Part.type));
 
     /// <summary>
     /// A special kind's state or timed damage may start: an unarmored hit on a living fighter. Read before the
     /// hit's own damage, so the hit that kills still starts it.
     /// </summary>
-    public bool StartsEffect => Unarmored && !Fighter!.IsDead();
+    public bool StartsEffect => Fighter.IsAlive() && Unarmored && !Fighter.IsDead();
 
     public static ArrowStrike Of(Collider other)
     {

@@ -17,12 +17,12 @@ public static class EffectValue
     {
         var data = CombatData.Current;
         var ctx = FightContext.Current;
-        var isPlayer = shooter is not null && CombatLayers.IsPlayerSide(shooter.gameObject);
+        var isPlayer = shooter.IsAlive() && CombatLayers.IsPlayerSide(shooter.gameObject);
         if (isPlayer) return Bound(kind, data.GetPlayerEffectDamage(kind));
         // Summed in 64 bits: three table cells near the integer limit must not wrap to a negative.
         long v = data.GetBotEffectDamage(kind);
         if (withStatGain) v += data.GetStatGainEffectDamageIncrease(ctx.PlayerHealthPoint - data.GetDefaultHealth());
-        if (shooter is not null && shooter.IsBoss) v += data.GetBossEffectDamageIncrease(kind);
+        if (shooter.IsAlive() && shooter.IsBoss) v += data.GetBossEffectDamageIncrease(kind);
         return Bound(kind, v);
     }
 

@@ -115,10 +115,10 @@ public sealed class Bullseye : Behaviour
     public void Restore()
     {
         foreach (var a in stuck)
-            if (a is not null && a) EngineObject.Destroy(a.gameObject);
+            if (a.IsAlive()) EngineObject.Destroy(a.gameObject);
         stuck.Clear();
         foreach (var (piece, _, _) in pieces)
-            if (piece is not null && piece && piece.parent == face)
+            if (piece.IsAlive() && piece.parent == face)
             {
                 piece.localPosition = Vector2.Zero;
                 piece.localRotation = 0f;
@@ -140,7 +140,7 @@ public sealed class Bullseye : Behaviour
         for (var i = 0; i < pieces.Count; i++)
         {
             var (piece, v, spin) = pieces[i];
-            if (piece is null || !piece) continue;
+            if (!piece.IsAlive()) continue;
             v += new Vector2(0f, -9.81f) * dt;
             piece.position += v * dt;
             piece.rotation += spin * dt;

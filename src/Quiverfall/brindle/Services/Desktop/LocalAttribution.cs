@@ -1,5 +1,7 @@
 using Quiverfall.Engine;
 
+namespace Brindle.Services;
+
 /// <summary>
 /// Desktop stand-in for the attribution service. Its device id is a random id made on the first run and kept
 /// in the settings store, so it stays the same across runs and says nothing about the machine.

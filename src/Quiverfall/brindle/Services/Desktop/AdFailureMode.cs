@@ -1,3 +1,5 @@
+namespace Brindle.Services;
+
 /// <summary>How the local ad provider fails on purpose, so players and tests can reach every path.</summary>
 public enum AdFailureMode
 {

@@ -1,3 +1,5 @@
+namespace Brindle.Services;
+
 /// <summary>The banner strip: shown at the bottom centre of the screen while <see cref="Visible"/>.</summary>
 public sealed class AdBanner
 {

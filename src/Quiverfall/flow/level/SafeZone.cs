@@ -44,13 +44,13 @@ public class SafeZone : Behaviour
 
     public override void OnTriggerExit(Collider other)
     {
-        if (other is null || !other) return;
+        if (!other.IsAlive()) return;
         var archer = other.GetComponent<Archer>() ?? other.GetComponentInParent<Archer>();
-        if (archer is null || !archer) return;
+        if (!archer.IsAlive()) return;
         // Arrows of either side count for nothing: one stuck in a fighter ends its contact when it is removed.
         if (IsArrow(other)) return;
         // A collider switched off or removed inside the zone ends its contact too, without leaving.
-        if (zone is not null && zone && zone.OverlapPoint(other.transform.position)) return;
+        if (zone.IsAlive() && zone.OverlapPoint(other.transform.position)) return;
         if (!archer.IsDead())
         {
             Debug.Log($"SafeZone: {archer.gameObject.name} left the arena");

@@ -1,5 +1,6 @@
-using Brindle.Services;
 using Quiverfall.Engine;
+
+namespace Brindle.Services;
 
 /// <summary>
 /// The second ad network on the desktop: app-open sponsor breaks from a local provider, shown once at start-up

@@ -18,16 +18,16 @@ public class SandboxContext : Behaviour, IFightContext
     public int HeadShots { get; private set; }
 
     public bool IsRunning => true;
-    public ArrowType PlayerArrowKind => playerBow ? playerBow!.GetArrowType() : ArrowType.Default;
+    public ArrowType PlayerArrowKind => playerBow.IsAlive() ? playerBow.GetArrowType() : ArrowType.Default;
     // Past the first wave, so a bot may wear the armor the sandbox asks for.
     public int CurrentWaveIndex => 1;
     public bool IsFinalWave => false;
     public PlayerStat? PlayerStat => stat;
-    public int PlayerHealthPoint => stat ? stat!.Health : 100;
+    public int PlayerHealthPoint => stat.IsAlive() ? stat.Health : 100;
     public int PlayerRecordLevel => 10;
     public CharacterHealthBar? PlayerHealthBar => null;
     public bool HasFighterBeenHit { get; set; }
-    public int LiveBotCount => bots.Count(b => b && !b.IsDead());
+    public int LiveBotCount => bots.Count(b => b.IsAlive() && !b.IsDead());
 
     public (bool helmet, bool chest, bool legs) BotArmor(bool isBoss) => (botHelmet, botChest, botLegs);
     public int EquippedArmorIndex(SkinItemClass piece) => -1;
@@ -47,7 +47,7 @@ public class SandboxContext : Behaviour, IFightContext
     }
 
     public Archer? GetNearestBot(Archer from) => bots
-        .Where(b => b && b != from && !b.IsDead())
+        .Where(b => b.IsAlive() && b != from && !b.IsDead())
         .OrderBy(b => System.Numerics.Vector2.Distance(b.transform.position, from.transform.position))
         .FirstOrDefault();
 

@@ -57,7 +57,7 @@ public sealed class VolleyArrow : Behaviour
         Landed = true;
         Place(flightSeconds);
         transform.position = mark;
-        if (target is not null && target) target.Stick(transform);
+        if (target.IsAlive()) target.Stick(transform);
     }
 
     private Vector2 At(float t) => ArrowBallistics.PositionAt(start, velocity, ArrowBallistics.WorldGravity(), 0f, Time.fixedDeltaTime, t);

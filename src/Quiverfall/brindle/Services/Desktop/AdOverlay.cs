@@ -1,4 +1,4 @@
-using Brindle.Services;
+namespace Brindle.Services;
 
 /// <summary>
 /// A full-screen sponsor break on screen: what the screens draw (label, kind, countdown) and the close

@@ -126,7 +126,7 @@ public class LevelController : Behaviour, ILevelFlow, IFightContext
         // Stats first: the new figure's health comes from them.
         LoadProgressFromRecord();
         Revive(atLevelStart: true);
-        if (player is not null && player && !player.gameObject.activeSelf) player.gameObject.SetActive(true);
+        if (player.IsAlive() && !player.gameObject.activeSelf) player.gameObject.SetActive(true);
         StopBossRoutine();
 
         timeCount = 0f;
@@ -155,7 +155,7 @@ public class LevelController : Behaviour, ILevelFlow, IFightContext
         totalWave = currentLevel.wave;
 
         LoadProgressFromRecord();
-        if (player is not null && player) SetUpPlayer(player, isRespawn: false);
+        if (player.IsAlive()) SetUpPlayer(player, isRespawn: false);
 
         signals.RaiseLevelStarted(currentLevel.level, totalWave);
         signals.RaiseLevelText(LevelText(currentLevel.level));
@@ -179,12 +179,12 @@ public class LevelController : Behaviour, ILevelFlow, IFightContext
         StopBossRoutine();
         foreach (var bot in enemyList)
         {
-            if (bot is null || !bot) continue;
-            var holder = bot.transform.parent is { } p && p ? p.gameObject : bot.gameObject;
+            if (!bot.IsAlive()) continue;
+            var holder = bot.transform.parent is { } p && p.IsAlive() ? p.gameObject : bot.gameObject;
             holder.SetActive(false);
             Destroy(holder);
         }
-        if (player is not null && player) Destroy(player.gameObject);
+        if (player.IsAlive()) Destroy(player.gameObject);
         player = null;
         DestroySpawnedObjects();
     }
@@ -373,7 +373,7 @@ public class LevelController : Behaviour, ILevelFlow, IFightContext
     public void LowProfileForBot()
     {
         foreach (var bot in enemyList)
-            if (bot is not null && bot) bot.GetComponent<AutoAimTarget>()?.LowProfile(1);
+            if (bot.IsAlive()) bot.GetComponent<AutoAimTarget>()?.LowProfile(1);
     }
 
     // ---- posture ----
@@ -381,7 +381,7 @@ public class LevelController : Behaviour, ILevelFlow, IFightContext
     /// <summary>The player changes posture: 0 stand, 1 kneel, 2 lying; health and intact armor carry over.</summary>
     public void JumpSpawn(int position)
     {
-        if (player is not null && player)
+        if (player.IsAlive())
         {
             currentHealth = FighterBridge.GetCurrHP(player);
             (isPlayerUseHelmet, isPlayerUseChestArmor, isPlayerUseLegsArmor) = FighterBridge.ArmorFlags(player);
@@ -401,7 +401,7 @@ public class LevelController : Behaviour, ILevelFlow, IFightContext
         var bestD = float.MaxValue;
         foreach (var bot in enemyList)
         {
-            if (bot is null || !bot || ReferenceEquals(bot, archer) || FighterBridge.IsDead(bot)) continue;
+            if (!bot.IsAlive() || ReferenceEquals(bot, archer) || FighterBridge.IsDead(bot)) continue;
             var d = Vector2.Distance(bot.transform.position, archer.transform.position);
             if (d < bestD)
             {
@@ -412,7 +412,7 @@ public class LevelController : Behaviour, ILevelFlow, IFightContext
         return best;
     }
 
-    public Transform? GetPlayerTransform() => player is not null && player ? player.transform : null;
+    public Transform? GetPlayerTransform() => player.IsAlive() ? player.transform : null;
 
     public bool IsFinalWave() => totalWave == currentWave + 1;
 
@@ -455,7 +455,7 @@ public class LevelController : Behaviour, ILevelFlow, IFightContext
 
     public void TurnPlayerEndGame(bool isOn)
     {
-        if (playerEndgame is null || !playerEndgame) return;
+        if (!playerEndgame.IsAlive()) return;
         playerEndgame.gameObject.SetActive(isOn);
     }
 
@@ -469,7 +469,7 @@ public class LevelController : Behaviour, ILevelFlow, IFightContext
             return;
         }
         TurnPlayerEndGame(true);
-        var host = playerEndgame is not null && playerEndgame && playerEndgame.isActiveAndEnabled ? (Behaviour)playerEndgame : this;
+        var host = playerEndgame.IsAlive() && playerEndgame.isActiveAndEnabled ? (Behaviour)playerEndgame : this;
         host.StartCoroutine(outcome.Run(playerEndgame, processUpdate, doneProcess, bullseyeBreak, onLevelUp, showNext));
     }
 
@@ -512,7 +512,7 @@ public class LevelController : Behaviour, ILevelFlow, IFightContext
 
     public void OnGiftReceived()
     {
-        if (playerEndgame is not null && playerEndgame) playerEndgame.GiftReceived();
+        if (playerEndgame.IsAlive()) playerEndgame.GiftReceived();
         tally?.GiftReceived();
     }
 
@@ -543,7 +543,7 @@ public class LevelController : Behaviour, ILevelFlow, IFightContext
         {
             var n = 0;
             foreach (var bot in enemyList)
-                if (bot is not null && bot && !FighterBridge.IsDead(bot)) n++;
+                if (bot.IsAlive() && !FighterBridge.IsDead(bot)) n++;
             return n;
         }
     }
@@ -618,8 +618,8 @@ public class LevelController : Behaviour, ILevelFlow, IFightContext
 
     private void Revive(bool atLevelStart)
     {
-        if (player is not null && player) Destroy(player.gameObject);
-        player = MakePlayer(RespawnPosition.Stand, playerParent is not null && playerParent ? playerParent.position : Vector2.Zero);
+        if (player.IsAlive()) Destroy(player.gameObject);
+        player = MakePlayer(RespawnPosition.Stand, playerParent.IsAlive() ? playerParent.position : Vector2.Zero);
         if (player is not null) SetUpPlayer(player, isRespawn: false);
 
         var record = LevelRecord.Data;
@@ -655,7 +655,7 @@ public class LevelController : Behaviour, ILevelFlow, IFightContext
             Debug.LogWarning($"No player template for {pose}");
             return null;
         }
-        var go = Instantiate(template, at, 0f, playerParent is not null && playerParent ? playerParent : null);
+        var go = Instantiate(template, at, 0f, playerParent.IsAlive() ? playerParent : null);
         var archer = go.GetComponent<Archer>() ?? go.GetComponentInChildren<Archer>(true);
         if (archer is null) Debug.LogWarning($"Player template '{template.Name}' has no archer");
         return archer;
@@ -672,7 +672,7 @@ public class LevelController : Behaviour, ILevelFlow, IFightContext
     {
         var target = GetPlayerTransform();
         foreach (var bot in enemyList)
-            if (bot is not null && bot) bot.GetComponent<AutoAimTarget>()?.SetTarget(target);
+            if (bot.IsAlive()) bot.GetComponent<AutoAimTarget>()?.SetTarget(target);
     }
 
     private void LoadProgressFromRecord()
@@ -718,7 +718,7 @@ public class LevelController : Behaviour, ILevelFlow, IFightContext
     {
         StopCoroutine(ReviveRoutine);
         isClearLevel = true;
-        if (player is not null && player) player.gameObject.SetActive(false);
+        if (player.IsAlive()) player.gameObject.SetActive(false);
         signals.RaiseLevelEnding(true);
         LevelAudio.PlaySFX(SoundName.WinGame);
         LevelAudio.PlayWinDance();
@@ -734,7 +734,7 @@ public class LevelController : Behaviour, ILevelFlow, IFightContext
     {
         yield return new WaitForSeconds(0.5f);
         LevelAudio.PlaySFX(SoundName.Laugh, 0.6f);
-        if (player is not null && player) player.gameObject.SetActive(false);
+        if (player.IsAlive()) player.gameObject.SetActive(false);
         signals.RaiseLevelEnding(false);
         yield return new WaitForSeconds(2f);
         EndGame();
@@ -744,7 +744,7 @@ public class LevelController : Behaviour, ILevelFlow, IFightContext
 
     private IEnumerator IEJumpSpawn(RespawnPosition pose)
     {
-        var at = spawnPosition is not null && spawnPosition ? spawnPosition.position : Vector2.Zero;
+        var at = spawnPosition.IsAlive() ? spawnPosition.position : Vector2.Zero;
         if (pose == RespawnPosition.Lying) at.Y -= 2f;
         player = MakePlayer(pose, at);
         signals.RaisePostureChanged(pose, at);
@@ -756,7 +756,7 @@ public class LevelController : Behaviour, ILevelFlow, IFightContext
         FighterBridge.SetAimLength(player, record.aimLength);
         RetargetBots();
         yield return new WaitForSeconds(0.01f);
-        if (player is null || !player) yield break;
+        if (!player.IsAlive()) yield break;
         FighterBridge.TakeDamage(player, playerStat.health - currentHealth);
         FighterBridge.SetUpArmorWhenSpawn(player, isPlayerUseHelmet, isPlayerUseChestArmor, isPlayerUseLegsArmor);
     }

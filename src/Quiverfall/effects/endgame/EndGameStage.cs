@@ -52,7 +52,7 @@ public sealed class EndGameStage : Behaviour
         Frame();
         bullseye?.Restore();
         foreach (var a in arrows)
-            if (a is not null && a) EngineObject.Destroy(a.gameObject);
+            if (a.IsAlive()) EngineObject.Destroy(a.gameObject);
         arrows.Clear();
     }
 
@@ -114,7 +114,7 @@ public sealed class EndGameStage : Behaviour
     private Vector2 ArrowOrigin()
     {
         var holder = archer?.BowFire?.arrowHolder;
-        if (holder is not null && holder) return holder.position;
+        if (holder.IsAlive()) return holder.position;
         return transform.position + new Vector2(FighterBuilder.BowReach, FighterBuilder.ShoulderY);
     }
 

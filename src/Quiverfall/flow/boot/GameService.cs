@@ -1,3 +1,4 @@
+using Brindle.Services;
 using System.Collections;
 using System.Globalization;
 using Brindle.GUI;

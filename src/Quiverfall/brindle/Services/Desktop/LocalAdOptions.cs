@@ -1,6 +1,8 @@
 using System.Globalization;
 using Quiverfall.Engine;
 
+namespace Brindle.Services;
+
 /// <summary>Settings of the local ad provider: how often it fills, how it fails, how long things take.</summary>
 public sealed class LocalAdOptions
 {

@@ -1,5 +1,6 @@
-using Brindle.Services;
 using Quiverfall.Engine;
+
+namespace Brindle.Services;
 
 /// <summary>
 /// Our own ad network for the desktop. It behaves like a mediation network (loads that answer later, no

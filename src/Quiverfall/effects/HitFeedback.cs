@@ -19,7 +19,7 @@ public class HitFeedback : Behaviour
 
     public void OnHit(ArrowHit hit)
     {
-        var at = hit.Arrow ? hit.Arrow.transform.position + hit.Arrow.transform.right * (ArrowAssets.TipX - Arrow.SinkDepth) : hit.Part.transform.position;
+        var at = hit.Arrow.IsAlive() ? hit.Arrow.transform.position + hit.Arrow.transform.right * (ArrowAssets.TipX - Arrow.SinkDepth) : hit.Part.transform.position;
         if (hit.Outcome.ArmorAbsorbed)
         {
             Burst(sparks, at, 16);
@@ -49,19 +49,19 @@ public class HitFeedback : Behaviour
 
     private static void Burst(ParticleEmitter? e, Vector2 at, int count)
     {
-        if (!e) return;
-        e!.transform.position = at;
+        if (!e.IsAlive()) return;
+        e.transform.position = at;
         e.Emit(count);
     }
 
     private IEnumerator IEFlash(BodyPart part)
     {
-        var shapes = part.allSprites.Where(s => s is not EngineObject { IsDestroyed: true }).ToList();
+        var shapes = part.allSprites.Where(s => s.IsAlive()).ToList();
         var before = shapes.Select(s => s.color).ToList();
         foreach (var s in shapes) s.color = new Color(1f, 0.95f, 0.85f, s.color.a);
         yield return new WaitForSecondsRealtime(0.06f);
         for (var i = 0; i < shapes.Count; i++)
-            if (shapes[i] is not EngineObject { IsDestroyed: true }) shapes[i].color = before[i] with { a = shapes[i].color.a };
+            if (shapes[i].IsAlive()) shapes[i].color = before[i] with { a = shapes[i].color.a };
     }
 
     private IEnumerator IESlowDown()

@@ -1,5 +1,7 @@
 using Quiverfall.Engine;
 
+namespace Brindle.Services;
+
 /// <summary>
 /// What the screens draw for the local ad providers of one engine: the sponsor break on screen (at most one)
 /// and the banner strip. Screens read <see cref="For"/>(engine).<see cref="Overlay"/> each frame.

@@ -1,6 +1,8 @@
 using System.Collections;
 using Quiverfall.Engine;
 
+namespace Brindle.Services;
+
 /// <summary>Desktop stand-in for the ad network's consent request: nothing to ask here, so it is settled at once.</summary>
 public sealed class LocalAdConsent : IAdConsent
 {

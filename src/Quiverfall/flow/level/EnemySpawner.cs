@@ -29,7 +29,7 @@ public class EnemySpawner : Behaviour
     {
         availablePositions.Clear();
         foreach (var p in spawnPositions)
-            if (p is not null && p) availablePositions.Add(p.position);
+            if (p.IsAlive()) availablePositions.Add(p.position);
     }
 
     /// <summary>Spawns the wave <paramref name="level"/> is on, or starts the boss routine for the last wave.</summary>
@@ -120,7 +120,7 @@ public class EnemySpawner : Behaviour
         var template = enemyVariants[Engine.Random.Range(0, enemyVariants.Count)];
         var points = patrolType == PatrolType.Horizontal ? spawnPosForHorizontalBot : spawnPosForVerticalBot;
         var point = points.Count > 0 ? points[Engine.Random.Range(0, points.Count)] : null;
-        if (point is null || !point)
+        if (!point.IsAlive())
         {
             Debug.Log("Spawn position is not set. Please check the spawn positions configuration.");
             return null;
@@ -230,7 +230,7 @@ public class EnemySpawner : Behaviour
 
     private static Archer NearestTo(List<Archer> bots, Transform? target)
     {
-        if (target is null || !target) return bots[0];
+        if (!target.IsAlive()) return bots[0];
         var best = bots[0];
         var bestD = float.MaxValue;
         foreach (var b in bots)

@@ -62,10 +62,10 @@ public class SandboxController : Behaviour
     /// <summary>Replaces the foe (and its ledge) with a fresh one wearing the armor the toggles ask for.</summary>
     public void SpawnBot()
     {
-        if (botSpot)
+        if (botSpot.IsAlive())
         {
             // A foe still standing is simply taken away; a fallen one clears itself.
-            if (bot && !bot!.IsDead()) Destroy(botSpot!);
+            if (bot.IsAlive() && !bot.IsDead()) Destroy(botSpot!);
             context?.bots.Remove(bot!);
         }
         botSpot = new GameObject("BotSpot");
@@ -73,8 +73,8 @@ public class SandboxController : Behaviour
         Ledge.Build(botSpot.transform, new Vector2(-0.3f, 0f), 5);
         var go = Instantiate(FighterTemplates.Bot, SandboxScene.BotFeet, 0f, botSpot.transform);
         bot = go.GetComponent<Archer>();
-        if (!bot) return;
-        bot!.SetUpHealthBar(SandboxScene.BotHealth);
+        if (!bot.IsAlive()) return;
+        bot.SetUpHealthBar(SandboxScene.BotHealth);
         context?.bots.Add(bot);
         feedback?.Watch(bot);
     }
@@ -114,24 +114,24 @@ public class SandboxController : Behaviour
     {
         var bow = player?.BowFire;
         var kind = Kind;
-        if (kindLabel) kindLabel!.text = $"{(int)kind + 1,2}  {kind.GetStringID().ToUpperInvariant()} ARROW";
-        if (infoLabel && bow is not null)
+        if (kindLabel.IsAlive()) kindLabel.text = $"{(int)kind + 1,2}  {kind.GetStringID().ToUpperInvariant()} ARROW";
+        if (infoLabel.IsAlive() && bow is not null)
         {
             var cd = bow.arrowCooldown;
             var draw = (int)MathF.Round(bow.GetHoldTimePercent() * 100f);
-            infoLabel!.text = bow.isCooldown ? $"COOLDOWN {Math.Max(0f, cd - bow.cycle.cooldownTimer):0.0}s" : bow.IsHoldingArrow() ? $"DRAW {draw}%  SPEED {bow.GetFireForce():0.0}" : "READY";
+            infoLabel.text = bow.isCooldown ? $"COOLDOWN {Math.Max(0f, cd - bow.cycle.cooldownTimer):0.0}s" : bow.IsHoldingArrow() ? $"DRAW {draw}%  SPEED {bow.GetFireForce():0.0}" : "READY";
         }
-        if (cooldownFill && bow is not null)
+        if (cooldownFill.IsAlive() && bow is not null)
         {
             var f = bow.isCooldown && bow.arrowCooldown > 0 ? Math.Clamp(bow.cycle.cooldownTimer / bow.arrowCooldown, 0f, 1f) : 1f;
-            cooldownFill!.sizeDelta = Vector2.Zero;
+            cooldownFill.sizeDelta = Vector2.Zero;
             cooldownFill.anchorMax = new Vector2(f, 1f);
             cooldownFill.baseColor = f >= 1f ? CombatPalette.BarPlayer : CombatPalette.Ember;
         }
-        if (scoreLabel && context is not null)
+        if (scoreLabel.IsAlive() && context is not null)
         {
             var armor = $"{(context.botHelmet ? "H" : "-")}{(context.botChest ? "C" : "-")}{(context.botLegs ? "L" : "-")}";
-            scoreLabel!.text = $"KILLS {context.Kills}   HEADSHOTS {context.HeadShots}   FOE ARMOR {armor}";
+            scoreLabel.text = $"KILLS {context.Kills}   HEADSHOTS {context.HeadShots}   FOE ARMOR {armor}";
         }
     }
 }

@@ -30,7 +30,7 @@ public class FloatingText : Behaviour
     {
         age += Time.unscaledDeltaTime;
         transform.position += new Vector2(0f, 1.4f * Time.unscaledDeltaTime);
-        if (text) text!.color = baseColor.WithAlpha(Math.Clamp(1f - age / life, 0f, 1f) * baseColor.a);
+        if (text.IsAlive()) text.color = baseColor.WithAlpha(Math.Clamp(1f - age / life, 0f, 1f) * baseColor.a);
         if (age >= life) Destroy(gameObject);
     }
 }

@@ -91,7 +91,7 @@ public class Gameplay : BasicStateGameplay
         void Done()
         {
             GuiAccess.HideGUI(GUIName.GUI_LoadingAdsHandler);
-            if (this) SetCameraSize();
+            if (this.IsAlive()) SetCameraSize();
         }
         if (Messenger.ListenersOf(typeof(RefreshConfigMessage)).Count == 0)
         {

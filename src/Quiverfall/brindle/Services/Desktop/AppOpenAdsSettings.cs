@@ -1,3 +1,5 @@
+namespace Brindle.Services;
+
 /// <summary>The second ad network's settings, copied from the remote configuration at start-up.</summary>
 public sealed record AppOpenAdsSettings(
     bool EnableOpenAds,
