@@ -12,6 +12,12 @@ public sealed class GameLauncher
 
     public int Run()
     {
+        // Before anything opens (the sound device talks on the console): a window run without a display ends here.
+        if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine("quiverfall: " + noDisplay);
+            return GameCommandLine.BadCommandLineExitCode;
+        }
         if (options.Autoplay || options.Levels is not null || options.RandomInput || options.Arrow is not null)
             return new Autoplay(options, Console.Out).Run();
         return options.Headless ? RunHeadless() : RunWindow();

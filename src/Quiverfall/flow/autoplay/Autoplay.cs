@@ -28,6 +28,9 @@ public sealed class Autoplay
 
     public int Errors { get; private set; }
 
+    /// <summary>Game seconds before a level is cut off; null keeps <see cref="AutoplayDirector.LevelTimeLimit"/> (tests shorten it).</summary>
+    public double? LevelTimeLimit { get; init; }
+
     /// <summary>Plays the levels; 0 unless the game threw.</summary>
     public int Run()
     {
@@ -42,7 +45,12 @@ public sealed class Autoplay
                 using var host = new HeadlessHost(seed) { RethrowExceptions = false };
                 host.Engine.Log.WriteToConsole = false;
                 var director = Prepare(host.Engine, host.Input, folder, levels, seed);
-                host.RunUntil(() => director.Done || host.Engine.QuitRequested, MaxFramesPerLevel * levels);
+                // Run level by level: one budget for the whole run would overflow for long soaks.
+                for (var tries = 0; tries < levels && !director.Done && !host.Engine.QuitRequested; tries++)
+                {
+                    var before = director.Results.Count;
+                    host.RunUntil(() => director.Done || host.Engine.QuitRequested || director.Results.Count > before, MaxFramesPerLevel);
+                }
                 Finish(host.Engine);
             }
             else
@@ -58,9 +66,11 @@ public sealed class Autoplay
             if (options.DataDir is null) TryDelete(folder);
         }
         var won = Results.Count(r => r.Won);
+        var cut = Results.Count(r => r.CutOff);
         output.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "autoplay: {0} levels, {1} won, {2} lost, kills={3} revives={4} time={5:0.0}s seed={6} errors={7}",
-            Results.Count, won, Results.Count - won, Results.Sum(r => r.Kills), Results.Sum(r => r.Revives), Results.Sum(r => r.Seconds), seed, Errors)
+            "autoplay: {0} levels, {1} won, {2} lost{8}, kills={3} revives={4} time={5:0.0}s seed={6} errors={7}",
+            Results.Count, won, Results.Count - won - cut, Results.Sum(r => r.Kills), Results.Sum(r => r.Revives), Results.Sum(r => r.Seconds), seed, Errors,
+            cut > 0 ? string.Format(CultureInfo.InvariantCulture, ", {0} cut off", cut) : "")
             + (options.Arrow is { } kind ? " arrow=" + kind.GetStringID() : ""));
         return Errors == 0 ? code : 1;
     }
@@ -84,6 +94,7 @@ public sealed class Autoplay
         player.Seed(seed);
         var director = keeper.AddComponent<AutoplayDirector>();
         director.levels = levels;
+        if (LevelTimeLimit is { } limit) director.levelTimeLimit = limit;
         director.screens = screens;
         director.LevelDone += (result, wall) =>
         {

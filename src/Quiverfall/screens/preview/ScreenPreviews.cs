@@ -16,6 +16,8 @@ public static class ScreenPreviews
     public const string Tutorial = "screens-tutorial";
     public const string Volley = "screens-volley";
 
+    public static readonly IReadOnlyList<string> Names = [Menu, Level, End, Pause, Sponsor, Hud, Versus, Tutorial, Volley];
+
     public static void Register(GameEngine engine)
     {
         foreach (var (name, mode) in new[]

@@ -1,0 +1,85 @@
+using Quiverfall.Engine;
+
+/// <summary>Bad command lines against the real game binary: one clear line on standard error and exit code 2, never a crash.</summary>
+public sealed class CommandLineExitTests : IDisposable
+{
+    readonly string folder = Path.Combine(Path.GetTempPath(), "qf-cli-" + Guid.NewGuid().ToString("N"));
+
+    public CommandLineExitTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Theory]
+    [InlineData("--frames abc", "--frames expects a whole number")]
+    [InlineData("--frames 0", "--frames must be from 1")]
+    [InlineData("--levels abc", "--levels expects a whole number")]
+    [InlineData("--levels 1.5", "--levels expects a whole number")]
+    [InlineData("--levels 100001", "--levels must be from 1 to 100000")]
+    [InlineData("--seed 99999999999", "--seed must be from")]
+    [InlineData("--data-dir /dev/null", "is a file")]
+    [InlineData("--data-dir FILE", "is a file")]
+    [InlineData("--data-dir FILE/below", "cannot be used as a folder")]
+    [InlineData("--data-dir=", "--data-dir")]
+    [InlineData("--no-such-option", "--no-such-option")]
+    public void A_bad_command_line_gets_one_clear_line_and_exit_code_2(string commandLine, string expected)
+    {
+        var file = Path.Combine(folder, "a-file");
+        File.WriteAllText(file, "not a folder");
+        var args = commandLine.Replace("FILE", file).Split(' ').Append("--headless");
+
+        var run = GameProcess.Run(args, timeoutSeconds: 60);
+
+        Assert.False(run.TimedOut);
+        Assert.Equal(2, run.Code);
+        var line = Assert.Single(run.StderrLines);
+        Assert.StartsWith("quiverfall: ", line);
+        Assert.Contains(expected, line);
+        Assert.DoesNotContain("   at ", run.Stderr);
+    }
+
+    [Fact]
+    public void An_empty_data_folder_argument_is_refused()
+    {
+        var run = GameProcess.Run(["--headless", "--data-dir", ""], timeoutSeconds: 60);
+        Assert.Equal(2, run.Code);
+        Assert.Contains("--data-dir needs a folder path", Assert.Single(run.StderrLines));
+    }
+
+    [SkippableTheory]
+    [InlineData(":97")]
+    [InlineData("unix:96.0")]
+    [InlineData("127.0.0.1:95")]
+    [InlineData("no-colon")]
+    public void A_display_that_does_not_answer_ends_the_run_with_code_2_before_anything_else_speaks(string display)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "X displays are checked on Linux");
+        Skip.If(DisplayCheck.TryParse(display, out var host, out var number) && host is "" or "unix" && File.Exists($"/tmp/.X11-unix/X{number}"),
+            "that display exists here");
+
+        var run = GameProcess.Run(["--frames", "3", "--data-dir", folder], new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null }, 60);
+
+        Assert.Equal(2, run.Code);
+        var lines = run.StderrLines;
+        Assert.NotEmpty(lines);
+        Assert.StartsWith("quiverfall: ", lines[0]);
+        Assert.Contains("DISPLAY=" + display, lines[0]);
+        Assert.Single(lines);
+    }
+
+    [Fact]
+    public void Help_lists_every_scene_a_run_can_open()
+    {
+        var run = GameProcess.Run(["--help"], timeoutSeconds: 60);
+        Assert.Equal(0, run.Code);
+        Assert.All(GameBootstrap.SceneNames, name => Assert.Contains(name, run.Stdout));
+    }
+
+    [Fact]
+    public void Every_scene_help_names_is_one_the_game_registers()
+    {
+        using var host = new HeadlessHost(1);
+        using (host.Engine.MakeCurrent())
+            GameBootstrap.Register(host.Engine, new GameOptions { Headless = true });
+        Assert.All(GameBootstrap.SceneNames, name => Assert.True(host.Engine.Scenes.IsRegistered(name), name));
+    }
+}
