@@ -17,7 +17,7 @@ public class ReplayTests : IDisposable
 
     private List<AutoplayResult> Autoplay(int levels, int seed)
     {
-        var autoplay = new Autoplay(new GameOptions { Headless = true, Autoplay = true, Levels = levels, Seed = seed, DataDir = folder }, TextWriter.Null);
+        var autoplay = new Autoplay(new GameOptions { Headless = true, Autoplay = true, Levels = levels, Seed = seed, DataDir = folder, Arrow = ArrowType.Fire }, TextWriter.Null);
         Assert.Equal(0, autoplay.Run());
         return autoplay.Results;
     }

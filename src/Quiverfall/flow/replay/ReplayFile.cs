@@ -25,6 +25,9 @@ public sealed record ReplayFile
     /// <summary>Levels the self-player was asked to play (it quits after the last one).</summary>
     public int AutoplayLevels { get; init; }
 
+    /// <summary>The arrow kind the self-player was told to shoot (its string id; empty: its usual one).</summary>
+    public string AutoplayArrow { get; init; } = "";
+
     /// <summary>The level being played at the mark (0 on the menu).</summary>
     public int Level { get; init; }
 
@@ -53,6 +56,7 @@ public sealed record ReplayFile
             w.Write((byte)Driver);
             w.Write(Seed);
             w.Write(AutoplayLevels);
+            w.Write(AutoplayArrow);
             w.Write(Level);
             w.Write(Line);
             w.Write(Digest);
@@ -135,6 +139,7 @@ public sealed record ReplayFile
                 Driver = (ReplayDriver)driver,
                 Seed = b.ReadInt32(),
                 AutoplayLevels = b.ReadInt32(),
+                AutoplayArrow = b.ReadString(),
                 Level = b.ReadInt32(),
                 Line = b.ReadString(),
                 Digest = b.ReadUInt64(),

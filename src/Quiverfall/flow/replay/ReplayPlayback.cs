@@ -132,6 +132,7 @@ public sealed class ReplayPlayback
             Autoplay = true,
             Levels = replay.AutoplayLevels,
             RandomInput = replay.Driver == ReplayDriver.AutoplayRandom,
+            Arrow = ArrowTypeExtensions.TryGetArrowTypeByID(replay.AutoplayArrow, out var kind) ? kind : null,
         }, TextWriter.Null);
         // The self-player's own presses went onto the tape; here they go nowhere and the tape is served.
         autoplay.Prepare(engine, new ScriptedInputSource(), services, replay.AutoplayLevels, replay.Seed);

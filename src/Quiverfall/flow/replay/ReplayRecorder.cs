@@ -19,6 +19,7 @@ public sealed class ReplayRecorder : Behaviour
     public ReplayDriver driver;
     public int seed;
     public int autoplayLevels;
+    public string autoplayArrow = "";
     public byte[] startSettings = [];
 
     /// <summary>Where replays go; null writes none (playback, throw-away runs).</summary>
@@ -46,7 +47,7 @@ public sealed class ReplayRecorder : Behaviour
     private bool saveRequested;
 
     /// <summary>Puts a recorder into the run; it survives scene loads.</summary>
-    public static ReplayRecorder Install(GameEngine engine, ReplayDriver driver, int seed, byte[] startSettings, string? folder, int autoplayLevels = 0)
+    public static ReplayRecorder Install(GameEngine engine, ReplayDriver driver, int seed, byte[] startSettings, string? folder, int autoplayLevels = 0, string autoplayArrow = "")
     {
         var go = new GameObject(nameof(ReplayRecorder));
         EngineObject.DontDestroyOnLoad(go);
@@ -56,6 +57,7 @@ public sealed class ReplayRecorder : Behaviour
         recorder.startSettings = startSettings;
         recorder.folder = folder;
         recorder.autoplayLevels = autoplayLevels;
+        recorder.autoplayArrow = autoplayArrow;
         engine.Singletons.Set(recorder);
         return recorder;
     }
@@ -141,6 +143,7 @@ public sealed class ReplayRecorder : Behaviour
             Driver = driver,
             Seed = seed,
             AutoplayLevels = autoplayLevels,
+            AutoplayArrow = autoplayArrow,
             StartSettings = startSettings,
             Level = mark.Level,
             Line = mark.Line,
