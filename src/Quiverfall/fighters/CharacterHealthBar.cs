@@ -76,7 +76,7 @@ public class CharacterHealthBar : Behaviour
 
     private void Apply()
     {
-        if (scaleRoot) scaleRoot!.localScale = new Vector2(Fraction, 1f);
-        if (ghostRoot) ghostRoot!.localScale = new Vector2(GhostFraction, 1f);
+        if (scaleRoot.IsAlive()) scaleRoot.localScale = new Vector2(Fraction, 1f);
+        if (ghostRoot.IsAlive()) ghostRoot.localScale = new Vector2(GhostFraction, 1f);
     }
 }

@@ -106,7 +106,7 @@ public sealed class ScreenPreviewDriver : Behaviour
         while (!level.isClearLevel)
         {
             foreach (var bot in level.enemyList)
-                if (bot is not null && bot && !FighterBridge.IsDead(bot)) FighterBridge.TakeDamage(bot, 100_000);
+                if (bot.IsAlive() && !FighterBridge.IsDead(bot)) FighterBridge.TakeDamage(bot, 100_000);
             yield return new WaitForSecondsRealtime(0.1f);
         }
         while (!GameStateQuery.Is(StateMachineConstant.ENDING)) yield return null;
@@ -188,7 +188,7 @@ public sealed class ScreenPreviewDriver : Behaviour
         bow.PutArrowOnBow();
         for (var t = 0f; t < 1.1f; t += Time.unscaledDeltaTime)
         {
-            var origin = fire.arrowHolder is { } holder && holder ? holder.position : player.transform.position + new Vector2(0, 2.4f);
+            var origin = fire.arrowHolder is { } holder && holder.IsAlive() ? holder.position : player.transform.position + new Vector2(0, 2.4f);
             var dir = ArrowAimSolver.Solve(origin, aimAt, fire.maxFireForce, ArrowBallistics.WorldGravity(), CombatData.Tuning.ArrowDrag, Time.fixedDeltaTime)
                       ?? ArrowAimSolver.Direction(1f, 30f);
             bow.AimToPosition(dir);
