@@ -98,6 +98,7 @@ public class Archer : Behaviour
         Hide(electricShock);
         Hide(frozenEff);
         StartCoroutine(ApeearArcher());
+        HitFeedback.Instance?.Watch(this);
         if (health.IsAlive()) health.Died -= OnHealthDied;
         if (health.IsAlive()) health.Died += OnHealthDied;
     }
