@@ -98,6 +98,7 @@ public class Archer : Behaviour
         Hide(electricShock);
         Hide(frozenEff);
         StartCoroutine(ApeearArcher());
+        HitFeedback.Instance?.Watch(this);
         if (health.IsAlive()) health.Died -= OnHealthDied;
         if (health.IsAlive()) health.Died += OnHealthDied;
     }
@@ -218,7 +219,6 @@ public class Archer : Behaviour
             var push = CombatData.Current.GetPushForce(part.type, kind);
             part.Push(arrow.Velocity * push);
         }
-        arrow.ApplySpecialEffect(hit);
         ArrowHitResolved?.Invoke(hit);
     }
 
