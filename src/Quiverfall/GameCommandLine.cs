@@ -22,6 +22,7 @@ public static class GameCommandLine
     };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "Let the game play its levels by itself." };
     private static readonly Option<int?> Levels = new("--levels") { Description = "Levels an autoplay run plays (1 to 100000).", HelpName = "N", CustomParser = r => WholeNumber(r, "--levels", 1, MaxLevels) };
+    private static readonly Option<string?> Replay = new("--replay") { Description = "Play a recorded replay back (headless or in the window) and check it ends as recorded.", HelpName = "FILE" };
     private static readonly Option<bool> RandomInput = new("--random-input") { Description = "Drive the game with random presses and drags." };
     private static readonly Option<string?> Arrow = new("--arrow") { Description = "Autoplay shoots this arrow kind in every level (lent when locked), e.g. \"fire\" or \"TNT\".", HelpName = "KIND" };
 
@@ -55,7 +56,7 @@ public static class GameCommandLine
     private static RootCommand Build(Func<GameOptions, int> run)
     {
         var root = new RootCommand("Quiverfall: an archery duel. With no options, opens the game window.");
-        foreach (var o in new Option[] { Headless, Seed, DataDir, Fullscreen, Screenshot, Frames, Scene, Autoplay, Levels, RandomInput, Arrow }) root.Add(o);
+        foreach (var o in new Option[] { Headless, Seed, DataDir, Fullscreen, Screenshot, Frames, Scene, Autoplay, Levels, RandomInput, Arrow, Replay }) root.Add(o);
         Arrow.Validators.Add(r =>
         {
             if (r.GetValueOrDefault<string?>() is not { } id) return;
@@ -78,6 +79,7 @@ public static class GameCommandLine
         Autoplay = r.GetValue(Autoplay),
         Levels = r.GetValue(Levels),
         RandomInput = r.GetValue(RandomInput),
+        ReplayPath = r.GetValue(Replay),
         Arrow = r.GetValue(Arrow) is { } id && ArrowTypeExtensions.TryGetArrowTypeByID(id, out var kind) ? kind : null,
     };
 
