@@ -21,11 +21,15 @@ public sealed class RaylibRenderer : IRenderer
 
     public Vector2 Size => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
+    /// <summary>Triangle vertices sent in the current (or, between frames, the last) frame.</summary>
+    public int VerticesThisFrame { get; private set; }
+
     /// <summary>Atlases made so far in this window.</summary>
     public int AtlasCount => atlases.Count;
 
     public void BeginFrame(Color background)
     {
+        VerticesThisFrame = 0;
         Raylib.ClearBackground(new RlColor(background.R8, background.G8, background.B8, (byte)255));
         // Mirrored transforms (flipX) reverse winding; nothing 2D should ever be culled.
         Rlgl.DisableBackfaceCulling();
@@ -34,6 +38,7 @@ public sealed class RaylibRenderer : IRenderer
     public void DrawTriangles(ReadOnlySpan<RenderVertex> vertices)
     {
         var n = vertices.Length - vertices.Length % 3;
+        VerticesThisFrame += n;
         for (var start = 0; start < n; start += ChunkVertices)
         {
             var count = Math.Min(ChunkVertices, n - start);

@@ -64,7 +64,8 @@ public sealed class Autoplay
         return Errors == 0 ? code : 1;
     }
 
-    private AutoplayDirector Prepare(GameEngine engine, ScriptedInputSource input, string folder, int levels, int seed)
+    /// <summary>Boots the game in <paramref name="engine"/> with the self-player attached (benchmarks drive the frames themselves).</summary>
+    internal AutoplayDirector Prepare(GameEngine engine, ScriptedInputSource input, string folder, int levels, int seed)
     {
         using var scope = engine.MakeCurrent();
         PlatformServices.Install(engine, PlatformServices.ForFolder(engine, folder));
