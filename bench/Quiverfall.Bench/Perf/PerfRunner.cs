@@ -2,7 +2,7 @@ using System.Globalization;
 
 /// <summary>
 /// Whole-game measurements that BenchmarkDotNet cannot host (a booted game, a window, a fresh process):
-/// <c>--perf level|startup|startup-window|autoplay|heap|window-duel|window-stress</c>. Each prints
+/// <c>--perf level|startup|startup-window|autoplay|heap|draw-duel|draw-stress|window-duel|window-stress</c>. Each prints
 /// <c>perf: name value unit</c> lines; run each three times and take the median.
 /// </summary>
 static class PerfRunner
@@ -18,10 +18,12 @@ static class PerfRunner
             case "startup-window": StartupPerf.RunWindow(); return 0;
             case "autoplay": AutoplayPerf.Run(Arg(1, 10), heapEvery: 0); return 0;
             case "heap": AutoplayPerf.Run(Arg(1, 200), heapEvery: 50); return 0;
+            case "draw-duel": DrawPerf.Run(ArenaSize.Duel, Arg(1, 600)); return 0;
+            case "draw-stress": DrawPerf.Run(ArenaSize.Stress, Arg(1, 300)); return 0;
             case "window-duel": WindowFramePerf.Run(ArenaSize.Duel, Arg(1, 600)); return 0;
             case "window-stress": WindowFramePerf.Run(ArenaSize.Stress, Arg(1, 600)); return 0;
             default:
-                Console.Error.WriteLine("--perf needs one of: level, startup, startup-window, autoplay [levels], heap [levels], window-duel, window-stress");
+                Console.Error.WriteLine("--perf needs one of: level, startup, startup-window, autoplay [levels], heap [levels], draw-duel, draw-stress, window-duel, window-stress");
                 return 2;
         }
     }
