@@ -48,7 +48,7 @@ sealed class FightArena : Behaviour
             built = true;
             SpawnBots();
         }
-        flying.RemoveAll(a => !a);
+        flying.RemoveAll(a => !a.IsAlive());
         for (var i = 0; i < 10 && flying.Count < arrows; i++) flying.Add(Shoot(player));
     }
 

@@ -11,7 +11,7 @@ sealed class GameSession : IDisposable
         Host.Engine.Log.WriteToConsole = false;
         if (drawToNullSurface) Host.Engine.Renderer = new FrameRenderer(new NullRenderer());
         Autoplay = new Autoplay(new GameOptions { Headless = true, Autoplay = true, Levels = levels, Seed = seed }, TextWriter.Null);
-        Director = Autoplay.Prepare(Host.Engine, Host.Input, folder, levels, seed);
+        Director = Autoplay.Prepare(Host.Engine, Host.Input, PlatformServices.ForFolder(Host.Engine, folder), levels, seed);
     }
 
     public HeadlessHost Host { get; }
