@@ -189,7 +189,9 @@ public sealed class GameService : SingletonMono<GameService>
 
         Step(12);
         if (s.Cheats is { } cheats) s.Config.SetDownloadSwitches(cheats.ForceDownloadConfig);
-        yield return s.Config.InitConfig();
+        // Tables have shipped data to fall back on: a failure here is logged and the boot goes on to the menu.
+        yield return RoutineGuard.Catching(s.Config.InitConfig(), e =>
+            Debug.LogWarning($"IServiceProcessing tables: {e.GetType().Name}: {e.Message}; using the tables in hand"));
 
         Step(13);
         RaiseTo(1f);
