@@ -190,10 +190,6 @@ public sealed class NewItemPopUp : GUIBase
         var ribbon = UiFactory.Label(card, "Ribbon", "LEVEL REWARD", UiTheme.Small, UiTheme.TextDim, TextAnchor.MiddleCenter, bold: true);
         ribbon.Place(new Vector2(0.5f, 0), new Vector2(0, 126), new Vector2(600, 40), new Vector2(0.5f, 0));
 
-        var halo = UiFactory.Panel(card, "Halo", UiTheme.Gold with { a = 0.10f }, UiShape.Circle);
-        halo.Place(new Vector2(0.5f, 0), new Vector2(0, 180), new Vector2(360, 360), new Vector2(0.5f, 0));
-        halo.raycastTarget = false;
-
         var arrow = UiFactory.Add<UiArrowIcon>(card, "ArrowImg");
         arrow.Place(new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(300, 300), new Vector2(0.5f, 0));
         screen.arrowImg = arrow;

@@ -51,13 +51,19 @@ public sealed class UiArmorPiece : UiElement
         var k = MathF.Min(r.width / size.X, r.height / size.Y) * 0.92f;
         var mid = (boundsMin + boundsMax) * 0.5f;
         var centre = r.center;
-        foreach (var (points, colour) in shapes)
-        {
-            if (screen.Length < points.Length) screen = new Vector2[points.Length * 2];
-            for (var i = 0; i < points.Length; i++)
-                screen[i] = new Vector2(centre.X + (points[i].X - mid.X) * k, centre.Y - (points[i].Y - mid.Y) * k);
-            painter.FillPolygon(screen.AsSpan(0, points.Length), Paint(colour));
-        }
+        // A soft drop shadow under the whole piece first, so it sits on the card rather than floating.
+        var shadow = new Color(0, 0, 0, 0.35f * groupAlpha);
+        var drop = new Vector2(0, MathF.Max(2f, r.height * 0.025f));
+        foreach (var (points, _) in shapes) Fill(painter, points, centre + drop, mid, k, shadow);
+        foreach (var (points, colour) in shapes) Fill(painter, points, centre, mid, k, Paint(colour));
+    }
+
+    private void Fill(IUiPainter painter, Vector2[] points, Vector2 centre, Vector2 mid, float k, Color colour)
+    {
+        if (screen.Length < points.Length) screen = new Vector2[points.Length * 2];
+        for (var i = 0; i < points.Length; i++)
+            screen[i] = new Vector2(centre.X + (points[i].X - mid.X) * k, centre.Y - (points[i].Y - mid.Y) * k);
+        painter.FillPolygon(screen.AsSpan(0, points.Length), colour);
     }
 
     private Color Paint(Vector4 c)

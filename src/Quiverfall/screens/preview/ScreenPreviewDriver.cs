@@ -19,6 +19,8 @@ public sealed class ScreenPreviewDriver : Behaviour
         Versus,
         Tutorial,
         Volley,
+        Gift,
+        GiftArrow,
     }
 
     /// <summary>The stage the previews play: high enough that bots shoot back and rewards show.</summary>
@@ -45,6 +47,13 @@ public sealed class ScreenPreviewDriver : Behaviour
         GuiAccess.ShowGUI(GUIName.GUI_MainMenuHandler);
         Report("menu");
         if (mode == Mode.Menu) yield break;
+        if (MenuPopUp() is { } popUp)
+        {
+            yield return new WaitForSecondsRealtime(0.5f);
+            GuiAccess.ShowGUI(popUp.index, popUp.parameter);
+            Report("popup");
+            yield break;
+        }
         if (mode == Mode.Sponsor)
         {
             yield return new WaitForSecondsRealtime(1f);
@@ -155,6 +164,15 @@ public sealed class ScreenPreviewDriver : Behaviour
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "preview: arrow at {0:0} {1:0} at frame {2}", p.X, p.Y, Time.frameCount));
         }
     }
+
+    /// <summary>The screen a popup preview opens over the main menu, with its parameters.</summary>
+    private (int index, object[]? parameter)? MenuPopUp() => mode switch
+    {
+        // Level 9 gives a helmet of the leather set; level 6 the fire arrow.
+        Mode.Gift => (GUIName.GUI_NewItemPopUp, [9]),
+        Mode.GiftArrow => (GUIName.GUI_NewItemPopUp, [6]),
+        _ => null,
+    };
 
     private void Report(string what) => Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "preview: {0} at frame {1}", what, Time.frameCount));
 }
