@@ -18,6 +18,7 @@ public static class GameCommandLine
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "Let the game play its levels by itself." };
     private static readonly Option<int?> Levels = new("--levels") { Description = "Levels an autoplay run plays.", HelpName = "N" };
     private static readonly Option<bool> RandomInput = new("--random-input") { Description = "Drive the game with random presses and drags." };
+    private static readonly Option<string?> Arrow = new("--arrow") { Description = "Autoplay shoots this arrow kind in every level (lent when locked), e.g. \"fire\" or \"TNT\".", HelpName = "KIND" };
 
     /// <summary>Parses <paramref name="args"/> and runs <paramref name="run"/> with the options; returns the exit code.</summary>
     public static int Invoke(string[] args, Func<GameOptions, int> run)
@@ -37,7 +38,7 @@ public static class GameCommandLine
     private static RootCommand Build(Func<GameOptions, int> run)
     {
         var root = new RootCommand("Quiverfall: an archery duel. With no options, opens the game window.");
-        foreach (var o in new Option[] { Headless, Seed, DataDir, Fullscreen, Screenshot, Frames, Scene, Autoplay, Levels, RandomInput }) root.Add(o);
+        foreach (var o in new Option[] { Headless, Seed, DataDir, Fullscreen, Screenshot, Frames, Scene, Autoplay, Levels, RandomInput, Arrow }) root.Add(o);
         Frames.Validators.Add(r =>
         {
             if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--frames must be at least 1.");
@@ -45,6 +46,12 @@ public static class GameCommandLine
         Levels.Validators.Add(r =>
         {
             if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--levels must be at least 1.");
+        });
+        Arrow.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is not { } id) return;
+            if (!ArrowTypeExtensions.TryGetArrowTypeByID(id, out var kind) || kind == ArrowType.None)
+                r.AddError($"--arrow: unknown arrow kind \"{id}\" (kinds: {string.Join(", ", ArrowTypeExtensions.AllKinds.Select(k => k.GetStringID()))}).");
         });
         root.SetAction(result => run(Read(result)));
         return root;
@@ -62,5 +69,6 @@ public static class GameCommandLine
         Autoplay = r.GetValue(Autoplay),
         Levels = r.GetValue(Levels),
         RandomInput = r.GetValue(RandomInput),
+        Arrow = r.GetValue(Arrow) is { } id && ArrowTypeExtensions.TryGetArrowTypeByID(id, out var kind) ? kind : null,
     };
 }

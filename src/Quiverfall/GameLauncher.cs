@@ -12,7 +12,7 @@ public sealed class GameLauncher
 
     public int Run()
     {
-        if (options.Autoplay || options.Levels is not null || options.RandomInput)
+        if (options.Autoplay || options.Levels is not null || options.RandomInput || options.Arrow is not null)
             return new Autoplay(options, Console.Out).Run();
         return options.Headless ? RunHeadless() : RunWindow();
     }

@@ -30,6 +30,9 @@ public sealed record GameOptions
     /// <summary>Feed random presses and drags instead of a player.</summary>
     public bool RandomInput { get; init; }
 
+    /// <summary>The arrow kind autoplay shoots in every level; null keeps the plain arrow.</summary>
+    public ArrowType? Arrow { get; init; }
+
     /// <summary>Headless runs default to a fixed seed so they repeat; windowed play gets a fresh one.</summary>
     public int ResolveSeed() => Seed ?? (Headless ? 1 : Environment.TickCount & 0x7FFFFFFF);
 }

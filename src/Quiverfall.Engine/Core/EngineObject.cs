@@ -12,14 +12,11 @@ public abstract class EngineObject
     /// <summary>Unique per process; stable order for deterministic sorting.</summary>
     public int InstanceId { get; } = Interlocked.Increment(ref nextId);
 
-    /// <summary>True once the object is gone; game code checks it before touching a stored reference.</summary>
+    /// <summary>True once the object is gone; stored references are checked with <see cref="Liveness.IsAlive"/>.</summary>
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>True between a call to Destroy and the moment the destruction is committed.</summary>
     public bool IsDestroying { get; internal set; }
-
-    /// <summary>An object reads as false once destroyed, so <c>if (target)</c> guards stale references.</summary>
-    public static implicit operator bool(EngineObject? o) => o is not null && !o.IsDestroyed;
 
     public static void Destroy(EngineObject? obj, float delay = 0f)
     {

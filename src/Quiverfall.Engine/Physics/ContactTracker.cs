@@ -94,7 +94,7 @@ internal sealed class ContactTracker
         {
             var p = active[i];
             if (p.touching == 0 || p.enteredRound == round) continue;
-            if (!p.A || !p.B) continue;
+            if (!p.A.IsAlive() || !p.B.IsAlive()) continue;
             var snap = LiveSnapshot(p);
             Deliver(p, stay: true, ContactEventKind.Enter, in snap);
         }
@@ -154,7 +154,7 @@ internal sealed class ContactTracker
         if (self.IsDestroyed) return;
         var filled = false;
         Notify(self.gameObject, self, other, collision, selfIsA, wanted, in snap, ref filled);
-        if (rb is not null && !rb.IsDestroyed && rb.gameObject != self.gameObject)
+        if (rb.IsAlive() && rb.gameObject != self.gameObject)
             Notify(rb.gameObject, self, other, collision, selfIsA, wanted, in snap, ref filled);
     }
 

@@ -174,19 +174,19 @@ public sealed class PhysicsWorld : IDisposable
         foreach (var rb in rigidbodies.ToArray())
         {
             rb.Detach();
-            if (rb && rb.behaviourActive && rb.gameObject.scene != Scene && rb.gameObject.scene.isLoaded) rb.gameObject.scene.Physics.AddRigidbody(rb);
+            if (rb.IsAlive() && rb.behaviourActive && rb.gameObject.scene != Scene && rb.gameObject.scene.isLoaded) rb.gameObject.scene.Physics.AddRigidbody(rb);
         }
         foreach (var c in colliders.ToArray())
         {
             ClearColliderLinks(c);
             c.world = null;
-            if (c && c.isActiveAndEnabled && c.gameObject.scene != Scene && c.gameObject.scene.isLoaded) c.gameObject.scene.Physics.AddCollider(c);
+            if (c.IsAlive() && c.isActiveAndEnabled && c.gameObject.scene != Scene && c.gameObject.scene.isLoaded) c.gameObject.scene.Physics.AddCollider(c);
         }
         foreach (var j in joints.ToArray())
         {
             j.aetherJoint = null;
             j.world = null;
-            if (j && j.isActiveAndEnabled && j.gameObject.scene != Scene && j.gameObject.scene.isLoaded) j.gameObject.scene.Physics.AddJoint(j);
+            if (j.IsAlive() && j.isActiveAndEnabled && j.gameObject.scene != Scene && j.gameObject.scene.isLoaded) j.gameObject.scene.Physics.AddJoint(j);
         }
         rigidbodies.Clear();
         colliders.Clear();

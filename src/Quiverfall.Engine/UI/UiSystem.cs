@@ -80,7 +80,7 @@ public sealed class UiSystem
 
         if (target != hovered)
         {
-            if (hovered is { IsDestroyed: false }) hovered.OnPointerExit();
+            if (hovered.IsAlive()) hovered.OnPointerExit();
             hovered = target;
             target?.OnPointerEnter();
         }
@@ -90,8 +90,8 @@ public sealed class UiSystem
             pressedTarget = target;
             if (target is not null) target.OnPointerDown(target.canvas!.ToCanvas(screen));
         }
-        else if (input.GetMouseButton() && pressedTarget is { IsDestroyed: false } held && held.canvas is not null)
-            held.OnPointerDrag(held.canvas.ToCanvas(screen));
+        else if (input.GetMouseButton() && pressedTarget.IsAlive() && pressedTarget.canvas is not null)
+            pressedTarget.OnPointerDrag(pressedTarget.canvas.ToCanvas(screen));
 
         if (input.GetMouseButtonUp() && pressedTarget is not null)
         {

@@ -5,8 +5,17 @@ using Quiverfall.Engine;
 /// <summary>
 /// A projectile shot by a bow. Sits on the bow while drawn, is launched along its own x axis, turns to
 /// face its velocity in flight, and on the first contact of its tip decides what it hit: it sticks into
-/// it, falls away (a helmet or another arrow), or, for some kinds, does more (see <see cref="ApplySpecialEffect"/>).
-/// A stuck arrow lives 5 s, a flying one 8 s, and every arrow of a fighter dies with the fighter.
+/// it, falls away (a helmet or another arrow), or, for some kinds, does more. A stuck arrow lives 5 s, a flying
+/// one 8 s, and every arrow of a fighter dies with the fighter.
+/// <para>
+/// A kind hooks into a hit in up to three places, in this order: <see cref="BeforeDamage"/> (start a state or timed
+/// damage, also on the hit that kills), the shared resolution (head shot or helmet, the pierced part's damage,
+/// sticking), then <see cref="AfterHit"/> (what reads the resolved hit: a fuse, a pull, a burst). A kind that does
+/// not stick at all replaces <see cref="OnArrowHeadCollide"/> and builds on <see cref="BeginContact"/>,
+/// <see cref="StrikeHeadOff"/> and <see cref="Pierce"/>. Its per-frame rule picks its limits through
+/// <see cref="StuckLimit"/>, <see cref="FlightLimit"/> and <see cref="FlightTimerCountsWhileStuck"/>; its own
+/// template parts are added in <see cref="BuildKindParts"/>.
+/// </para>
 /// </summary>
 public class Arrow : Behaviour
 {
@@ -45,16 +54,16 @@ public class Arrow : Behaviour
     public bool IsOnHead => isOnHead;
 
     /// <summary>The arrow's velocity: live while flying, as it struck once it has struck.</summary>
-    public Vector2 Velocity => isFlying || !isFired ? (rb ? rb!.velocity : Vector2.Zero) : flightVelocity;
+    public Vector2 Velocity => isFlying || !isFired ? (rb.IsAlive() ? rb.velocity : Vector2.Zero) : flightVelocity;
 
     /// <summary>The arrow's main collider (the shaft).</summary>
-    public Collider? MainCollider => rb ? rb!.GetComponent<Collider>() : GetComponent<Collider>();
+    public Collider? MainCollider => rb.IsAlive() ? rb.GetComponent<Collider>() : GetComponent<Collider>();
 
     public override void Awake()
     {
         colliders = GetComponentsInChildren<Collider>(includeInactive: true);
-        owner = transform.parent ? transform.parent!.gameObject.GetComponentInParent<Archer>() : null;
-        if (owner) SetLayer(gameObject, CombatLayers.Layer(CombatLayers.IsPlayerSide(owner!.gameObject) ? CombatLayers.Arrow1 : CombatLayers.Arrow2));
+        owner = transform.parent.IsAlive() ? transform.parent.gameObject.GetComponentInParent<Archer>() : null;
+        if (owner.IsAlive()) SetLayer(gameObject, CombatLayers.Layer(CombatLayers.IsPlayerSide(owner.gameObject) ? CombatLayers.Arrow1 : CombatLayers.Arrow2));
         IgnoreBot(true);
     }
 
@@ -64,8 +73,8 @@ public class Arrow : Behaviour
         if (isFired) return;
         DisableColliders();
         var drag = CombatData.Tuning.ArrowDrag;
-        if (rb) rb!.drag = drag;
-        if (headRb) headRb!.drag = drag;
+        if (rb.IsAlive()) rb.drag = drag;
+        if (headRb.IsAlive()) headRb.drag = drag;
     }
 
     public ArrowType GetArrowType() => arrowType;
@@ -85,18 +94,18 @@ public class Arrow : Behaviour
     /// <summary>Full-draw look on or off.</summary>
     public void OnHold(bool isHold)
     {
-        if (!this || !gameObject.activeInHierarchy) return;
-        if (!holdEffect && !blackSprite) return;
+        if (!this.IsAlive() || !gameObject.activeInHierarchy) return;
+        if (!holdEffect.IsAlive() && !blackSprite.IsAlive()) return;
         foreach (var s in shaftShapes)
-            if (s) s.color = isHold ? holdColor : defaultColor;
-        if (holdEffect) holdEffect!.SetActive(isHold);
-        if (blackSprite) blackSprite!.SetActive(isHold);
+            if (s.IsAlive()) s.color = isHold ? holdColor : defaultColor;
+        if (holdEffect.IsAlive()) holdEffect.SetActive(isHold);
+        if (blackSprite.IsAlive()) blackSprite.SetActive(isHold);
     }
 
     /// <summary>Leaves the bow: free body under gravity; colliders come on 0.1 s of real time later.</summary>
     public virtual void Detach()
     {
-        if (!this || !gameObject.activeInHierarchy) return;
+        if (!this.IsAlive() || !gameObject.activeInHierarchy) return;
         LeaveBow(gravity: true);
         StartCoroutine(IECollidersOn());
         FighterAudio.PlayArrowFlyingSound(arrowType, 1f);
@@ -105,7 +114,7 @@ public class Arrow : Behaviour
     /// <summary>The end-of-level volley: flies straight (no gravity) with every collider on at once.</summary>
     public void EndGameDetach()
     {
-        if (!this || !gameObject.activeInHierarchy) return;
+        if (!this.IsAlive() || !gameObject.activeInHierarchy) return;
         LeaveBow(gravity: false);
         SetColliders(true);
         FighterAudio.PlayArrowFlyingSound(arrowType, 1f);
@@ -114,24 +123,50 @@ public class Arrow : Behaviour
     /// <summary>Adds <paramref name="velocityChange"/> to the main body's velocity, whatever its mass.</summary>
     public void AddForce(Vector2 velocityChange)
     {
-        if (rb) rb!.AddForce(velocityChange, ForceMode.VelocityChange);
+        if (rb.IsAlive()) rb.AddForce(velocityChange, ForceMode.VelocityChange);
     }
 
     public void DisableColliders() => SetColliders(false);
 
     public override void FixedUpdate()
     {
-        if (isFlying && rb) flightVelocity = rb!.velocity;
+        if (isFlying && rb.IsAlive()) flightVelocity = rb.velocity;
     }
 
     public override void Update() => StepTimers(faceVelocity: true);
+
+    /// <summary>The shooter is the player: the arrow's owner sits on "Archer-1".</summary>
+    public bool IsPlayerShot => owner.IsAlive() && CombatLayers.IsPlayerSide(owner.gameObject);
 
     /// <summary>The tip touched <paramref name="other"/>: the arrow's half of a hit, once per arrow.</summary>
     public virtual void OnArrowHeadCollide(Collider other)
     {
         if (!isFired || !isFlying) return;
-        isFlying = false;
-        isOnHead = true;
+        var strike = ArrowStrike.Of(other);
+        BeforeDamage(strike);
+        ResolveHit(other);
+        AfterHit(strike);
+    }
+
+    /// <summary>
+    /// Runs as the tip strikes, before the hit's own damage: a kind starts its state or timed damage here when
+    /// <see cref="ArrowStrike.StartsEffect"/> says so, so the hit that kills still starts it.
+    /// </summary>
+    protected virtual void BeforeDamage(in ArrowStrike strike) { }
+
+    /// <summary>Runs once the hit is resolved and the arrow has stuck (or dropped off a helmet or an arrow).</summary>
+    protected virtual void AfterHit(in ArrowStrike strike) { }
+
+    /// <summary>
+    /// Added to the kind's template after the shared arrow is built: the kind's own effect objects and parts.
+    /// Runs while the template is built, before any lifecycle callback.
+    /// </summary>
+    public virtual void BuildKindParts(GameObject arrowObject, ArrowLook look) { }
+
+    /// <summary>The shared hit: a helmet takes it (no stick), a bot's bare head comes off, the part is pierced, the arrow sticks.</summary>
+    protected void ResolveHit(Collider other)
+    {
+        BeginContact();
         var otherGo = other.gameObject;
         var part = other.GetComponent<BodyPart>();
 
@@ -143,20 +178,26 @@ public class Arrow : Behaviour
                 fighter.FallOffHelmet();
                 return;
             }
-            if (CombatLayers.Is(otherGo, CombatLayers.Archer2) && part is not null) StrikeHeadOff(fighter, part);
+            if (CombatLayers.Is(otherGo, CombatLayers.Archer2) && part is not null) StrikeHeadOff(fighter, part, pushAndSpin: true);
         }
 
-        if (part is not null) part.onArrowPierced?.Invoke(part, this);
+        Pierce(part);
 
         if (!CombatLayers.Is(otherGo, CombatLayers.Arrow2)) AttachArrowToTarget(other);
     }
 
-    /// <summary>
-    /// The one place a special kind adds its effect to a resolved hit on a fighter (poison, fire, ice, charm …),
-    /// called by the fighter after damage. The plain arrow adds nothing; a kind overrides this and checks
-    /// <see cref="ArrowHit.EffectMayApply"/>.
-    /// </summary>
-    public virtual void ApplySpecialEffect(ArrowHit hit) { }
+    /// <summary>The tip's first contact: the arrow stops flying and its stuck timer starts.</summary>
+    protected void BeginContact()
+    {
+        isFlying = false;
+        isOnHead = true;
+    }
+
+    /// <summary>Fires the part's pierced callback: the fighter resolves the hit's damage.</summary>
+    protected void Pierce(BodyPart? part)
+    {
+        if (part.IsAlive()) part.onArrowPierced?.Invoke(part, this);
+    }
 
     /// <summary>The wobble of an arrow that lands on a platform: +5°, −10°, +5° over 0.6 s.</summary>
     public void ShakeArrow() => StartCoroutine(IEShake());
@@ -169,48 +210,62 @@ public class Arrow : Behaviour
         // Keep the flight direction: the contact may have turned the body a little before it stopped.
         transform.rotation = MathF.Atan2(dir.Y, dir.X) * 180f / MathF.PI;
         transform.position += transform.right * SinkDepth;
-        if (rb)
+        if (rb.IsAlive())
         {
-            rb!.velocity = Vector2.Zero;
+            rb.velocity = Vector2.Zero;
             rb.angularVelocity = 0f;
         }
         var main = MainCollider;
         if (CombatLayers.Is(other.gameObject, CombatLayers.Arrow1) || CombatLayers.Is(other.gameObject, CombatLayers.Arrow2))
         {
             transform.SetParent(null, true);
-            if (rb)
+            if (rb.IsAlive())
             {
-                rb!.isKinematic = false;
+                rb.isKinematic = false;
                 rb.useGravity = true;
             }
-            if (touchArrowEff) touchArrowEff!.SetActive(true);
+            if (touchArrowEff.IsAlive()) touchArrowEff.SetActive(true);
             FighterAudio.PlaySFX(SoundName.HitArmor);
         }
-        else if (rb)
+        else if (rb.IsAlive())
         {
-            rb!.isKinematic = true;
+            rb.isKinematic = true;
             rb.useGravity = false;
         }
-        if (main) main!.enabled = false;
+        if (main.IsAlive()) main.enabled = false;
     }
 
-    /// <summary>Flight and stuck timers, the two lifetimes and the owner rule.</summary>
-    protected void StepTimers(bool faceVelocity)
+    /// <summary>Seconds a stuck arrow stays; null when time never destroys a stuck arrow of this kind.</summary>
+    protected virtual float? StuckLimit => StuckLifetime;
+
+    /// <summary>Seconds of flight timer before the arrow goes; null when only its own end destroys it.</summary>
+    protected virtual float? FlightLimit => FlightLifetime;
+
+    /// <summary>The flight timer keeps counting after the tip has struck (fuses measure time since launch).</summary>
+    protected virtual bool FlightTimerCountsWhileStuck => false;
+
+    /// <summary>Flight and stuck timers, the kind's lifetimes and the owner rule. False once the arrow is going.</summary>
+    protected bool StepTimers(bool faceVelocity)
     {
         var dt = Time.deltaTime;
-        if (faceVelocity && isFired && isFlying && rb)
+        if (faceVelocity && isFired && isFlying && rb.IsAlive())
         {
-            var v = rb!.velocity;
+            var v = rb.velocity;
             if (v.LengthSquared() > 1e-6f) transform.rotation = MathF.Atan2(v.Y, v.X) * 180f / MathF.PI;
         }
-        if (isFired && !isOnHead) timePassedSinceLaunch += dt;
+        if (isFired && (!isOnHead || FlightTimerCountsWhileStuck)) timePassedSinceLaunch += dt;
         if (isOnHead) timeSinceOnHeadCollision += dt;
-        if (timeSinceOnHeadCollision > StuckLifetime || timePassedSinceLaunch > FlightLifetime)
+        if (timeSinceOnHeadCollision > StuckLimit || timePassedSinceLaunch > FlightLimit)
         {
             Destroy(gameObject);
-            return;
+            return false;
         }
-        if (dieWithOwner && owner && owner!.IsDead()) Destroy(gameObject);
+        if (dieWithOwner && owner.IsAlive() && owner.IsDead())
+        {
+            Destroy(gameObject);
+            return false;
+        }
+        return true;
     }
 
     private void LeaveBow(bool gravity)
@@ -218,9 +273,9 @@ public class Arrow : Behaviour
         transform.SetParent(null, true);
         var s = transform.localScale;
         transform.localScale = new Vector2(s.X, MathF.Abs(s.Y));
-        if (rb)
+        if (rb.IsAlive())
         {
-            rb!.isKinematic = false;
+            rb.isKinematic = false;
             rb.useGravity = gravity;
         }
         timePassedSinceLaunch = 0f;
@@ -228,14 +283,15 @@ public class Arrow : Behaviour
         isFlying = true;
     }
 
-    private void StrikeHeadOff(Archer fighter, BodyPart head)
+    /// <summary>A head shot: the head's joint breaks (pushed and spun off unless told not to), its blood, the level counts it.</summary>
+    protected void StrikeHeadOff(Archer fighter, BodyPart head, bool pushAndSpin)
     {
         head.BreakJoint();
         var v = flightVelocity.LengthSquared() > 0 ? flightVelocity : Velocity;
-        if (head.rb)
+        if (pushAndSpin && head.rb.IsAlive())
         {
             var push = CombatData.Current.GetPushForce(BodyPartType.Head, arrowType);
-            head.rb!.AddForce(v * push, ForceMode.VelocityChange);
+            head.rb.AddForce(v * push, ForceMode.VelocityChange);
             var nx = v.LengthSquared() > 0 ? Vector2.Normalize(v).X : 0f;
             head.rb.angularVelocity += nx * force;
         }
@@ -252,7 +308,7 @@ public class Arrow : Behaviour
     private void SetColliders(bool on)
     {
         foreach (var c in colliders)
-            if (c) c.enabled = on;
+            if (c.IsAlive()) c.enabled = on;
     }
 
     private IEnumerator IECollidersOn()

@@ -4,7 +4,8 @@ using Quiverfall.Engine;
 /// <summary>
 /// The game's arrow list: one template per kind, built in code. An arrow is laid out along its local x axis,
 /// centred on its body: shaft from −0.6 to 0.45, head to 0.62, fletching at the back. Every kind flies as a
-/// plain arrow with its own look; a kind with behaviour of its own adds its component in <see cref="AddBehaviour"/>.
+/// plain arrow with its own look; a kind with behaviour of its own adds its component in <see cref="AddBehaviour"/>
+/// and its own parts in <see cref="Arrow.BuildKindParts"/>.
 /// </summary>
 public static class ArrowAssets
 {
@@ -24,6 +25,21 @@ public static class ArrowAssets
     /// <summary>The behaviour component of a kind. Kinds without their own class fly as plain arrows.</summary>
     public static Arrow AddBehaviour(GameObject go, ArrowType kind) => kind switch
     {
+        // Timed damage, states and blasts.
+        ArrowType.Poison => go.AddComponent<Arrow_Poison>(),
+        ArrowType.Fire => go.AddComponent<Arrow_Fire>(),
+        ArrowType.Sliding => go.AddComponent<Arrow_Sliding>(),
+        ArrowType.Vampire => go.AddComponent<Arrow_Vampire>(),
+        ArrowType.Ice => go.AddComponent<Arrow_Ice>(),
+        ArrowType.Shocking => go.AddComponent<Arrow_Electro>(),
+        ArrowType.Lightning => go.AddComponent<Arrow_Thunderbolt>(),
+        ArrowType.Cupid => go.AddComponent<Arrow_Cupid>(),
+        ArrowType.Unicorn => go.AddComponent<Arrow_Unicorn>(),
+        ArrowType.TNT => go.AddComponent<Arrow_TNT>(),
+        ArrowType.Firework => go.AddComponent<Arrow_Firework>(),
+
+        // Guns, multi-shot, force, saw, jaw and beam kinds.
+
         _ => go.AddComponent<Arrow>(),
     };
 
@@ -111,6 +127,7 @@ public static class ArrowAssets
         arrow.holdColor = look.Shaft.Shade(0.35f);
 
         arrow.touchArrowEff = Sparks(go, "TouchSparks");
+        arrow.BuildKindParts(go, look);
         return go;
     }
 

@@ -11,9 +11,9 @@ public class ArrowHead : Behaviour
 
     public override void Start()
     {
-        if (!arrowHeadCollider) return;
-        if (arrowCollider) Physics.IgnoreCollision(arrowHeadCollider!, arrowCollider!);
-        if (extraIgnoreCol) Physics.IgnoreCollision(arrowHeadCollider!, extraIgnoreCol!);
+        if (!arrowHeadCollider.IsAlive()) return;
+        if (arrowCollider.IsAlive()) Physics.IgnoreCollision(arrowHeadCollider!, arrowCollider!);
+        if (extraIgnoreCol.IsAlive()) Physics.IgnoreCollision(arrowHeadCollider!, extraIgnoreCol!);
     }
 
     public override void OnCollisionEnter(Collision collision)
@@ -21,8 +21,8 @@ public class ArrowHead : Behaviour
         // Only the tip's own contacts count; the shaft just bumps.
         if (collision.otherCollider != arrowHeadCollider) return;
         var other = collision.collider;
-        if (!other || other.isTrigger || !arrow) return;
-        if (!arrow!.isFlying) return;
+        if (!other.IsAlive() || other.isTrigger || !arrow.IsAlive()) return;
+        if (!arrow.isFlying) return;
         var otherGo = other.gameObject;
 
         if (CombatLayers.Is(otherGo, CombatLayers.Platform))
@@ -32,32 +32,32 @@ public class ArrowHead : Behaviour
         }
 
         arrow.OnArrowHeadCollide(other);
-        if (arrowHeadCollider) arrowHeadCollider!.enabled = false;
+        if (arrowHeadCollider.IsAlive()) arrowHeadCollider.enabled = false;
 
         var part = other.GetComponent<BodyPart>();
         if (part is null)
         {
-            if (arrowCollider) arrowCollider!.enabled = true;
+            if (arrowCollider.IsAlive()) arrowCollider.enabled = true;
         }
         else
         {
             SplashBlood();
             // The struck limb stops dead; the hit's push reaches it with the next step.
-            if (part.rb) part.rb!.velocity = System.Numerics.Vector2.Zero;
+            if (part.rb.IsAlive()) part.rb.velocity = System.Numerics.Vector2.Zero;
         }
 
         if (CombatLayers.Is(otherGo, CombatLayers.Arrow1))
         {
             other.enabled = false;
-            if (arrowCollider) arrowCollider!.enabled = false;
+            if (arrowCollider.IsAlive()) arrowCollider.enabled = false;
         }
     }
 
     /// <summary>Restarts the blood effect.</summary>
     public void SplashBlood()
     {
-        if (!bloodEff) return;
-        bloodEff!.SetActive(false);
+        if (!bloodEff.IsAlive()) return;
+        bloodEff.SetActive(false);
         bloodEff.SetActive(true);
     }
 }

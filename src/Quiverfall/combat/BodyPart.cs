@@ -48,10 +48,10 @@ public class BodyPart : Behaviour
     {
         BreakJoint();
         isJointDestroy = true;
-        if (!rb) return;
+        if (!rb.IsAlive()) return;
         var r = Engine.Random;
         pendingForce += new Vector2(r.Range(-10, 10), r.Range(-10, 10));
-        rb!.drag = 0f;
+        rb.drag = 0f;
         rb.angularDrag = 0f;
         rb.angularVelocity = 0f;
     }
@@ -59,7 +59,7 @@ public class BodyPart : Behaviour
     /// <summary>Removes the joint so the part moves freely (a head struck off, or death).</summary>
     public void BreakJoint()
     {
-        if (joint)
+        if (joint.IsAlive())
         {
             Destroy(joint);
             joint = null;
@@ -80,9 +80,9 @@ public class BodyPart : Behaviour
 
     public override void FixedUpdate()
     {
-        if (!rb) return;
-        if (pendingImpulse != Vector2.Zero) rb!.AddForce(pendingImpulse, ForceMode.Impulse);
-        if (pendingForce != Vector2.Zero) rb!.AddForce(pendingForce, ForceMode.Force);
+        if (!rb.IsAlive()) return;
+        if (pendingImpulse != Vector2.Zero) rb.AddForce(pendingImpulse, ForceMode.Impulse);
+        if (pendingForce != Vector2.Zero) rb.AddForce(pendingForce, ForceMode.Force);
         pendingImpulse = Vector2.Zero;
         pendingForce = Vector2.Zero;
     }
@@ -139,9 +139,9 @@ public class BodyPart : Behaviour
         if (type == BodyPartType.Chest)
         {
             foreach (var s in bodySprites)
-                if (s is not EngineObject { IsDestroyed: true } && !IsChildOfCharacterHealthBar(s)) yield return s;
+                if (s.IsAlive() && !IsChildOfCharacterHealthBar(s)) yield return s;
         }
-        else if (_renderer is not null && _renderer is not EngineObject { IsDestroyed: true })
+        else if (_renderer.IsAlive())
             yield return _renderer;
     }
 
@@ -161,7 +161,7 @@ public class BodyPart : Behaviour
     private void SetAlpha(float a)
     {
         foreach (var t in AlphaTargets())
-            if (t is not EngineObject { IsDestroyed: true }) t.color = t.color with { a = a };
+            if (t.IsAlive()) t.color = t.color with { a = a };
     }
 
     private IEnumerator IEFadeIn()

@@ -27,7 +27,7 @@ public class BodyPartBlood : Behaviour
     {
         foreach (var g in groups)
             foreach (var o in g)
-                if (o)
+                if (o.IsAlive())
                 {
                     // Re-showing restarts an effect that is already visible.
                     o.SetActive(false);

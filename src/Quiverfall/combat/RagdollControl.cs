@@ -73,7 +73,7 @@ public class RagdollControl : Behaviour
     {
         var list = new List<Rigidbody>();
         foreach (var p in Parts())
-            if (p.rb) list.Add(p.rb!);
+            if (p.rb.IsAlive()) list.Add(p.rb!);
         return list;
     }
 
@@ -88,14 +88,14 @@ public class RagdollControl : Behaviour
     {
         if (!gathered) Gather();
         foreach (var p in bodyParts)
-            if (p) yield return p;
+            if (p.IsAlive()) yield return p;
     }
 
     private IEnumerable<FollowObject> Follows()
     {
         if (!gathered) Gather();
         foreach (var f in followObjects)
-            if (f) yield return f;
+            if (f.IsAlive()) yield return f;
     }
 
     private void Each(Action<BodyPart> a)

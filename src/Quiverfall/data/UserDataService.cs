@@ -63,7 +63,7 @@ public class UserDataService : UserDataServiceBase<UserDataService, UserData>
                 }
             }
             // A clock set back must not give a negative day count.
-            var days = Math.Max(0, (int)(now - dateUserLogined!.Value).TotalDays);
+            var days = Math.Max(0, (int)(now - dateUserLogined.Value).TotalDays);
             Debug.Log("====> DayUserPlayed:: " + days);
             return days;
         }

@@ -79,9 +79,9 @@ public class Archer : Behaviour
         else
         {
             playerStat = ctx.PlayerStat ?? playerStat;
-            if (health && ctx.PlayerHealthBar is { } hud) health!.SetHealthBar(hud);
-            if (health && playerStat) health!.Init(playerStat!.Health);
-            else if (health && health!.maxHealth <= 0) health.Init(100);
+            if (health.IsAlive() && ctx.PlayerHealthBar is { } hud) health.SetHealthBar(hud);
+            if (health.IsAlive() && playerStat.IsAlive()) health.Init(playerStat.Health);
+            else if (health.IsAlive() && health.maxHealth <= 0) health.Init(100);
         }
         if (!isRespawn)
         {
@@ -98,19 +98,19 @@ public class Archer : Behaviour
         Hide(electricShock);
         Hide(frozenEff);
         StartCoroutine(ApeearArcher());
-        if (health) health!.Died -= OnHealthDied;
-        if (health) health!.Died += OnHealthDied;
+        if (health.IsAlive()) health.Died -= OnHealthDied;
+        if (health.IsAlive()) health.Died += OnHealthDied;
     }
 
     public void SetUpHealthBar(int healthPoint)
     {
-        if (bowAimControl is null && health) health!.Init(healthPoint);
+        if (bowAimControl is null && health.IsAlive()) health.Init(healthPoint);
     }
 
     public void SetUpArmor()
     {
-        if (!armorManager) return;
-        isHelmetProtected = armorManager!.IsUsingHelmet;
+        if (!armorManager.IsAlive()) return;
+        isHelmetProtected = armorManager.IsUsingHelmet;
         isChestArmorProtected = armorManager.IsUsingChestArmor;
         isLegsArmorProtected = armorManager.IsUsingLegsArmor;
     }
@@ -120,9 +120,9 @@ public class Archer : Behaviour
         isHelmetProtected = isUsingHelmet;
         isChestArmorProtected = isUsingChestArmor;
         isLegsArmorProtected = isUsingLegsArmor;
-        if (isBot || !armorManager) return;
+        if (isBot || !armorManager.IsAlive()) return;
         var ctx = FightContext.Current;
-        armorManager!.Init();
+        armorManager.Init();
         ChangeHelmet(isUsingHelmet ? ctx.EquippedArmorIndex(SkinItemClass.Head) : -1);
         ChangeChestArmor(isUsingChestArmor ? ctx.EquippedArmorIndex(SkinItemClass.Body) : -1);
         ChangeLegsArmor(isUsingLegsArmor ? ctx.EquippedArmorIndex(SkinItemClass.Legs) : -1);
@@ -135,42 +135,42 @@ public class Archer : Behaviour
     /// <summary>Accessories and hands show only when the helmet and the legs of that set are owned too.</summary>
     public void ChangeChestArmor(int index)
     {
-        if (!armorManager) return;
+        if (!armorManager.IsAlive()) return;
         if (index == -1)
         {
-            armorManager!.ChangeChestArmor(-1);
+            armorManager.ChangeChestArmor(-1);
             return;
         }
         var id = ArmorCatalog.At(index)?.armor_ID ?? "";
         var ctx = FightContext.Current;
         if (ctx.OwnsArmor(SkinItemClass.Head, id) && ctx.OwnsArmor(SkinItemClass.Legs, id))
-            armorManager!.ChangeChestArmor(index);
+            armorManager.ChangeChestArmor(index);
         else
-            armorManager!.ChangeChestArmorWithOutAccesories(index);
+            armorManager.ChangeChestArmorWithOutAccesories(index);
     }
 
     public void HealthRegen(int heathPoint, bool revise, bool useEffect)
     {
-        if (!health || IsDead() || health!.IsFull()) return;
+        if (!health.IsAlive() || IsDead() || health.IsFull()) return;
         health.HealthRegen(heathPoint, revise);
         if (useEffect) TurnOnStatEff(Stat.HealthRegen);
     }
 
     public void TakeDamage(int damage)
     {
-        if (!health) return;
-        health!.TakeDamage(damage);
+        if (!health.IsAlive()) return;
+        health.TakeDamage(damage);
         if (isBot && IsDead()) Release();
     }
 
-    public int GetCurrHP() => health ? health!.Amount : 0;
-    public int GetMaxHealth() => health ? health!.MaxHealth : 0;
-    public bool IsDead() => !health || health!.IsDead();
+    public int GetCurrHP() => health.IsAlive() ? health.Amount : 0;
+    public int GetMaxHealth() => health.IsAlive() ? health.MaxHealth : 0;
+    public bool IsDead() => !health.IsAlive() || health.IsDead();
 
     public void TurnOnSaveEff()
     {
-        if (!saveEff) return;
-        saveEff!.SetActive(true);
+        if (!saveEff.IsAlive()) return;
+        saveEff.SetActive(true);
         Invoke(() => Hide(saveEff), 1f);
     }
 
@@ -188,13 +188,13 @@ public class Archer : Behaviour
             Stat.CriticalChance => critEff,
             _ => null,
         };
-        if (show) show!.SetActive(true);
+        if (show.IsAlive()) show.SetActive(true);
     }
 
     /// <summary>The hit handler every body part fires when an arrow pierces it.</summary>
     public void OnArrowPierced(BodyPart part, Arrow arrow)
     {
-        if (!part || !arrow) return;
+        if (!part.IsAlive() || !arrow.IsAlive()) return;
         var kind = arrow.GetArrowType();
         React(part, kind);
 
@@ -218,7 +218,6 @@ public class Archer : Behaviour
             var push = CombatData.Current.GetPushForce(part.type, kind);
             part.Push(arrow.Velocity * push);
         }
-        arrow.ApplySpecialEffect(hit);
         ArrowHitResolved?.Invoke(hit);
     }
 
@@ -252,8 +251,8 @@ public class Archer : Behaviour
     public void FallOffChestArmor()
     {
         isChestArmorProtected = false;
-        if (!armorManager) return;
-        armorManager!.FallOutArmorPart(ArmorPartType.Body);
+        if (!armorManager.IsAlive()) return;
+        armorManager.FallOutArmorPart(ArmorPartType.Body);
         armorManager.FallOutArmorPart(ArmorPartType.Body_Accessories_B1);
         armorManager.FallOutArmorPart(ArmorPartType.Body_Accessories_B2);
         armorManager.FallOutArmorPart(ArmorPartType.Body_Accessories_F);
@@ -283,9 +282,9 @@ public class Archer : Behaviour
     public void BodyShock()
     {
         FighterAudio.PlaySFX(SoundName.BodyBuzzing);
-        if (electricShock)
+        if (electricShock.IsAlive())
         {
-            electricShock!.SetActive(true);
+            electricShock.SetActive(true);
             Invoke(() => Hide(electricShock), 3f);
         }
         ragDollControl?.BodyBuzzing();
@@ -293,7 +292,7 @@ public class Archer : Behaviour
 
     public void ThunderShock(bool status)
     {
-        if (thunderEff) thunderEff!.SetActive(status);
+        if (thunderEff.IsAlive()) thunderEff.SetActive(status);
     }
 
     public void CupidShot()
@@ -333,8 +332,8 @@ public class Archer : Behaviour
             if (frezeeTimeCooldown > frezeeTimeCountdown) ResetFreezeTime();
         }
         if (isBot && IsDead()) Release();
-        if (health && health!.IsFull() && isDoneApeear) ragDollControl?.BodyColorReset();
-        if (health && !health!.IsFull() && !ctx.HasFighterBeenHit && ctx.PlayerRecordLevel <= 3)
+        if (health.IsAlive() && health.IsFull() && isDoneApeear) ragDollControl?.BodyColorReset();
+        if (health.IsAlive() && !health.IsFull() && !ctx.HasFighterBeenHit && ctx.PlayerRecordLevel <= 3)
             ctx.HasFighterBeenHit = true;
     }
 
@@ -350,12 +349,12 @@ public class Archer : Behaviour
             var boss = IsBoss;
             FighterAudio.PlayRandomBotTeleSFX(boss);
             var eff = boss ? bossAppearEff : botAppearEff;
-            if (eff) eff!.SetActive(true);
+            if (eff.IsAlive()) eff.SetActive(true);
         }
         else
         {
             if (FightContext.Current.IsRunning) FighterAudio.PlayRandomMCTeleSFX();
-            if (mCAppearEff) mCAppearEff!.SetActive(true);
+            if (mCAppearEff.IsAlive()) mCAppearEff.SetActive(true);
         }
         BowFire?.TurnBowString(true);
         yield return new WaitForSeconds(3f);
@@ -368,23 +367,23 @@ public class Archer : Behaviour
         FightContext.Current.NextWave(this);
         yield return new WaitForSeconds(RemoveDelay);
         var parent = transform.parent;
-        Destroy(parent ? parent!.gameObject : gameObject);
+        Destroy(parent.IsAlive() ? parent.gameObject : gameObject);
     }
 
     private IEnumerator LoveEff()
     {
         var ctx = FightContext.Current;
-        if (cupidEff) cupidEff!.SetActive(true);
+        if (cupidEff.IsAlive()) cupidEff.SetActive(true);
         var me = GetComponent<IBotAim>();
         if (ctx.LiveBotCount > 1)
         {
             var n = ctx.GetNearestBot(this);
-            var other = n ? n!.GetComponent<IBotAim>() : null;
-            if (!n || other is null)
+            var other = n.IsAlive() ? n.GetComponent<IBotAim>() : null;
+            if (!n.IsAlive() || other is null)
             {
                 if (me is not null) yield return HoldFire(me, me.ShotInterval);
             }
-            else if (n!.transform.position.X < transform.position.X)
+            else if (n.transform.position.X < transform.position.X)
             {
                 if (me is not null)
                 {
@@ -399,7 +398,7 @@ public class Archer : Behaviour
                 if (me is not null) me.CanFire = false;
                 yield return new WaitForSeconds(2f * other.ShotInterval);
                 if (me is not null) me.CanFire = true;
-                if (n && !n.IsDead()) Uncharm(other, n);
+                if (n.IsAlive() && !n.IsDead()) Uncharm(other, n);
             }
         }
         else if (me is not null)
@@ -433,7 +432,7 @@ public class Archer : Behaviour
 
     private IEnumerator RainbowEff()
     {
-        if (unicornEff) unicornEff!.SetActive(true);
+        if (unicornEff.IsAlive()) unicornEff.SetActive(true);
         var aim = GetComponent<IBotAim>();
         aim?.LowAccurte(true);
         yield return new WaitForSeconds(4f);
@@ -448,7 +447,7 @@ public class Archer : Behaviour
         {
             case ArrowType.Ice:
                 if (frezeeTime == 1) ragDollControl?.BodyFreeze();
-                else if (frezeeTime > 1 && frozenEff) frozenEff!.SetActive(true);
+                else if (frezeeTime > 1 && frozenEff.IsAlive()) frozenEff.SetActive(true);
                 break;
             case ArrowType.Poison:
                 part.Poison();
@@ -514,8 +513,8 @@ public class Archer : Behaviour
     private IFighterPlatform? FindPlatform()
     {
         var parent = transform.parent;
-        if (!parent) return null;
-        foreach (var child in parent!.Children)
+        if (!parent.IsAlive()) return null;
+        foreach (var child in parent.Children)
         {
             if (child == transform) continue;
             if (child.gameObject.GetComponent<IFighterPlatform>() is { } p) return p;
@@ -525,6 +524,6 @@ public class Archer : Behaviour
 
     private static void Hide(GameObject? o)
     {
-        if (o) o!.SetActive(false);
+        if (o.IsAlive()) o.SetActive(false);
     }
 }

@@ -168,6 +168,6 @@ public class ArmorManager : Behaviour
     private IEnumerable<ArmorPart> Pieces()
     {
         foreach (var p in armor)
-            if (p) yield return p;
+            if (p.IsAlive()) yield return p;
     }
 }

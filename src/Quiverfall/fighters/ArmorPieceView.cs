@@ -15,11 +15,11 @@ public class ArmorPieceView : Behaviour
 
     public void Sync()
     {
-        if (!part || !main || !trim) return;
-        var look = part!.look;
+        if (!part.IsAlive() || !main.IsAlive() || !trim.IsAlive()) return;
+        var look = part.look;
         var visible = part.rendererEnabled && look is not null;
-        main!.enabled = visible;
-        trim!.enabled = visible;
+        main.enabled = visible;
+        trim.enabled = visible;
         if (!visible || (ReferenceEquals(look, shownLook) && shownGray == part.gray)) return;
         shownLook = look;
         shownGray = part.gray;

@@ -114,7 +114,7 @@ public class AutoAimTarget : Behaviour, IBossSource
         aimPostion.Clear();
         target = newTarget;
         warnedNoMarkers = false;
-        if (newTarget is null || !newTarget) return;
+        if (!newTarget.IsAlive()) return;
         var level = RecordLevel();
         aimTarget.AddRange(newTarget.GetComponentsInChildren<TargetAim>(true));
         // The weights come as body, legs, head: markers are taken in that order whatever the template's order.
@@ -126,7 +126,7 @@ public class AutoAimTarget : Behaviour, IBossSource
     /// <summary>Aims at another fighter; null turns the bot back to the player.</summary>
     public void SetTarget(Archer? fighter)
     {
-        if (fighter is null || !fighter) SetTarget(LevelController.Instance?.GetPlayerTransform());
+        if (!fighter.IsAlive()) SetTarget(LevelController.Instance?.GetPlayerTransform());
         else SetTarget(fighter.transform);
     }
 
@@ -212,8 +212,8 @@ public class AutoAimTarget : Behaviour, IBossSource
         var fire = GetComponentInChildren<BowFire>(true);
         if (fire is null) return point;
         var root = fire.Aim?.aimRotateRoot;
-        var pivot = root is not null && root ? root.position : fire.transform.position;
-        var origin = fire.arrowHolder is { } holder && holder ? holder.position : pivot;
+        var pivot = root.IsAlive() ? root.position : fire.transform.position;
+        var origin = fire.arrowHolder is { } holder && holder.IsAlive() ? holder.position : pivot;
         var tuning = CombatData.Tuning;
         var dir = ArrowAimSolver.Solve(origin, point, fire.maxFireForce, ArrowBallistics.WorldGravity(), tuning.ArrowDrag, Time.fixedDeltaTime)
                   ?? ArrowAimSolver.Direction(point.X >= origin.X ? 1f : -1f, 45f);
@@ -253,7 +253,7 @@ public class AutoAimTarget : Behaviour, IBossSource
 
     private Vector2 ChooseMarker(GameRandom random)
     {
-        aimPostion.RemoveAll(t => t is null || !t);
+        aimPostion.RemoveAll(t => !t.IsAlive());
         var i = AimMath.SelectIndexByWeight(aimPostion.Count, aimPosPercent, random.Value);
         if (i >= 0)
         {
@@ -268,7 +268,7 @@ public class AutoAimTarget : Behaviour, IBossSource
             Debug.LogWarning($"AutoAimTarget on '{gameObject.name}': target has no aim markers; aiming at its origin");
         }
         LastZone = Target.Body;
-        return target is not null && target ? target.position : transform.position + new Vector2(-10f, 0f);
+        return target.IsAlive() ? target.position : transform.position + new Vector2(-10f, 0f);
     }
 
     private float ProfileAccuracy() => GameConfigManager.Instance.aIProfile.GetAccurateChance(aI_ID) / 100f;

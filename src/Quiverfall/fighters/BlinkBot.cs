@@ -49,6 +49,6 @@ public class BlinkBot : Behaviour
     {
         availablePositions.Clear();
         foreach (var t in spawnList)
-            if (t is not null && t) availablePositions.Add(t.position);
+            if (t.IsAlive()) availablePositions.Add(t.position);
     }
 }

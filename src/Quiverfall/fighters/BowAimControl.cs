@@ -51,7 +51,7 @@ public class BowAimControl : Behaviour
             currentLookPosition = position;
             return;
         }
-        var from = aimRotateRoot ? aimRotateRoot!.position : transform.position;
+        var from = aimRotateRoot.IsAlive() ? aimRotateRoot.position : transform.position;
         var d = from - position;
         if (d.Y > -0.1f && d.Y < 0.1f) d.Y = 0.1f;
         currentLookPosition = d;
@@ -71,7 +71,7 @@ public class BowAimControl : Behaviour
     public float GetDampening() => CombatData.Tuning.Dampening;
 
     /// <summary>The bow arm's angle in the fighter's own frame (mirrored for fighters facing left).</summary>
-    public float LocalAimAngle => aimRotateRoot ? ToLocal(aimRotateRoot!.localRotation) : 0f;
+    public float LocalAimAngle => aimRotateRoot.IsAlive() ? ToLocal(aimRotateRoot.localRotation) : 0f;
 
     public override void Update()
     {
@@ -92,7 +92,7 @@ public class BowAimControl : Behaviour
         else if (receiveUserInput)
         {
             var owner = GetComponentInParent<Archer>();
-            var ice = owner ? owner!.GetFreezeTime() : 0;
+            var ice = owner.IsAlive() ? owner.GetFreezeTime() : 0;
             if (ice >= 2) return;
             if (ice == 1) spring.Slow(0.9f * tuning.BaseVelocity);
             if (Input.GetMouseButton(0) && pressOnField) Drag(tuning);
@@ -106,14 +106,14 @@ public class BowAimControl : Behaviour
     {
         var tuning = CombatData.Tuning;
         EnsureDots();
-        var held = bowFire ? bowFire!.holdingDuration : 0f;
+        var held = bowFire.IsAlive() ? bowFire.holdingDuration : 0f;
         ShownDotCount = Math.Min(BowDraw.ShownDots(held, tuning.PullDuration, numberOfPoint), numberOfPoint);
         ArrowBallistics.Sample(start, velocity, ArrowBallistics.WorldGravity(), tuning.ArrowDrag, Time.fixedDeltaTime, spaceBetweenPoint,
             DotPositions.AsSpan(0, ShownDotCount));
         for (var i = 0; i < numberOfPoint; i++)
         {
             var dot = trajectoryLine![i];
-            if (!dot) continue;
+            if (!dot.IsAlive()) continue;
             var show = i < ShownDotCount;
             if (show) dot.transform.position = DotPositions[i];
             dot.SetActive(show);
@@ -125,7 +125,7 @@ public class BowAimControl : Behaviour
         ShownDotCount = 0;
         if (trajectoryLine is null) return;
         foreach (var d in trajectoryLine)
-            if (d) d.SetActive(false);
+            if (d.IsAlive()) d.SetActive(false);
     }
 
     private void Drag(in BowTuning tuning)
@@ -135,7 +135,7 @@ public class BowAimControl : Behaviour
         var len = d.Length();
         if (len > trajectoryLineLimit && len > 0f) d /= len;
         AimToPosition(d);
-        var held = bowFire ? bowFire!.GetArrowPos() : null;
+        var held = bowFire.IsAlive() ? bowFire.GetArrowPos() : null;
         if (held is null) return;
         var f = BowDraw.FireForce(tuning, bowFire!.holdingDuration);
         velocity = held.right * f;
@@ -145,17 +145,17 @@ public class BowAimControl : Behaviour
 
     private void MoveBow(in BowTuning tuning)
     {
-        if (!aimRotateRoot) return;
+        if (!aimRotateRoot.IsAlive()) return;
         var look = currentLookPosition;
-        if (look.X > 0f && dumpRotateRoot)
+        if (look.X > 0f && dumpRotateRoot.IsAlive())
         {
             var dir = receiveUserInput ? look : new Vector2(look.X, -look.Y);
-            dumpRotateRoot!.localRotation = MathF.Atan2(dir.Y, dir.X) * 180f / MathF.PI;
+            dumpRotateRoot.localRotation = MathF.Atan2(dir.Y, dir.X) * 180f / MathF.PI;
         }
-        var a = dumpRotateRoot ? dumpRotateRoot!.localRotation : LocalAimAngle;
+        var a = dumpRotateRoot.IsAlive() ? dumpRotateRoot.localRotation : LocalAimAngle;
         var b = LocalAimAngle;
         var next = spring.Step(a, b, Time.fixedDeltaTime, tuning);
-        aimRotateRoot!.localRotation = ToWorld(next);
+        aimRotateRoot.localRotation = ToWorld(next);
     }
 
     private float ToLocal(float rotation) => facing >= 0f ? AimSpring.NormalizeAngle(rotation) : AimSpring.NormalizeAngle(180f - rotation);
@@ -165,7 +165,7 @@ public class BowAimControl : Behaviour
     private bool IsFrozenSolid()
     {
         var owner = GetComponentInParent<Archer>();
-        return owner && owner!.IsFrozen;
+        return owner.IsAlive() && owner.IsFrozen;
     }
 
     private void EnsureSpring()
@@ -180,10 +180,10 @@ public class BowAimControl : Behaviour
         if (trajectoryLine is not null && trajectoryLine.Length == numberOfPoint) return;
         if (trajectoryLine is not null)
             foreach (var d in trajectoryLine)
-                if (d) Destroy(d);
+                if (d.IsAlive()) Destroy(d);
         trajectoryLine = new GameObject[numberOfPoint];
         DotPositions = new Vector2[numberOfPoint];
-        var parent = aimPos ? aimPos! : transform;
+        var parent = aimPos.IsAlive() ? aimPos! : transform;
         for (var i = 0; i < numberOfPoint; i++)
         {
             var dot = point is not null ? Instantiate(point, parent) : new GameObject("AimDot");

@@ -66,7 +66,7 @@ public class BowFire : Behaviour, IBotBow
 
     public bool IsHoldingArrow() => cycle.isHoldingArrow;
 
-    public Transform? GetArrowPos() => cycle.isHoldingArrow && holdingArrow ? holdingArrow!.transform : null;
+    public Transform? GetArrowPos() => cycle.isHoldingArrow && holdingArrow.IsAlive() ? holdingArrow.transform : null;
 
     /// <summary>Switches the kind; the next arrow put on the string is of it.</summary>
     public void ChangeArrow(ArrowType arrowType)
@@ -79,16 +79,16 @@ public class BowFire : Behaviour, IBotBow
     /// <summary>Puts an arrow on the string: a fresh one unless one is held or the minigun rules forbid.</summary>
     public void PutArrowOnBow()
     {
-        if (cycle.isHoldingArrow && holdingArrow && holdingArrow!.GetArrowType() != ArrowType.Minigun) return;
-        var previousIsMinigun = holdingArrow && holdingArrow!.GetArrowType() == ArrowType.Minigun;
+        if (cycle.isHoldingArrow && holdingArrow.IsAlive() && holdingArrow.GetArrowType() != ArrowType.Minigun) return;
+        var previousIsMinigun = holdingArrow.IsAlive() && holdingArrow.GetArrowType() == ArrowType.Minigun;
         if ((arrowKind != ArrowType.Minigun || !cycle.isCooldownMinigun) && !previousIsMinigun)
         {
             holdingArrow = SpawnOnBow(arrowKind);
             cycle.arrowCooldown = CombatData.Current.GetCooldown(arrowKind);
-            if (holdingArrow && arrowKind == ArrowType.Minigun) holdingArrow!.transform.position += new Vector2(0f, 1f);
+            if (holdingArrow.IsAlive() && arrowKind == ArrowType.Minigun) holdingArrow.transform.position += new Vector2(0f, 1f);
         }
         // An arrow already in flight is never taken back onto the string.
-        if (!holdingArrow || holdingArrow!.isFired) return;
+        if (!holdingArrow.IsAlive() || holdingArrow.isFired) return;
         holdingArrow.gameObject.SetActive(true);
         leftHand?.EnableFollow(true);
         cycle.ArrowPut(null);
@@ -104,7 +104,7 @@ public class BowFire : Behaviour, IBotBow
             return;
         }
         if (!cycle.isHoldingArrow) return;
-        if (!holdingArrow)
+        if (!holdingArrow.IsAlive())
         {
             cycle.isHoldingArrow = false;
             return;
@@ -136,16 +136,16 @@ public class BowFire : Behaviour, IBotBow
 
     public void UpdateStringByPercent(float value, float max)
     {
-        if (!holdingArrow)
+        if (!holdingArrow.IsAlive())
         {
             cycle.isHoldingArrow = false;
             return;
         }
-        if (!bowString) return;
+        if (!bowString.IsAlive()) return;
         var fraction = max > 0 ? Math.Clamp(value / max, 0f, 1f) : 1f;
-        var limit = aimStringLimit ? aimStringLimit!.localPosition : new Vector2(-0.6f, 0f);
-        bowString!.UpdateString(limit, true, fraction);
-        if (cycle.isHoldingArrow && !holdingArrow!.isFired)
+        var limit = aimStringLimit.IsAlive() ? aimStringLimit.localPosition : new Vector2(-0.6f, 0f);
+        bowString.UpdateString(limit, true, fraction);
+        if (cycle.isHoldingArrow && !holdingArrow.isFired)
         {
             holdingArrow.transform.localPosition = new Vector2(-0.6f * fraction, 0f);
             holdingArrow.transform.localRotation = 0f;
@@ -154,7 +154,7 @@ public class BowFire : Behaviour, IBotBow
 
     public void TurnBowString(bool on)
     {
-        if (bowString) bowString!.lineVisible = on;
+        if (bowString.IsAlive()) bowString.lineVisible = on;
     }
 
     /// <summary>Shows <paramref name="kind"/> on the bow without shooting it (outside the running state).</summary>
@@ -162,8 +162,8 @@ public class BowFire : Behaviour, IBotBow
     {
         DestroyHeld();
         holdingArrow = SpawnOnBow(kind);
-        if (!holdingArrow) return;
-        if (kind == ArrowType.Minigun) holdingArrow!.transform.localPosition = new Vector2(0f, 0.2f);
+        if (!holdingArrow.IsAlive()) return;
+        if (kind == ArrowType.Minigun) holdingArrow.transform.localPosition = new Vector2(0f, 0.2f);
         leftHand?.EnableFollow(true);
         cycle.isHoldingArrow = true;
         isPreviewArrow = true;
@@ -171,7 +171,7 @@ public class BowFire : Behaviour, IBotBow
 
     public void CancelPreview()
     {
-        if (holdingArrow) Destroy(holdingArrow!.gameObject);
+        if (holdingArrow.IsAlive()) Destroy(holdingArrow.gameObject);
         holdingArrow = null;
         isPreviewArrow = false;
         cycle.isHoldingArrow = false;
@@ -180,8 +180,8 @@ public class BowFire : Behaviour, IBotBow
     /// <summary>The end-of-level shot: straight, without gravity, at full speed.</summary>
     public void FireArrowEndGame()
     {
-        if (!cycle.isHoldingArrow || !holdingArrow) return;
-        holdingArrow!.EndGameDetach();
+        if (!cycle.isHoldingArrow || !holdingArrow.IsAlive()) return;
+        holdingArrow.EndGameDetach();
         holdingArrow.AddForce(holdingArrow.transform.right * maxFireForce);
         leftHand?.EnableFollow(false);
         cycle.isHoldingArrow = false;
@@ -207,7 +207,7 @@ public class BowFire : Behaviour, IBotBow
             DestroyHeld();
             return;
         }
-        if (cycle.isHoldingArrow && holdingArrow && holdingArrow!.GetArrowType() == ArrowType.Minigun && holdingArrow is IMiniShotCarrier { MiniArrows.Count: > 0 })
+        if (cycle.isHoldingArrow && holdingArrow.IsAlive() && holdingArrow.GetArrowType() == ArrowType.Minigun && holdingArrow is IMiniShotCarrier { MiniArrows.Count: > 0 })
         {
             if (cycle.MiniShotDue(Time.fixedDeltaTime)) FireNextMiniShot();
             return;
@@ -219,7 +219,7 @@ public class BowFire : Behaviour, IBotBow
     private bool ReadPointer()
     {
         var owner = GetComponentInParent<Archer>();
-        if (owner && owner!.IsFrozen) return false;
+        if (owner.IsAlive() && owner.IsFrozen) return false;
         if (Input.GetMouseButtonDown(0))
         {
             // A press that starts on a button belongs to the button for its whole hold.
@@ -235,7 +235,7 @@ public class BowFire : Behaviour, IBotBow
         if (Input.GetMouseButton(0))
         {
             UpdateStringByPercent(cycle.holdingDuration, maxPullDuration);
-            if (GetHoldTimePercent() > 0.8f && holdingArrow && !holdingArrow!.isFired)
+            if (GetHoldTimePercent() > 0.8f && holdingArrow.IsAlive() && !holdingArrow.isFired)
             {
                 holdingArrow.OnHold(true);
                 cycle.isMiniShotFiring = true;
@@ -244,7 +244,7 @@ public class BowFire : Behaviour, IBotBow
         if (Input.GetMouseButtonUp(0))
         {
             pressOnField = false;
-            if (!holdingArrow) return false;
+            if (!holdingArrow.IsAlive()) return false;
             if (cycle.isHoldingArrow)
             {
                 cycle.Release();
@@ -258,7 +258,7 @@ public class BowFire : Behaviour, IBotBow
     {
         var carrier = (IMiniShotCarrier)holdingArrow!;
         var list = carrier.MiniArrows;
-        if (miniShotIndex < list.Count && list[miniShotIndex] is { } mini && mini)
+        if (miniShotIndex < list.Count && list[miniShotIndex] is { } mini && mini.IsAlive())
         {
             var f = BowDraw.MiniShotForce(minFireForce, maxFireForce, cycle.holdingDuration);
             mini.SaveForce(f);
@@ -280,7 +280,7 @@ public class BowFire : Behaviour, IBotBow
 
     private IEnumerator IEVolley(int count)
     {
-        var spot = spawnArrowsSpot ? spawnArrowsSpot! : transform;
+        var spot = spawnArrowsSpot.IsAlive() ? spawnArrowsSpot! : transform;
         for (var i = 0; i < count; i++)
         {
             var r = Engine.Random;
@@ -299,7 +299,7 @@ public class BowFire : Behaviour, IBotBow
 
     private Arrow? SpawnOnBow(ArrowType kind)
     {
-        var holder = arrowHolder ? arrowHolder! : transform;
+        var holder = arrowHolder.IsAlive() ? arrowHolder! : transform;
         var go = Instantiate(ArrowAssets.TemplateFor(kind), holder);
         go.transform.localPosition = Vector2.Zero;
         go.transform.localRotation = 0f;
@@ -308,7 +308,7 @@ public class BowFire : Behaviour, IBotBow
 
     private void DestroyHeld()
     {
-        if (holdingArrow && !holdingArrow!.isFired) Destroy(holdingArrow.gameObject);
+        if (holdingArrow.IsAlive() && !holdingArrow.isFired) Destroy(holdingArrow.gameObject);
         holdingArrow = null;
         isPreviewArrow = false;
         cycle.isHoldingArrow = false;

@@ -20,7 +20,7 @@ public class BowStringControl : Behaviour
     public override void Awake()
     {
         line ??= GetComponent<LineRenderer>();
-        if (stringMid) initialMid = stringMid!.localPosition;
+        if (stringMid.IsAlive()) initialMid = stringMid.localPosition;
         LateUpdate();
     }
 
@@ -29,23 +29,23 @@ public class BowStringControl : Behaviour
     /// <summary>Not pulling: the middle springs back. Pulling: it moves toward <paramref name="pullPosition"/> by the draw.</summary>
     public void UpdateString(Vector2 pullPosition, bool isPulling, float pullPercent)
     {
-        if (!stringMid) return;
+        if (!stringMid.IsAlive()) return;
         if (!isPulling)
         {
-            stringMid!.localPosition = initialMid;
+            stringMid.localPosition = initialMid;
             return;
         }
         var m = initialMid.X + Math.Clamp(pullPercent, 0f, 1f) * (pullPosition.X - initialMid.X);
-        stringMid!.localPosition = new Vector2(m, 0f);
+        stringMid.localPosition = new Vector2(m, 0f);
     }
 
     public override void LateUpdate()
     {
-        if (stringStart) points[0] = stringStart!.position;
-        if (stringMid) points[1] = stringMid!.position;
-        if (stringEnd) points[2] = stringEnd!.position;
-        if (!line) return;
-        line!.enabled = lineVisible;
+        if (stringStart.IsAlive()) points[0] = stringStart.position;
+        if (stringMid.IsAlive()) points[1] = stringMid.position;
+        if (stringEnd.IsAlive()) points[2] = stringEnd.position;
+        if (!line.IsAlive()) return;
+        line.enabled = lineVisible;
         line.positionCount = 3;
         line.SetPositions(points);
         line.startWidth = line.endWidth = stringWidth;

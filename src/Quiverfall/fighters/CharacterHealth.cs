@@ -49,7 +49,7 @@ public class CharacterHealth : Behaviour
     {
         // The first bar is the one over the figure; a bar handed over later (the HUD's) joins it instead of
         // leaving it frozen full over a wounded figure.
-        if (ownBar is null && healthBar && !ReferenceEquals(healthBar, bar)) ownBar = healthBar;
+        if (ownBar is null && healthBar.IsAlive() && !ReferenceEquals(healthBar, bar)) ownBar = healthBar;
         healthBar = bar;
         UpdateBar();
     }
@@ -67,8 +67,8 @@ public class CharacterHealth : Behaviour
 
     private void Show(CharacterHealthBar? bar)
     {
-        if (!bar) return;
-        bar!.SetHealthTxt(amount);
+        if (!bar.IsAlive()) return;
+        bar.SetHealthTxt(amount);
         bar.SetHealthBarVisual(BarValue);
     }
 }

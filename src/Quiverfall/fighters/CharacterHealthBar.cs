@@ -18,7 +18,7 @@ public class CharacterHealthBar : Behaviour
     public void SetHealthBarVisual(float fraction)
     {
         Fraction = float.IsNaN(fraction) ? 0f : Math.Clamp(fraction, 0f, 1f);
-        if (scaleRoot) scaleRoot!.localScale = new Vector2(Fraction, 1f);
+        if (scaleRoot.IsAlive()) scaleRoot.localScale = new Vector2(Fraction, 1f);
     }
 
     public void SetHealthTxt(int health)

@@ -22,7 +22,7 @@ public static class FighterBridge
     {
         archer.Init(isRespawn, stat.Health);
         // A figure the fighter does not see as the player's still starts at the player's full health.
-        if (archer.health is null || !archer.health)
+        if (!archer.health.IsAlive())
             archer.health = archer.GetComponent<CharacterHealth>() ?? archer.gameObject.AddComponent<CharacterHealth>();
         if (archer.isBot)
         {
@@ -35,7 +35,7 @@ public static class FighterBridge
     /// <summary>A bot's health from the level table.</summary>
     public static void SetUpHealthBar(Archer archer, int healthPoint)
     {
-        if (archer.health is null || !archer.health)
+        if (!archer.health.IsAlive())
             archer.health = archer.GetComponent<CharacterHealth>() ?? archer.gameObject.AddComponent<CharacterHealth>();
         if (archer.isBot || archer.bowAimControl is null) archer.health.Init(healthPoint);
         else archer.SetUpHealthBar(healthPoint);

@@ -24,7 +24,7 @@ public class FollowObject : Behaviour
 
     public override void FixedUpdate()
     {
-        if (!enableFollow || !rb || !objectToFollow)
+        if (!enableFollow || !rb.IsAlive() || !objectToFollow.IsAlive())
         {
             currentForce = 0f;
             return;
@@ -32,7 +32,7 @@ public class FollowObject : Behaviour
         var k = usingAccelerationForce ? forceAcceleration : force;
         if (usingAccelerationForce) currentForce = k;
         var from = transform.TransformPoint(localPoint);
-        var pull = (objectToFollow!.position - from) * k - rb!.GetPointVelocity(from) * followDamping;
+        var pull = (objectToFollow.position - from) * k - rb.GetPointVelocity(from) * followDamping;
         if (!float.IsFinite(pull.X) || !float.IsFinite(pull.Y)) return;
         // Applied at the pulled point, so a forearm turns toward the target instead of sliding bodily.
         var asForce = forceMode is ForceMode.Acceleration or ForceMode.VelocityChange ? pull * rb.mass : pull;
@@ -42,8 +42,8 @@ public class FollowObject : Behaviour
     /// <summary>Starts or stops following; either way the two bodies stop where they are.</summary>
     public void EnableFollow(bool enable)
     {
-        if (rb) rb!.velocity = System.Numerics.Vector2.Zero;
-        if (connectBodyRb) connectBodyRb!.velocity = System.Numerics.Vector2.Zero;
+        if (rb.IsAlive()) rb.velocity = System.Numerics.Vector2.Zero;
+        if (connectBodyRb.IsAlive()) connectBodyRb.velocity = System.Numerics.Vector2.Zero;
         enableFollow = enable;
     }
 
@@ -51,8 +51,8 @@ public class FollowObject : Behaviour
     public void Disable()
     {
         EnableFollow(false);
-        if (!rb) return;
-        rb!.mass = 1f;
+        if (!rb.IsAlive()) return;
+        rb.mass = 1f;
         rb.drag = 0f;
         rb.angularDrag = 0f;
     }

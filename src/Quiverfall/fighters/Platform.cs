@@ -19,6 +19,6 @@ public class Platform : Behaviour, IFighterPlatform
         IsReleased = true;
         if (tiles.Count == 0) tiles.AddRange(GetComponentsInChildren<Tile>(true));
         foreach (var tile in tiles)
-            if (tile is not null && tile) tile.Release();
+            if (tile.IsAlive()) tile.Release();
     }
 }

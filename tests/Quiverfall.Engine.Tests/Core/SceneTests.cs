@@ -71,7 +71,7 @@ public class SceneTests
         new GameObject("UntitledProbe").AddComponent<Probe>();
         host.RunFrame();
         Assert.NotNull(op);
-        Assert.False(op!.isDone);
+        Assert.False(op.isDone);
         Assert.Null(GameObject.Find("LevelRoot"));
         host.RunFrame();
         Assert.True(op.isDone);

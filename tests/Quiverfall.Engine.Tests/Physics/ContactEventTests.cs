@@ -136,7 +136,7 @@ public class ContactEventTests
         Assert.Equal("", rec.Summary());
         Assert.Equal("enter, exit", ground.Summary());
         Assert.NotNull(spawned);
-        Assert.True(spawned!.position.Y < 4f);
+        Assert.True(spawned.position.Y < 4f);
         Assert.Equal(0, host.Engine.ExceptionCount);
     });
 

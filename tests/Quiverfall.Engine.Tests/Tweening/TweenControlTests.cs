@@ -270,7 +270,7 @@ public class TweenControlTests
         Assert.Equal(10f / 60f, go.transform.position.X, 3);
         host.RunFrames(59);
         Assert.Equal(10f, go.transform.position.X, 3);
-        Assert.False(starter.Tween!.IsActive);
+        Assert.False(starter.Tween.IsActive);
     }
 
     [Fact]

@@ -61,7 +61,7 @@ public class ScreenFrameworkTests
             if (anim != GUIAnimationType.None) Assert.Equal(GUIStatus.Hiding, handler.status);
             host.RunSeconds(1);
             Assert.Equal(GUIStatus.Hidden, handler.status);
-            Assert.False(handler.guiObject!.activeSelf);
+            Assert.False(handler.guiObject.activeSelf);
             Assert.Equal(new[] { "Show", "BeginShowing", "EndShowing", "BeginHidding", "EndHidding", "Hide" }, screen.calls);
         }
     }
@@ -140,9 +140,9 @@ public class ScreenFrameworkTests
             manager.HideGUI(0);
             host.RunSeconds(1);
             Assert.Equal(GUIStatus.Invalid, handler.status);
-            Assert.False(first);
+            Assert.False(first.IsAlive());
             manager.ShowGUI(0);
-            Assert.True(handler.guiObject);
+            Assert.True(handler.guiObject.IsAlive());
             Assert.NotSame(first, handler.guiObject);
         }
     }
@@ -175,6 +175,6 @@ public class ScreenFrameworkTests
         Assert.Equal("37%", loading.percentText!.text);
         progress = 1.7f;
         host.RunFrames(1);
-        Assert.Equal("100%", loading.percentText!.text);
+        Assert.Equal("100%", loading.percentText.text);
     }
 }

@@ -106,7 +106,7 @@ public class SingletonTests
         });
         EngineObject.Instantiate(template);
         Assert.NotNull(Lookup.Instance);
-        Assert.Equal(1, Lookup.Instance!.Awakened);
+        Assert.Equal(1, Lookup.Instance.Awakened);
     }
 
     [Fact]

@@ -20,10 +20,10 @@ public sealed class GlobalDataTests : IDisposable
         var first = Make("Audio");
         var second = Make("Audio");
         host.RunFrame();
-        Assert.True(first);
-        Assert.False(second);
+        Assert.True(first.IsAlive());
+        Assert.False(second.IsAlive());
         Assert.Equal(SceneManager.PersistentSceneName, first.scene.name);
-        Assert.True(Make("Other"));
+        Assert.True(Make("Other").IsAlive());
     }
 
     [Fact]
@@ -33,7 +33,7 @@ public sealed class GlobalDataTests : IDisposable
         EngineObject.DestroyImmediate(first);
         var next = Make("Audio");
         host.RunFrame();
-        Assert.True(next);
+        Assert.True(next.IsAlive());
         Assert.Same(next, GlobalData.Registry(host.Engine)["Audio"]);
     }
 }

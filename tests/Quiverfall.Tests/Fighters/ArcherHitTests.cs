@@ -16,48 +16,7 @@ public class ArcherHitTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    sealed class Probe : Behaviour, IColorTarget
-    {
-        public Color color { get; set; } = Color.White;
-    }
-
-    (Archer archer, Dictionary<BodyPartType, BodyPart> parts) Fighter(bool bot, int hp = 60)
-    {
-        var root = new GameObject(bot ? "bot" : "player");
-        var parts = new Dictionary<BodyPartType, BodyPart>();
-        foreach (var t in new[] { BodyPartType.Chest, BodyPartType.Head, BodyPartType.Arm, BodyPartType.Leg })
-        {
-            var go = new GameObject(t.ToString());
-            go.transform.SetParent(root.transform);
-            go.AddComponent<Probe>();
-            var p = go.AddComponent<BodyPart>();
-            p.type = t;
-            p.Gather();
-            parts[t] = p;
-        }
-        var health = root.AddComponent<CharacterHealth>();
-        var ragdoll = root.AddComponent<RagdollControl>();
-        ragdoll.Gather();
-        var armor = root.AddComponent<ArmorManager>();
-        foreach (ArmorPartType slot in Enum.GetValues<ArmorPartType>())
-        {
-            var go = new GameObject(slot.ToString());
-            go.transform.SetParent(root.transform);
-            var piece = go.AddComponent<ArmorPart>();
-            piece.partType = slot;
-            armor.armor.Add(piece);
-        }
-        armor.useForBot = bot;
-        armor.Init();
-        var archer = root.AddComponent<Archer>();
-        archer.health = health;
-        archer.ragDollControl = ragdoll;
-        archer.armorManager = armor;
-        if (!bot) archer.bowAimControl = root.AddComponent<BowAimControl>();
-        archer.Init(false, 0);
-        if (bot) archer.SetUpHealthBar(hp);
-        return (archer, parts);
-    }
+    static (Archer archer, Dictionary<BodyPartType, BodyPart> parts) Fighter(bool bot, int hp = 60) => BareFighter.Build(bot, hp);
 
     static Arrow ArrowOf(ArrowType kind)
     {
@@ -137,10 +96,10 @@ public class ArcherHitTests : IDisposable
         var (bot, parts) = Fighter(bot: true, hp: 1000);
         var leg = parts[BodyPartType.Leg];
         leg.onArrowPierced!(leg, ArrowOf(ArrowType.Default));
-        Assert.Equal(BodyPart.InjuredColor, ((Probe)leg._renderer!).color);
+        Assert.Equal(BodyPart.InjuredColor, ((BareFighter.Probe)leg._renderer!).color);
         var arm = parts[BodyPartType.Arm];
         arm.onArrowPierced!(arm, ArrowOf(ArrowType.Poison));
-        Assert.Equal(BodyPart.PoisonColor.r, ((Probe)arm._renderer!).color.r, 1);
+        Assert.Equal(BodyPart.PoisonColor.r, ((BareFighter.Probe)arm._renderer!).color.r, 1);
     }
 
     [Fact]

@@ -78,7 +78,7 @@ public class SandboxTests
         run.Shoot(run.SolveAngle(BotHead, 22f), 1.6);
         run.Host.RunSeconds(1.6);
         Assert.NotNull(first);
-        Assert.True(first!.IsOnHead);
+        Assert.True(first.IsOnHead);
         Assert.Null(first.transform.parent); // it did not stick
         Assert.Equal(SandboxScene.BotHealth, bot.GetCurrHP());
         Assert.False(bot.IsHelmetProtected);
@@ -288,7 +288,7 @@ public class SandboxTests
         run.Shoot(run.SolveAngle(SandboxScene.BotFeet + new Vector2(-0.1f, 0.9f), 22f), 1.6);
         run.Host.RunSeconds(1.5);
         Assert.NotNull(arrow);
-        Assert.True(arrow!.IsOnHead);
+        Assert.True(arrow.IsOnHead);
         Assert.False(arrow.IsDestroyed);
         run.Player.TakeDamage(1000);
         run.Host.RunFrames(2);

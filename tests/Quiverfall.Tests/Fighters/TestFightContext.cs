@@ -1,3 +1,5 @@
+using Quiverfall.Engine;
+
 namespace Quiverfall.Tests.Fighters;
 
 /// <summary>A level around the fighters, set by the test.</summary>
@@ -34,10 +36,10 @@ sealed class TestFightContext : IFightContext
     public void NextWave(Archer bot) => Kills.Add(bot);
     public bool HasFighterBeenHit { get; set; }
     public List<Archer> Bots = new();
-    public int LiveBotCount => Bots.Count(b => b && !b.IsDead());
+    public int LiveBotCount => Bots.Count(b => b.IsAlive() && !b.IsDead());
 
     public Archer? GetNearestBot(Archer from) => Bots
-        .Where(b => b && b != from && !b.IsDead())
+        .Where(b => b.IsAlive() && b != from && !b.IsDead())
         .OrderBy(b => System.Numerics.Vector2.Distance(b.transform.position, from.transform.position))
         .FirstOrDefault();
 }

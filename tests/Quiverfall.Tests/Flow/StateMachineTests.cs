@@ -140,7 +140,7 @@ public class StateMachineTests
         m.ProcessTriggerEvent("go ");
         Assert.Equal("a", m.CurrentState!.name);
         m.ProcessTriggerEvent("go");
-        Assert.Equal("b", m.CurrentState!.name);
+        Assert.Equal("b", m.CurrentState.name);
     }
 
     [Fact]

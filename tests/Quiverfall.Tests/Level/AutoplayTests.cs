@@ -38,10 +38,39 @@ public class AutoplayTests
         Assert.Equal(0, w.Engine.ExceptionCount);
     }
 
-    static (string text, int code) Run(int levels, int seed, bool random = false)
+    [Fact]
+    public void The_computer_player_shoots_the_kind_it_is_given_even_while_it_is_locked()
+    {
+        using var w = new LevelWorld(seed: 5, fighters: new LevelFighters());
+        var player = new GameObject("Player input");
+        EngineObject.DontDestroyOnLoad(player);
+        var ai = player.AddComponent<AutoplayPlayer>();
+        ai.input = w.Host.Input;
+        ai.preferredArrow = ArrowType.Vampire;
+        ai.Seed(5);
+        Assert.DoesNotContain("vampire", w.StoredRecord().listArrowUnlocked);
+
+        w.Play();
+        var kinds = new List<ArrowType>();
+        w.Level.player!.BowFire!.ArrowLaunched += a => kinds.Add(a.GetArrowType());
+        Assert.True(w.Host.RunUntil(() => kinds.Count >= 2, 60 * 60));
+
+        Assert.All(kinds, k => Assert.Equal(ArrowType.Vampire, k));
+        Assert.Equal(0, w.Engine.ExceptionCount);
+    }
+
+    [Fact]
+    public void An_autoplay_run_with_a_kind_names_it_in_the_summary()
+    {
+        var (text, code) = Run(1, 4, arrow: ArrowType.Fire);
+        Assert.Equal(0, code);
+        Assert.Matches(@"autoplay: 1 levels, .* errors=0 arrow=fire\r?\n$", text);
+    }
+
+    static (string text, int code) Run(int levels, int seed, bool random = false, ArrowType? arrow = null)
     {
         var output = new StringWriter();
-        var code = new Autoplay(new GameOptions { Headless = true, Autoplay = true, Levels = levels, Seed = seed, RandomInput = random }, output).Run();
+        var code = new Autoplay(new GameOptions { Headless = true, Autoplay = true, Levels = levels, Seed = seed, RandomInput = random, Arrow = arrow }, output).Run();
         return (output.ToString(), code);
     }
 

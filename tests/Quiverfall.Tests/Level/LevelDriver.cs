@@ -9,7 +9,7 @@ static class LevelDriver
 
     /// <summary>Bots of the current wave still standing.</summary>
     public static List<Archer> LiveBots() =>
-        Level.enemyList.Where(b => b is not null && b && !FighterBridge.IsDead(b)).Select(b => b!).ToList();
+        Level.enemyList.Where(b => b.IsAlive() && !FighterBridge.IsDead(b)).Select(b => b!).ToList();
 
     /// <summary>Kills every live bot and waits until the wave advanced (or the level ended).</summary>
     public static void ClearWave(HeadlessHost host)

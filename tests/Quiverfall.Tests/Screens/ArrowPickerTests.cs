@@ -1,3 +1,4 @@
+using Brindle.Services;
 using Brindle.GUI;
 using Quiverfall.Engine;
 

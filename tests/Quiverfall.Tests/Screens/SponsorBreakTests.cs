@@ -1,3 +1,4 @@
+using Brindle.Services;
 using Quiverfall.Engine;
 
 public class SponsorBreakTests

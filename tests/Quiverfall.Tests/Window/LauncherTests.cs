@@ -7,12 +7,12 @@ public class LauncherTests
     {
         var o = GameCommandLine.Parse(new[]
         {
-            "--headless", "--seed", "42", "--data-dir", "/tmp/q", "--fullscreen", "--screenshot", "a.png", "--frames", "12", "--scene", "demo",
+            "--headless", "--seed", "42", "--data-dir", "/tmp/q", "--fullscreen", "--screenshot", "a.png", "--frames", "12", "--scene", "demo", "--arrow", "TNT",
         }, out var errors);
         Assert.Empty(errors);
         Assert.Equal(new GameOptions
         {
-            Headless = true, Seed = 42, DataDir = "/tmp/q", Fullscreen = true, ScreenshotPath = "a.png", Frames = 12, Scene = "demo",
+            Headless = true, Seed = 42, DataDir = "/tmp/q", Fullscreen = true, ScreenshotPath = "a.png", Frames = 12, Scene = "demo", Arrow = ArrowType.TNT,
         }, o);
     }
 
@@ -21,6 +21,8 @@ public class LauncherTests
     [InlineData("--levels", "-1")]
     [InlineData("--seed", "many")]
     [InlineData("--no-such-option")]
+    [InlineData("--arrow", "tnt")]
+    [InlineData("--arrow", "null")]
     public void BadCommandLinesAreRejected(params string[] args)
     {
         Assert.Null(GameCommandLine.Parse(args, out var errors));

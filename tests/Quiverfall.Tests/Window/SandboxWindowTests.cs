@@ -69,7 +69,7 @@ public class SandboxWindowTests
             bow.bowString?.UpdateString(Vector2.Zero, false, 0f);
             yield return new WaitUntil(() => arrow is not null && (arrow.IsOnHead || arrow.IsDestroyed));
             yield return new WaitForSeconds(0.5f);
-            stuck = arrow is not null && !arrow.IsDestroyed && arrow.transform.parent?.GetComponent<BodyPart>() is not null && arrow.transform.IsChildOf(bot.transform);
+            stuck = arrow.IsAlive() && arrow.transform.parent?.GetComponent<BodyPart>() is not null && arrow.transform.IsChildOf(bot.transform);
             yield return WaitForEndOfFrame.Instance;
             Rlgl.DrawRenderBatchActive();
             var image = Raylib.LoadImageFromScreen();
@@ -77,7 +77,7 @@ public class SandboxWindowTests
             var camera = Camera2D.main!;
             playerTunic = Count(image, camera.WorldToScreenPoint(player.transform.position + new Vector2(0f, 2f)), 60, CombatPalette.PlayerTunic);
             botTunic = Count(image, camera.WorldToScreenPoint(bot.transform.position + new Vector2(0f, 2f)), 60, CombatPalette.BotTunic);
-            if (arrow is not null && !arrow.IsDestroyed)
+            if (arrow.IsAlive())
             {
                 var look = ArrowLook.For(ArrowType.Default);
                 arrowPixels = Count(image, camera.WorldToScreenPoint(arrow.transform.position), 40, look.Fletch) + Count(image, camera.WorldToScreenPoint(arrow.transform.position), 40, look.Shaft);

@@ -46,13 +46,13 @@ public abstract class GUIHandlerBase : Behaviour
     public override void OnEnable()
     {
         // Coming back with a screen already made: re-link it and its hooks.
-        if (gui is not null && guiObject) Link(gui);
+        if (gui is not null && guiObject.IsAlive()) Link(gui);
     }
 
     /// <summary>A screen made in a scene that was unloaded is gone: the handler makes a fresh one next time.</summary>
     public override void Update()
     {
-        if (status == GUIStatus.Invalid || guiObject is null || guiObject) return;
+        if (status == GUIStatus.Invalid || guiObject is null || guiObject.IsAlive()) return;
         showingGUI?.Stop();
         hiddingGUI?.Stop();
         guiObject = null;
@@ -64,10 +64,10 @@ public abstract class GUIHandlerBase : Behaviour
     /// <summary>Makes the screen if it is missing; true when a screen exists afterwards.</summary>
     public bool Init()
     {
-        if (status > GUIStatus.Invalid && guiObject) return true;
+        if (status > GUIStatus.Invalid && guiObject.IsAlive()) return true;
         status = GUIStatus.Invalid;
         InitExc();
-        if (!guiObject) return false;
+        if (!guiObject.IsAlive()) return false;
         try
         {
             status = GUIStatus.Ready;
@@ -82,7 +82,7 @@ public abstract class GUIHandlerBase : Behaviour
             }
             if (guiAnimType == GUIAnimationType.AnimationClip && gui is not null)
             {
-                gui.animController ??= guiObject!.GetComponent<GUIAnimationPlayer>() ?? guiObject!.AddComponent<GUIAnimationPlayer>();
+                gui.animController ??= guiObject.GetComponent<GUIAnimationPlayer>() ?? guiObject.AddComponent<GUIAnimationPlayer>();
                 if (showAnimClip is not null) gui.animController.AddClip(showAnimClip, "showAnimClip");
                 if (hideAnimClip is not null) gui.animController.AddClip(hideAnimClip, "hideAnimClip");
             }
@@ -109,7 +109,7 @@ public abstract class GUIHandlerBase : Behaviour
         catch (Exception ex)
         {
             Debug.LogError("Error:" + ex.Message);
-            if (guiObject) EngineObject.DestroyImmediate(guiObject);
+            if (guiObject.IsAlive()) EngineObject.DestroyImmediate(guiObject);
             guiObject = null;
             gui = null;
             guiCanvas = null;
@@ -118,8 +118,8 @@ public abstract class GUIHandlerBase : Behaviour
 
     public virtual bool Show(object[]? parameter)
     {
-        if (status == GUIStatus.Invalid || !guiObject) Init();
-        if (status is < GUIStatus.Ready or > GUIStatus.Hidden || !guiObject)
+        if (status == GUIStatus.Invalid || !guiObject.IsAlive()) Init();
+        if (status is < GUIStatus.Ready or > GUIStatus.Hidden || !guiObject.IsAlive())
         {
             Debug.LogError("Invalid status!");
             return false;
@@ -138,7 +138,7 @@ public abstract class GUIHandlerBase : Behaviour
                 if (guiAnimType == GUIAnimationType.None)
                 {
                     status = GUIStatus.Showed;
-                    guiObject!.SetActive(true);
+                    guiObject.SetActive(true);
                     gui?.Show(parameter);
                     onBeginShowing?.Invoke();
                     onEndShowing?.Invoke();
@@ -154,7 +154,7 @@ public abstract class GUIHandlerBase : Behaviour
 
     public virtual void Hide(object[]? parameter)
     {
-        if (!guiObject) return;
+        if (!guiObject.IsAlive()) return;
         if (status is < GUIStatus.Ready or > GUIStatus.Hidden)
         {
             Debug.LogError("Invalid status!");
@@ -177,10 +177,10 @@ public abstract class GUIHandlerBase : Behaviour
 
     private IEnumerator RunGUIAnimation(bool isShowing, GUIAnimShowHide guiAnim, AnimationCurve animCurve, object[]? parameter)
     {
-        if (!guiObject) yield break;
+        if (!guiObject.IsAlive()) yield break;
         if (isShowing)
         {
-            guiObject!.SetActive(true);
+            guiObject.SetActive(true);
             gui?.Show(parameter);
             onBeginShowing?.Invoke();
             foreach (var a in guiObject.GetComponentsInChildren<GUIAnimation>()) if (a.autoPlay) a.PlayGUIAnimation(parameter);
@@ -207,7 +207,7 @@ public abstract class GUIHandlerBase : Behaviour
             var size = guiCanvas?.canvasRect.size ?? new Vector2(1920, 1080);
             while (true)
             {
-                if (!guiObject) yield break;
+                if (!guiObject.IsAlive()) yield break;
                 var t = Time.unscaledTime - start;
                 var k = animCurve.Evaluate(animCurve.FirstTime + Math.Min(t, duration));
                 for (var i = 0; i < elements.Count; i++) Pose(elements[i], i, guiAnim, k, size);
@@ -217,7 +217,7 @@ public abstract class GUIHandlerBase : Behaviour
             for (var i = 0; i < elements.Count; i++) Rest(elements[i], i);
         }
 
-        if (!guiObject) yield break;
+        if (!guiObject.IsAlive()) yield break;
         if (isShowing)
         {
             onEndShowing?.Invoke();
@@ -226,15 +226,15 @@ public abstract class GUIHandlerBase : Behaviour
         else
         {
             onEndHidding?.Invoke();
-            if (guiObject) foreach (var a in guiObject!.GetComponentsInChildren<GUIAnimation>(includeInactive: true)) a.ForceEndAnim();
+            if (guiObject.IsAlive()) foreach (var a in guiObject.GetComponentsInChildren<GUIAnimation>(includeInactive: true)) a.ForceEndAnim();
             if (gui is not null && !gui.selfHide) gui.Hide(parameter);
             if (gui is not null) gui.selfHide = false;
-            if (guiObject) guiObject!.SetActive(false);
+            if (guiObject.IsAlive()) guiObject.SetActive(false);
             status = GUIStatus.Hidden;
             if (hideAction == GUIHideAction.Destroy)
             {
                 yield return new WaitForSecondsRealtime(0.2f);
-                if (guiObject) EngineObject.Destroy(guiObject);
+                if (guiObject.IsAlive()) EngineObject.Destroy(guiObject);
                 guiObject = null;
                 gui = null;
                 guiCanvas = null;

@@ -14,7 +14,7 @@ public class GlobalData : Behaviour
             DontDestroyOnLoad(gameObject);
         var registry = Registry(Engine);
         // A registered object that has since been destroyed no longer holds the name.
-        if (registry.TryGetValue(gameObject.name, out var existing) && existing && !ReferenceEquals(existing, gameObject))
+        if (registry.TryGetValue(gameObject.name, out var existing) && existing.IsAlive() && !ReferenceEquals(existing, gameObject))
         {
             DestroyImmediate(gameObject);
             return;

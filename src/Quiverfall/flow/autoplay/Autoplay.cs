@@ -60,7 +60,8 @@ public sealed class Autoplay
         var won = Results.Count(r => r.Won);
         output.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "autoplay: {0} levels, {1} won, {2} lost, kills={3} revives={4} time={5:0.0}s seed={6} errors={7}",
-            Results.Count, won, Results.Count - won, Results.Sum(r => r.Kills), Results.Sum(r => r.Revives), Results.Sum(r => r.Seconds), seed, Errors));
+            Results.Count, won, Results.Count - won, Results.Sum(r => r.Kills), Results.Sum(r => r.Revives), Results.Sum(r => r.Seconds), seed, Errors)
+            + (options.Arrow is { } kind ? " arrow=" + kind.GetStringID() : ""));
         return Errors == 0 ? code : 1;
     }
 
@@ -79,6 +80,7 @@ public sealed class Autoplay
         player.input = input;
         player.takeOverPointer = !engine.IsHeadless;
         player.randomInput = options.RandomInput;
+        if (options.Arrow is { } kind) player.preferredArrow = kind;
         player.Seed(seed);
         var director = keeper.AddComponent<AutoplayDirector>();
         director.levels = levels;

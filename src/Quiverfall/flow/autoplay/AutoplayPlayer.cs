@@ -54,7 +54,7 @@ public sealed class AutoplayPlayer : Behaviour
         var level = LevelController.Instance;
         var camera = Camera2D.main;
         var playing = level is not null && camera is not null && GameStateQuery.Is(StateMachineConstant.RUNNING)
-                      && level.player is { } p && p && !p.IsDead() && !level.IsLevelOver;
+                      && level.player is { } p && p.IsAlive() && !p.IsDead() && !level.IsLevelOver;
         if (!playing)
         {
             if (holding) Release(camera);
@@ -102,7 +102,7 @@ public sealed class AutoplayPlayer : Behaviour
         var bow = player.BowFire;
         var arrow = bow?.GetArrowPos();
         var fullDraw = bow is null || heldFor >= bow.maxPullDuration + 0.05f;
-        if (arrow is not null && arrow)
+        if (arrow.IsAlive())
         {
             var off = MathF.Abs(AimSpring.NormalizeAngle(Angle(arrow.right) - Angle(wanted)));
             settledFrames = off <= SettleDegrees ? settledFrames + 1 : 0;
@@ -142,8 +142,8 @@ public sealed class AutoplayPlayer : Behaviour
         var bow = player.BowFire;
         if (target is not null && bow is not null)
         {
-            var origin = bow.GetArrowPos() is { } held && held ? held.position
-                : bow.arrowHolder is { } holder && holder ? holder.position : player.transform.position + new Vector2(0f, 2.4f);
+            var origin = bow.GetArrowPos() is { } held && held.IsAlive() ? held.position
+                : bow.arrowHolder is { } holder && holder.IsAlive() ? holder.position : player.transform.position + new Vector2(0f, 2.4f);
             var aimAt = AimPoint(target);
             var speed = bow.maxFireForce;
             var flight = Vector2.Distance(origin, aimAt) / MathF.Max(speed, 1f);

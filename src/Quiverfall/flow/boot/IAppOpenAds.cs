@@ -1,3 +1,4 @@
+using Brindle.Services;
 /// <summary>The second ad network's wrapper: app-open ads.</summary>
 public interface IAppOpenAds
 {

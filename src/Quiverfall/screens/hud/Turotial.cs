@@ -138,6 +138,6 @@ public sealed class Turotial : Behaviour
     private void ClearDots()
     {
         foreach (var dot in trajectoryLine)
-            if (dot) dot.gameObject.SetActive(false);
+            if (dot.IsAlive()) dot.gameObject.SetActive(false);
     }
 }

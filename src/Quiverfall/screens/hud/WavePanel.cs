@@ -16,7 +16,7 @@ public sealed class WavePanel : Behaviour
     public void Init(int totalWave)
     {
         foreach (var s in skeletons)
-            if (s)
+            if (s.IsAlive())
             {
                 // Off at once so this frame's layout no longer counts it.
                 s.gameObject.SetActive(false);

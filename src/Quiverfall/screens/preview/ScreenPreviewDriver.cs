@@ -108,7 +108,7 @@ public sealed class ScreenPreviewDriver : Behaviour
         while (!level.isClearLevel)
         {
             foreach (var bot in level.enemyList)
-                if (bot is not null && bot && !FighterBridge.IsDead(bot)) FighterBridge.TakeDamage(bot, 100_000);
+                if (bot.IsAlive() && !FighterBridge.IsDead(bot)) FighterBridge.TakeDamage(bot, 100_000);
             yield return new WaitForSecondsRealtime(0.1f);
         }
         while (!GameStateQuery.Is(StateMachineConstant.ENDING)) yield return null;

@@ -1,0 +1,4 @@
+/// <summary>Placeholder: flies and hits as a plain arrow until its own behaviour is built.</summary>
+public class Arrow_Fire : Arrow
+{
+}

@@ -1,0 +1,61 @@
+using Quiverfall.Engine;
+
+namespace Quiverfall.Tests.Fighters;
+
+/// <summary>
+/// A fighter without physics: four body parts with tint probes, health, ragdoll and armor slots, for driving
+/// hits by hand. With <c>layered</c> each part also gets a collider on its side's fighter layer, so an arrow's
+/// tip contact can be called on it directly.
+/// </summary>
+static class BareFighter
+{
+    public sealed class Probe : Behaviour, IColorTarget
+    {
+        public Color color { get; set; } = Color.White;
+    }
+
+    public static (Archer archer, Dictionary<BodyPartType, BodyPart> parts) Build(bool bot, int hp = 60, bool layered = false)
+    {
+        var root = new GameObject(bot ? "bot" : "player");
+        var parts = new Dictionary<BodyPartType, BodyPart>();
+        var layer = layered ? CombatLayers.Layer(bot ? CombatLayers.Archer2 : CombatLayers.Archer1) : 0;
+        foreach (var t in new[] { BodyPartType.Chest, BodyPartType.Head, BodyPartType.Arm, BodyPartType.Leg })
+        {
+            var go = new GameObject(t.ToString());
+            go.transform.SetParent(root.transform);
+            go.AddComponent<Probe>();
+            if (layered)
+            {
+                go.layer = layer;
+                go.AddComponent<BoxCollider>();
+                if (t == BodyPartType.Head) go.tag = CombatLayers.HeadTag;
+            }
+            var p = go.AddComponent<BodyPart>();
+            p.type = t;
+            p.Gather();
+            parts[t] = p;
+        }
+        var health = root.AddComponent<CharacterHealth>();
+        var ragdoll = root.AddComponent<RagdollControl>();
+        ragdoll.Gather();
+        var armor = root.AddComponent<ArmorManager>();
+        foreach (ArmorPartType slot in Enum.GetValues<ArmorPartType>())
+        {
+            var go = new GameObject(slot.ToString());
+            go.transform.SetParent(root.transform);
+            var piece = go.AddComponent<ArmorPart>();
+            piece.partType = slot;
+            armor.armor.Add(piece);
+        }
+        armor.useForBot = bot;
+        armor.Init();
+        var archer = root.AddComponent<Archer>();
+        archer.health = health;
+        archer.ragDollControl = ragdoll;
+        archer.armorManager = armor;
+        if (!bot) archer.bowAimControl = root.AddComponent<BowAimControl>();
+        archer.Init(false, 0);
+        if (bot) archer.SetUpHealthBar(hp);
+        return (archer, parts);
+    }
+}
