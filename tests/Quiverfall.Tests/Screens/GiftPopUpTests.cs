@@ -1,4 +1,5 @@
 using Brindle.GUI;
+using Brindle.Services;
 using Quiverfall.Engine;
 
 /// <summary>The gift of a won level: granted for good exactly once, kept across a restart, forfeited only when a video was asked and not watched.</summary>
