@@ -115,6 +115,16 @@ public sealed class ScreenPreviewDriver : Behaviour
         Time.timeScale = 1f;
         Report("end");
         if (mode == Mode.Volley) yield return HoldVolley(level);
+        else yield return ClaimGift();
+    }
+
+    /// <summary>The won level's gift popup is claimed after a moment, as a player would, so the end screen shows its way on.</summary>
+    private IEnumerator ClaimGift()
+    {
+        for (var t = 0f; t < 15f && !GuiAccess.IsShowed(GUIName.GUI_NewItemPopUp); t += Time.unscaledDeltaTime) yield return null;
+        if (!GuiAccess.IsShowed(GUIName.GUI_NewItemPopUp)) yield break;
+        yield return new WaitForSecondsRealtime(0.8f);
+        GUIManagerBase.Instance?.GetGUI<NewItemPopUp>(GUIName.GUI_NewItemPopUp)?.ReceiveArrowByValue(-1);
     }
 
     /// <summary>Time stops once every arrow of the volley is stuck in the bullseye, before it breaks.</summary>
