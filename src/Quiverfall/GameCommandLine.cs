@@ -17,7 +17,8 @@ public static class GameCommandLine
     private static readonly Option<int?> Frames = new("--frames") { Description = "Frames to run before exiting.", HelpName = "N", CustomParser = r => WholeNumber(r, "--frames", 1, int.MaxValue) };
     private static readonly Option<string?> Scene = new("--scene")
     {
-        Description = "Open a named scene instead of the normal start: " + string.Join(", ", GameBootstrap.SceneNames) + ".",
+        Description = "Open a named test scene: sandbox, demo, Initial, or a screen preview: "
+                      + string.Join(", ", ScreenPreviews.All.Select(p => $"{p.name} ({p.shows})")) + ".",
         HelpName = "NAME",
     };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "Let the game play its levels by itself." };
@@ -25,6 +26,18 @@ public static class GameCommandLine
     private static readonly Option<string?> Replay = new("--replay") { Description = "Play a recorded replay back (headless or in the window) and check it ends as recorded.", HelpName = "FILE" };
     private static readonly Option<bool> RandomInput = new("--random-input") { Description = "Drive the game with random presses and drags." };
     private static readonly Option<string?> Arrow = new("--arrow") { Description = "Autoplay shoots this arrow kind in every level (lent when locked), e.g. \"fire\" or \"TNT\".", HelpName = "KIND" };
+
+    // The options are shared by every parse, so their validators are added once here; added per parse, each
+    // parse would report a bad value once more than the last. Numbers are checked by their parsers.
+    static GameCommandLine()
+    {
+        Arrow.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is not { } id) return;
+            if (!ArrowTypeExtensions.TryGetArrowTypeByID(id, out var kind) || kind == ArrowType.None)
+                r.AddError($"--arrow: unknown arrow kind \"{id}\" (kinds: {string.Join(", ", ArrowTypeExtensions.AllKinds.Select(k => k.GetStringID()))}).");
+        });
+    }
 
     /// <summary>Parses <paramref name="args"/> and runs <paramref name="run"/> with the options; returns the exit code.</summary>
     /// A command line that cannot be run gets one line on standard error and exit code 2.
@@ -57,12 +70,6 @@ public static class GameCommandLine
     {
         var root = new RootCommand("Quiverfall: an archery duel. With no options, opens the game window.");
         foreach (var o in new Option[] { Headless, Seed, DataDir, Fullscreen, Screenshot, Frames, Scene, Autoplay, Levels, RandomInput, Arrow, Replay }) root.Add(o);
-        Arrow.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<string?>() is not { } id) return;
-            if (!ArrowTypeExtensions.TryGetArrowTypeByID(id, out var kind) || kind == ArrowType.None)
-                r.AddError($"--arrow: unknown arrow kind \"{id}\" (kinds: {string.Join(", ", ArrowTypeExtensions.AllKinds.Select(k => k.GetStringID()))}).");
-        });
         root.SetAction(result => run(Read(result)));
         return root;
     }
