@@ -58,22 +58,22 @@ public static class DisplayCheck
         if (host is not ("" or "unix"))
             return TryTcp(host, number);
         var path = "/tmp/.X11-unix/X" + number.ToString(CultureInfo.InvariantCulture);
-        var problem = TryConnect(new UnixDomainSocketEndPoint(path));
+        var problem = TryConnect(new UnixDomainSocketEndPoint(path), number);
         // Linux servers also listen on an abstract socket of the same name.
-        if (problem is not null && OperatingSystem.IsLinux() && TryConnect(new UnixDomainSocketEndPoint("\0" + path)) is null)
+        if (problem is not null && OperatingSystem.IsLinux() && !File.Exists(path) && TryConnect(new UnixDomainSocketEndPoint("\0" + path), number) is null)
             return null;
-        return problem is null ? null : $"no X server answers on {path}: {problem}";
+        return problem is null ? null : $"{path}: {problem}";
     }
 
     static string? TryTcp(string host, int number)
     {
         try
         {
-            using var client = new TcpClient();
-            var connect = client.ConnectAsync(host, 6000 + number);
+            using var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
+            var connect = socket.ConnectAsync(host, 6000 + number);
             if (!connect.Wait(ConnectTimeout))
                 return $"no answer from {host} port {6000 + number}";
-            return null;
+            return Greet(socket, number);
         }
         catch (Exception e) when (e is SocketException or AggregateException or ArgumentException)
         {
@@ -81,7 +81,7 @@ public static class DisplayCheck
         }
     }
 
-    static string? TryConnect(UnixDomainSocketEndPoint endpoint)
+    static string? TryConnect(UnixDomainSocketEndPoint endpoint, int number)
     {
         try
         {
@@ -89,11 +89,93 @@ public static class DisplayCheck
             var connect = socket.ConnectAsync(endpoint);
             if (!connect.Wait(ConnectTimeout))
                 return "no answer";
-            return null;
+            return Greet(socket, number);
         }
         catch (Exception e) when (e is SocketException or AggregateException or ArgumentException)
         {
             return (e.InnerException ?? e).Message;
         }
+    }
+
+    // The X11 connection set-up, as a window library opens it: a server that answers but refuses us (a
+    // cookie of another server, say) would fail inside raylib just the same.
+    static string? Greet(Socket socket, int number)
+    {
+        var (name, data) = Cookie(number);
+        var request = new List<byte> { (byte)'l', 0, 11, 0, 0, 0 };
+        request.AddRange(BitConverter.GetBytes((ushort)name.Length));
+        request.AddRange(BitConverter.GetBytes((ushort)data.Length));
+        request.AddRange(new byte[2]);
+        request.AddRange(name);
+        request.AddRange(new byte[Pad(name.Length)]);
+        request.AddRange(data);
+        request.AddRange(new byte[Pad(data.Length)]);
+        socket.SendTimeout = socket.ReceiveTimeout = (int)ConnectTimeout.TotalMilliseconds;
+        socket.Send(request.ToArray());
+        var head = new byte[8];
+        var got = 0;
+        while (got < head.Length)
+        {
+            var n = socket.Receive(head, got, head.Length - got, SocketFlags.None);
+            if (n <= 0)
+                return "the server closed the connection";
+            got += n;
+        }
+        if (head[0] == 1)
+            return null;
+        var reason = new byte[head[1]];
+        var read = 0;
+        while (read < reason.Length && socket.Receive(reason, read, reason.Length - read, SocketFlags.None) is var n and > 0)
+            read += n;
+        var text = System.Text.Encoding.ASCII.GetString(reason, 0, read).Trim();
+        return "the server refused the connection" + (text.Length > 0 ? ": " + text : "");
+    }
+
+    static int Pad(int length) => (4 - length % 4) % 4;
+
+    // The authorisation cookie for display <paramref name="number"/> from $XAUTHORITY (or ~/.Xauthority); none when there is no file.
+    static (byte[] name, byte[] data) Cookie(int number)
+    {
+        var path = Environment.GetEnvironmentVariable("XAUTHORITY");
+        if (string.IsNullOrEmpty(path))
+            path = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".Xauthority");
+        if (!BoundedFile.TryRead(path, 1 << 20, out var bytes, out _))
+            return ([], []);
+        var wanted = number.ToString(CultureInfo.InvariantCulture);
+        var at = 0;
+        while (at + 2 <= bytes.Length)
+        {
+            var family = ReadShort(bytes, ref at);
+            var address = ReadField(bytes, ref at);
+            var display = ReadField(bytes, ref at);
+            var name = ReadField(bytes, ref at);
+            var data = ReadField(bytes, ref at);
+            if (family < 0 || address is null || display is null || name is null || data is null)
+                break;
+            // Local (256) and wild (65535) entries serve a local socket; an entry without a number serves any display.
+            var numberText = System.Text.Encoding.ASCII.GetString(display);
+            if ((numberText.Length == 0 || numberText == wanted) && family is 256 or 65535 or 0)
+                return (name, data);
+        }
+        return ([], []);
+    }
+
+    static int ReadShort(byte[] bytes, ref int at)
+    {
+        if (at + 2 > bytes.Length)
+            return -1;
+        var value = bytes[at] << 8 | bytes[at + 1];
+        at += 2;
+        return value;
+    }
+
+    static byte[]? ReadField(byte[] bytes, ref int at)
+    {
+        var length = ReadShort(bytes, ref at);
+        if (length < 0 || at + length > bytes.Length)
+            return null;
+        var field = bytes[at..(at + length)];
+        at += length;
+        return field;
     }
 }

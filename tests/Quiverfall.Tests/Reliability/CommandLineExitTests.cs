@@ -66,6 +66,37 @@ public sealed class CommandLineExitTests : IDisposable
         Assert.Single(lines);
     }
 
+    [SkippableFact]
+    public void A_display_that_refuses_our_cookie_ends_the_run_with_code_2_instead_of_crashing_in_the_window_library()
+    {
+        Skip.IfNot(WindowHost.HasDisplay, "needs a display to be refused by");
+        Skip.IfNot(DisplayCheck.TryParse(Environment.GetEnvironmentVariable("DISPLAY")!, out var host, out var number) && host is "" or "unix",
+            "the display is not a local one");
+        // An authority file holding a cookie this server never issued.
+        var cookieFile = Path.Combine(folder, "wrong-cookie");
+        using (var w = new BinaryWriter(File.Create(cookieFile)))
+        {
+            void Field(byte[] bytes)
+            {
+                w.Write((byte)(bytes.Length >> 8));
+                w.Write((byte)bytes.Length);
+                w.Write(bytes);
+            }
+            w.Write((byte)1);
+            w.Write((byte)0); // family: local
+            Field(System.Text.Encoding.ASCII.GetBytes(Environment.MachineName));
+            Field(System.Text.Encoding.ASCII.GetBytes(number.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            Field("MIT-MAGIC-COOKIE-1"u8.ToArray());
+            Field(Enumerable.Range(0, 16).Select(i => (byte)(i * 7 + 1)).ToArray());
+        }
+
+        var run = GameProcess.Run(["--frames", "3", "--data-dir", folder], new Dictionary<string, string?> { ["XAUTHORITY"] = cookieFile }, 60);
+
+        Skip.If(run.Code == 0, "this display lets anyone in");
+        Assert.Equal(2, run.Code);
+        Assert.Contains("refused the connection", Assert.Single(run.StderrLines));
+    }
+
     [Fact]
     public void Help_lists_every_scene_a_run_can_open()
     {
