@@ -22,25 +22,10 @@ public static class GameCommandLine
     private static readonly Option<string?> Window = new("--window") { Description = "Window size in pixels, e.g. 1024x768 (at least 480x360).", HelpName = "WxH" };
     private static readonly Option<string?> Arrow = new("--arrow") { Description = "Autoplay shoots this arrow kind in every level (lent when locked), e.g. \"fire\" or \"TNT\".", HelpName = "KIND" };
 
-    /// <summary>Parses <paramref name="args"/> and runs <paramref name="run"/> with the options; returns the exit code.</summary>
-    public static int Invoke(string[] args, Func<GameOptions, int> run)
+    // The options are shared by every parse, so their validators are added once here; added per parse, each
+    // parse would report a bad value once more than the last.
+    static GameCommandLine()
     {
-        var root = Build(run);
-        return root.Parse(args).Invoke();
-    }
-
-    /// <summary>The options a command line asks for, or null with the parse errors when it is not valid.</summary>
-    public static GameOptions? Parse(string[] args, out IReadOnlyList<string> errors)
-    {
-        var result = Build(_ => 0).Parse(args);
-        errors = result.Errors.Select(e => e.Message).ToArray();
-        return errors.Count == 0 ? Read(result) : null;
-    }
-
-    private static RootCommand Build(Func<GameOptions, int> run)
-    {
-        var root = new RootCommand("Quiverfall: an archery duel. With no options, opens the game window.");
-        foreach (var o in new Option[] { Headless, Seed, DataDir, Fullscreen, Screenshot, Frames, Scene, Autoplay, Levels, RandomInput, Arrow, Replay, Window }) root.Add(o);
         Frames.Validators.Add(r =>
         {
             if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--frames must be at least 1.");
@@ -60,6 +45,27 @@ public static class GameCommandLine
             if (r.GetValueOrDefault<string?>() is { } text && ParseWindow(text) is null)
                 r.AddError($"--window: \"{text}\" is not a size like 1280x720 of at least {MinWindowWidth}x{MinWindowHeight}.");
         });
+    }
+
+    /// <summary>Parses <paramref name="args"/> and runs <paramref name="run"/> with the options; returns the exit code.</summary>
+    public static int Invoke(string[] args, Func<GameOptions, int> run)
+    {
+        var root = Build(run);
+        return root.Parse(args).Invoke();
+    }
+
+    /// <summary>The options a command line asks for, or null with the parse errors when it is not valid.</summary>
+    public static GameOptions? Parse(string[] args, out IReadOnlyList<string> errors)
+    {
+        var result = Build(_ => 0).Parse(args);
+        errors = result.Errors.Select(e => e.Message).ToArray();
+        return errors.Count == 0 ? Read(result) : null;
+    }
+
+    private static RootCommand Build(Func<GameOptions, int> run)
+    {
+        var root = new RootCommand("Quiverfall: an archery duel. With no options, opens the game window.");
+        foreach (var o in new Option[] { Headless, Seed, DataDir, Fullscreen, Screenshot, Frames, Scene, Autoplay, Levels, RandomInput, Arrow, Replay, Window }) root.Add(o);
         root.SetAction(result => run(Read(result)));
         return root;
     }
