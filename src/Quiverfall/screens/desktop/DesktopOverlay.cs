@@ -19,6 +19,7 @@ public sealed class DesktopOverlay : ScreenOverlay
     public string? ToastText { get; private set; }
 
     private float toastAge;
+    private float toastSeconds = ToastSeconds;
     private readonly float[] frameMs = new float[GraphFrames];
     private int frameIndex;
     private FrameTimes smoothed;
@@ -41,10 +42,11 @@ public sealed class DesktopOverlay : ScreenOverlay
 
     public override void Awake() => overlayOrder = 10_000;
 
-    public void Toast(string text)
+    public void Toast(string text, float seconds = ToastSeconds)
     {
         ToastText = text;
         toastAge = 0f;
+        toastSeconds = seconds;
     }
 
     public override void Update()
@@ -53,7 +55,7 @@ public sealed class DesktopOverlay : ScreenOverlay
         if (Input.GetKeyDown(Key.F3)) showStats = !showStats;
         if (Input.GetKeyDown(Key.F12)) TakeScreenshot();
         var dt = Time.unscaledDeltaTime;
-        if (ToastText is not null && (toastAge += dt) > ToastSeconds) ToastText = null;
+        if (ToastText is not null && (toastAge += dt) > toastSeconds) ToastText = null;
         if (!showStats) return;
 
         var times = Engine.FrameTimes;
@@ -79,7 +81,7 @@ public sealed class DesktopOverlay : ScreenOverlay
     {
         var size = painter.ScreenSize;
         var k = MathF.Max(size.Y / 720f, 0.5f);
-        if (showStats) DrawStats(painter, k);
+        if (showStats) DrawStats(painter, size, k);
         if (ToastText is { } text) DrawToast(painter, text, size, k);
     }
 
@@ -105,15 +107,17 @@ public sealed class DesktopOverlay : ScreenOverlay
 
     private static float Smooth(float from, float to) => from + (to - from) * 0.1f;
 
-    private void DrawStats(Painter painter, float k)
+    private void DrawStats(Painter painter, Vector2 size, float k)
     {
         var font = FontLibrary.Default;
         var text = 15f * k;
         var width = 430f * k;
         var graphHeight = 60f * k;
-        var origin = new Vector2(12f * k, 12f * k);
-        var panel = new Rect(origin.X, origin.Y, width, graphHeight + 2 * text + 34f * k);
-        painter.FillRoundedRect(panel, 8f * k, new Color(0.04f, 0.05f, 0.1f, 0.78f));
+        var height = graphHeight + 2 * text + 34f * k;
+        // Bottom right, where the HUD leaves the screen free.
+        var origin = new Vector2(size.X - width - 12f * k, size.Y - height - 12f * k);
+        var panel = new Rect(origin.X, origin.Y, width, height);
+        painter.FillRoundedRect(panel, 8f * k, new Color(0.04f, 0.05f, 0.1f, 0.9f));
         painter.DrawText(font, readout, origin + new Vector2(10f * k, 8f * k), text, Color.White);
         painter.DrawText(font, split, origin + new Vector2(10f * k, 12f * k + text), text, new Color(0.8f, 0.86f, 1f, 1f));
 
@@ -140,9 +144,10 @@ public sealed class DesktopOverlay : ScreenOverlay
     {
         var font = FontLibrary.Default;
         var fontSize = 20f * k;
-        var fade = MathF.Min(1f, MathF.Min(toastAge / 0.15f, (ToastSeconds - toastAge) / 0.4f));
+        var fade = MathF.Min(1f, MathF.Min(toastAge / 0.15f, (toastSeconds - toastAge) / 0.4f));
         var width = (font?.MeasureLine(text, fontSize) ?? 400f) + 40f * k;
-        var center = new Vector2(size.X / 2, size.Y - 70f * k);
+        // Under the wave panel at the top, clear of the buttons along the bottom.
+        var center = new Vector2(size.X / 2, 178f * k);
         painter.FillRoundedRect(center, new Vector2(width, fontSize + 24f * k), 12f * k, new Color(0.05f, 0.06f, 0.12f, 0.85f * fade));
         painter.DrawText(font, text, center, fontSize, new Color(1f, 1f, 1f, fade), TextAnchor.MiddleCenter);
     }

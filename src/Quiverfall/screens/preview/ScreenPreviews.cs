@@ -17,6 +17,7 @@ public static class ScreenPreviews
     public const string Volley = "screens-volley";
     public const string Hit = "screens-hit";
     public const string Kill = "screens-kill";
+    public const string Desktop = "screens-desktop";
 
     public static void Register(GameEngine engine)
     {
@@ -26,6 +27,7 @@ public static class ScreenPreviews
                      (Pause, ScreenPreviewDriver.Mode.Pause), (Sponsor, ScreenPreviewDriver.Mode.Sponsor),
                      (Hud, ScreenPreviewDriver.Mode.Hud), (Versus, ScreenPreviewDriver.Mode.Versus), (Tutorial, ScreenPreviewDriver.Mode.Tutorial),
                      (Volley, ScreenPreviewDriver.Mode.Volley), (Hit, ScreenPreviewDriver.Mode.Hit), (Kill, ScreenPreviewDriver.Mode.Kill),
+                     (Desktop, ScreenPreviewDriver.Mode.Desktop),
                  })
         {
             engine.Scenes.Register(name, _ =>
