@@ -110,6 +110,7 @@ public sealed class WindowHost
                 var done = frameBudget is { } budget && FramesRun >= budget;
                 if (done && screenshot is not null) exitCode = SaveScreenshot(screenshot) ? 0 : 1;
                 Raylib.EndDrawing();
+                Options.FrameDone?.Invoke(surface);
                 if (done) break;
             }
         }
