@@ -24,6 +24,8 @@ public class RainArrows : Behaviour
     public int tempArrow;
     /// <summary>The side the falling arrows fight for: the layer of the rain arrow that called them.</summary>
     public int arrowLayer;
+    /// <summary>Whether the level is ending (no volley then); asks the game state unless told otherwise.</summary>
+    public Func<bool> isEnding = () => GameStateQuery.Is(StateMachineConstant.ENDING);
 
     /// <summary>The scene's volley spawner, made on first use.</summary>
     public static RainArrows Instance
@@ -47,7 +49,7 @@ public class RainArrows : Behaviour
 
     public override void OnDestroy() => Engine.Singletons.Clear(this);
 
-    private static bool Ending => GameStateQuery.Is(StateMachineConstant.ENDING);
+    private bool Ending => isEnding();
 
     public void UpdatePosition(GameObject target)
     {
