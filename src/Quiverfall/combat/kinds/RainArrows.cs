@@ -45,6 +45,8 @@ public class RainArrows : Behaviour
         Engine.Singletons.Set(this);
         fallingArrow ??= Arrow_MiniShot.TemplateFor(ArrowType.RainArrow);
         tempArrow = numberOfArrows;
+        // Until a rain arrow says whose volley it is, the player's: arrows of one side never meet each other.
+        arrowLayer = CombatLayers.Layer(CombatLayers.Arrow1);
     }
 
     public override void OnDestroy() => Engine.Singletons.Clear(this);
