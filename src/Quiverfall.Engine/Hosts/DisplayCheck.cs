@@ -26,7 +26,13 @@ public static class DisplayCheck
         }
         if (!TryParse(display, out var host, out var number))
             return $"The display DISPLAY={display} is not a display name this game understands (like :0 or host:0): cannot open a window.";
+        // A busy server may turn one connection away; only one that keeps refusing is reported.
         var reason = Reach(host, number);
+        for (var retry = 0; reason is not null && retry < Retries; retry++)
+        {
+            Thread.Sleep(RetryPause);
+            reason = Reach(host, number);
+        }
         return reason is null ? null : $"The display DISPLAY={display} cannot be reached ({reason}): cannot open a window. Use --headless, or run under xvfb-run.";
     }
 
@@ -49,6 +55,8 @@ public static class DisplayCheck
     // ---- internals ----
 
     static readonly TimeSpan ConnectTimeout = TimeSpan.FromSeconds(3);
+    static readonly TimeSpan RetryPause = TimeSpan.FromMilliseconds(300);
+    const int Retries = 2;
 
     static string? Reach(string host, int number)
     {

@@ -26,8 +26,11 @@ public sealed class WindowHost
     /// <summary>Frames run by the last call to <see cref="Run"/>.</summary>
     public int FramesRun { get; private set; }
 
-    /// <summary>Whether a window can open here at all (on Linux: the display named in the environment answers).</summary>
-    public static bool HasDisplay => DisplayCheck.Problem() is null;
+    /// <summary>Whether a window can open here at all (on Linux: a display server is named in the environment).</summary>
+    public static bool HasDisplay =>
+        !OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <summary>Opens the window and runs until it closes, the game quits or the frame budget is spent. Returns an exit code.</summary>
     public int Run()
