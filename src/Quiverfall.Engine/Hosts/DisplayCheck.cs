@@ -77,11 +77,14 @@ public static class DisplayCheck
     {
         try
         {
-            using var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
+            var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
             var connect = socket.ConnectAsync(host, 6000 + number);
             if (!connect.Wait(ConnectTimeout))
+            {
+                socket.Dispose();
                 return $"no answer from {host} port {6000 + number}";
-            return Greet(socket, number);
+            }
+            return Keep(socket, Greet(socket, number));
         }
         catch (Exception e) when (e is SocketException or AggregateException or ArgumentException)
         {
@@ -93,16 +96,49 @@ public static class DisplayCheck
     {
         try
         {
-            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
             var connect = socket.ConnectAsync(endpoint);
             if (!connect.Wait(ConnectTimeout))
+            {
+                socket.Dispose();
                 return "no answer";
-            return Greet(socket, number);
+            }
+            return Keep(socket, Greet(socket, number));
         }
         catch (Exception e) when (e is SocketException or AggregateException or ArgumentException)
         {
             return (e.InnerException ?? e).Message;
         }
+    }
+
+    /// <summary>
+    /// Closes the connections the checks opened. Call once the window is open: an X server resets when its last
+    /// client leaves, and a window library that connects during that reset fails, so a check's connection is
+    /// kept until the window's own one exists.
+    /// </summary>
+    public static void ReleaseConnections()
+    {
+        lock (held)
+        {
+            foreach (var socket in held)
+                socket.Dispose();
+            held.Clear();
+        }
+    }
+
+    // Process-wide like the one window raylib has: connections of passed checks, closed by ReleaseConnections.
+    static readonly List<Socket> held = [];
+
+    static string? Keep(Socket socket, string? problem)
+    {
+        if (problem is not null)
+        {
+            socket.Dispose();
+            return problem;
+        }
+        lock (held)
+            held.Add(socket);
+        return null;
     }
 
     // The X11 connection set-up, as a window library opens it: a server that answers but refuses us (a

@@ -51,6 +51,7 @@ public sealed class WindowHost
         if (Options.VSync && screenshot is null) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
+        DisplayCheck.ReleaseConnections();
         if (!Raylib.IsWindowReady())
         {
             log.Error("The window could not be opened (no usable OpenGL display).");

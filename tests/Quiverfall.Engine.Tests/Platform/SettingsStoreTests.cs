@@ -351,4 +351,40 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal("first", store.GetBackupString("s"));
         Assert.Null(store.GetBackupString("absent"));
     }
+
+    [Fact]
+    public void A_settings_file_of_any_bytes_opens_and_a_damaged_one_falls_back_to_the_backup()
+    {
+        var good = Open();
+        good.SetInt("n", 1);
+        good.SetString("s", "kept");
+        good.Save();
+        good.SetInt("n", 2);
+        good.Save();
+        var valid = File.ReadAllBytes(FilePath);
+        var backup = File.ReadAllBytes(FilePath + ".bak");
+        Quiverfall.TestSupport.Mutations.RandomOrOf(valid).Sample(bytes =>
+        {
+            File.WriteAllBytes(FilePath, bytes);
+            File.WriteAllBytes(FilePath + ".bak", backup);
+            File.Delete(FilePath + ".bad");
+            var store = new SettingsStore(FilePath, _ => { });
+            // Read as it is, or set aside whole with the backup's state in use.
+            return File.Exists(FilePath + ".bad")
+                ? File.ReadAllBytes(FilePath + ".bad").SequenceEqual(bytes) && store.GetInt("n") == 1 && store.GetString("s") == "kept"
+                : File.Exists(FilePath);
+        }, iter: 300, threads: 1);
+    }
+
+    [Fact]
+    public async Task A_megabyte_settings_file_of_the_worst_shapes_opens()
+    {
+        Directory.CreateDirectory(folder);
+        foreach (var unit in new[] { "[", "{\"strings\":{\"a\":\"\\ud800", "{\"ints\":{", " " })
+        {
+            File.WriteAllBytes(FilePath, Quiverfall.TestSupport.Mutations.Repeated(Encoding.UTF8.GetBytes(unit), 1 << 20));
+            // Throws a time-out when a megabyte does not open within a minute.
+            await Task.Run(Open).WaitAsync(TimeSpan.FromSeconds(60));
+        }
+    }
 }

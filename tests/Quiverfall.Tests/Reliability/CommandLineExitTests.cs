@@ -69,7 +69,7 @@ public sealed class CommandLineExitTests : IDisposable
     [SkippableFact]
     public void A_display_that_refuses_our_cookie_ends_the_run_with_code_2_instead_of_crashing_in_the_window_library()
     {
-        Skip.IfNot(DisplayCheck.Problem() is null, "needs a display that answers, to be refused by");
+        Skip.IfNot(WindowHost.HasDisplay, "needs a display to be refused by");
         Skip.IfNot(DisplayCheck.TryParse(Environment.GetEnvironmentVariable("DISPLAY")!, out var host, out var number) && host is "" or "unix",
             "the display is not a local one");
         // An authority file holding a cookie this server never issued.

@@ -28,6 +28,24 @@ public class AnalyticsFileTests : IDisposable
     }
 
     [Fact]
+    public void TheFileIsRotatedAtItsSizeCapKeepingOneOlderFile()
+    {
+        var sink = new JsonLinesAnalyticsSink(FilePath) { MaxBytes = 2000 };
+        for (var i = 0; i < 200; i++)
+            sink.Write(Event($"level_{i}_start", ("n", i)));
+
+        Assert.True(new FileInfo(FilePath).Length <= 2000);
+        Assert.True(new FileInfo(sink.OldFilePath).Length <= 2000);
+        Assert.Equal(2, Directory.GetFiles(folder).Length);
+        // Nothing torn at the seams: the old file ends where the current one starts.
+        var old = JsonLinesAnalyticsSink.ReadAll(sink.OldFilePath, out var skippedOld);
+        var current = JsonLinesAnalyticsSink.ReadAll(FilePath, out var skipped);
+        Assert.Equal(0, skipped + skippedOld);
+        Assert.Equal("level_199_start", current[^1].Name);
+        Assert.Equal(current[0]["n"], (double)old[^1]["n"]! + 1);
+    }
+
+    [Fact]
     public void ATornLastLineIsSkippedAndTheNextRecordStartsOnItsOwnLine()
     {
         var sink = new JsonLinesAnalyticsSink(FilePath);
