@@ -6,20 +6,21 @@ namespace Quiverfall.Tests.Combat;
 /// <summary>
 /// Two bare fighters in an empty scene and arrows of any kind shot by either of them, struck by hand into a
 /// part of the other, over a combat table written in the test (hit damage 10 to the chest, effect value 7 for
-/// the player's arrows and 3 for the bots').
+/// the player's arrows and 3 for the bots', 4 more for a boss).
 /// </summary>
 sealed class KindRig : IDisposable
 {
     public const int ChestDamage = 10;
     public const int PlayerEffect = 7;
     public const int BotEffect = 3;
+    public const int BossEffect = 4;
 
     public KindRig(int seed = 31)
     {
         Lab = new ArrowLab(seed);
         Data = new FixtureCombatData()
             .Player(ArrowType.Default, new(100, ChestDamage, ChestDamage, ChestDamage, ChestDamage, Push: 0, Effect: PlayerEffect))
-            .Bot(ArrowType.Default, new(100, ChestDamage, ChestDamage, ChestDamage, ChestDamage, Push: 0, Effect: BotEffect));
+            .Bot(ArrowType.Default, new(100, ChestDamage, ChestDamage, ChestDamage, ChestDamage, Push: 0, Effect: BotEffect, BossEffect: BossEffect));
         CombatData.Use(Data);
     }
 

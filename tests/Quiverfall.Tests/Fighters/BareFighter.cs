@@ -25,7 +25,15 @@ static class BareFighter
         foreach (var t in new[] { BodyPartType.Chest, BodyPartType.Head, BodyPartType.Arm, BodyPartType.Leg })
         {
             var go = new GameObject(t.ToString());
-            go.transform.SetParent(root.transform);
+            go.transform.SetParent(root.transform, false);
+            // Apart, so free bodies never start inside each other.
+            go.transform.localPosition = t switch
+            {
+                BodyPartType.Head => new System.Numerics.Vector2(0f, 1.2f),
+                BodyPartType.Arm => new System.Numerics.Vector2(0.6f, 0.5f),
+                BodyPartType.Leg => new System.Numerics.Vector2(0f, -0.7f),
+                _ => new System.Numerics.Vector2(0f, 0.3f),
+            };
             go.AddComponent<Probe>();
             if (layered)
             {
@@ -36,7 +44,7 @@ static class BareFighter
                     rb.mass = 3f;
                     rb.useGravity = false;
                 }
-                go.AddComponent<BoxCollider>();
+                go.AddComponent<BoxCollider>().size = new System.Numerics.Vector2(0.4f, 0.4f);
                 if (t == BodyPartType.Head) go.tag = CombatLayers.HeadTag;
             }
             var p = go.AddComponent<BodyPart>();
