@@ -12,6 +12,7 @@ public static class GameCommandLine
     private static readonly Option<string?> Scene = new("--scene") { Description = "Open a named test scene, e.g. \"demo\".", HelpName = "NAME" };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "Let the game play its levels by itself." };
     private static readonly Option<int?> Levels = new("--levels") { Description = "Levels an autoplay run plays.", HelpName = "N" };
+    private static readonly Option<string?> Replay = new("--replay") { Description = "Play a recorded replay back (headless or in the window) and check it ends as recorded.", HelpName = "FILE" };
     private static readonly Option<bool> RandomInput = new("--random-input") { Description = "Drive the game with random presses and drags." };
     private static readonly Option<string?> Arrow = new("--arrow") { Description = "Autoplay shoots this arrow kind in every level (lent when locked), e.g. \"fire\" or \"TNT\".", HelpName = "KIND" };
 
@@ -33,7 +34,7 @@ public static class GameCommandLine
     private static RootCommand Build(Func<GameOptions, int> run)
     {
         var root = new RootCommand("Quiverfall: an archery duel. With no options, opens the game window.");
-        foreach (var o in new Option[] { Headless, Seed, DataDir, Fullscreen, Screenshot, Frames, Scene, Autoplay, Levels, RandomInput, Arrow }) root.Add(o);
+        foreach (var o in new Option[] { Headless, Seed, DataDir, Fullscreen, Screenshot, Frames, Scene, Autoplay, Levels, RandomInput, Arrow, Replay }) root.Add(o);
         Frames.Validators.Add(r =>
         {
             if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--frames must be at least 1.");
@@ -64,6 +65,7 @@ public static class GameCommandLine
         Autoplay = r.GetValue(Autoplay),
         Levels = r.GetValue(Levels),
         RandomInput = r.GetValue(RandomInput),
+        ReplayPath = r.GetValue(Replay),
         Arrow = r.GetValue(Arrow) is { } id && ArrowTypeExtensions.TryGetArrowTypeByID(id, out var kind) ? kind : null,
     };
 }

@@ -12,19 +12,28 @@ public sealed class GameLauncher
 
     public int Run()
     {
+        if (options.ReplayPath is not null) return new ReplayPlayback(options, Console.Out, Console.Error).Run();
         if (options.Autoplay || options.Levels is not null || options.RandomInput || options.Arrow is not null)
             return new Autoplay(options, Console.Out).Run();
         return options.Headless ? RunHeadless() : RunWindow();
     }
 
+    /// <summary>The recorder of a normal start (null for test scenes and previews).</summary>
+    public ReplayRecorder? Recorder { get; private set; }
+
     /// <summary>Registers fonts and scenes and opens the start scene; false (logged) when the scene is unknown.</summary>
-    public bool Prepare(GameEngine engine)
+    public bool Prepare(GameEngine engine) => Prepare(engine, null);
+
+    /// <summary>As <see cref="Prepare(GameEngine)"/>, with the given services instead of the data folder's (a replay's own).</summary>
+    public bool Prepare(GameEngine engine, PlatformServices? services)
     {
         using var scope = engine.MakeCurrent();
         // Settings and the player record live in the data folder. Headless runs keep theirs in a
         // throw-away folder unless --data-dir names one, so tests and soak runs never touch the player's.
-        if (!engine.IsHeadless || options.DataDir is not null)
-            PlatformServices.Install(engine, PlatformServices.ForFolder(engine, options.DataDir ?? DataFolder.Path));
+        var real = services is null && (!engine.IsHeadless || options.DataDir is not null);
+        if (services is not null) PlatformServices.Install(engine, services);
+        else if (real) PlatformServices.Install(engine, PlatformServices.ForFolder(engine, options.DataDir ?? DataFolder.Path));
+        var startSettings = PlatformServices.For(engine).Settings.ToJson();
         GameFonts.Register();
         GameBootstrap.Register(engine, options);
         var scene = GameBootstrap.StartScene(options);
@@ -34,6 +43,9 @@ public sealed class GameLauncher
             return false;
         }
         engine.Scenes.LoadScene(scene);
+        if (scene == SceneName.Initial)
+            Recorder = ReplayRecorder.Install(engine, ReplayDriver.Player, engine.Random.Seed, startSettings,
+                real ? Path.Combine(PlatformServices.For(engine).DataFolder, ReplayRecorder.FolderName) : null);
         return true;
     }
 
@@ -43,6 +55,7 @@ public sealed class GameLauncher
         using var host = new HeadlessHost(options.ResolveSeed());
         host.RethrowExceptions = false;
         if (!Prepare(host.Engine)) return 2;
+        if (Recorder is not null) host.Engine.Input.Source = Recorder.Wrap(host.Input);
         var frames = options.Frames ?? DefaultHeadlessFrames;
         host.RunFrames(frames);
         var scene = GameBootstrap.StartScene(options);
@@ -59,6 +72,7 @@ public sealed class GameLauncher
             Fullscreen = options.Fullscreen,
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
+            WrapInput = Recorder is null ? null : Recorder.Wrap,
         });
         return host.Run();
     }

@@ -30,6 +30,9 @@ public sealed record GameOptions
     /// <summary>Feed random presses and drags instead of a player.</summary>
     public bool RandomInput { get; init; }
 
+    /// <summary>Play this replay file back instead of a new run.</summary>
+    public string? ReplayPath { get; init; }
+
     /// <summary>The arrow kind autoplay shoots in every level; null keeps the plain arrow.</summary>
     public ArrowType? Arrow { get; init; }
 

@@ -14,6 +14,7 @@ public sealed class GameEngine : IDisposable
     public GameEngine(int seed = 0, bool headless = true)
     {
         IsHeadless = headless;
+        MaxFixedStepsPerFrame = headless ? 5 : WindowMaxFixedSteps;
         Random = new GameRandom(seed);
         Log = new Log();
         Time = new Time();
@@ -51,8 +52,15 @@ public sealed class GameEngine : IDisposable
     public UI.UiSystem Ui { get; }
     public IFrameRenderer Renderer { get; set; } = NullFrameRenderer.Instance;
 
-    /// <summary>Upper bound of physics steps in one frame, so a slow frame cannot make the next one slower.</summary>
-    public int MaxFixedStepsPerFrame { get; set; } = 5;
+    /// <summary>
+    /// Upper bound of physics steps in one frame, so a slow frame cannot make the next one slower. A window keeps
+    /// it low: a frame that is slow because of its drawing would otherwise spend even longer on physics next time,
+    /// and the game slows down instead of spiralling; headless frames are fixed and never owe more than one.
+    /// </summary>
+    public int MaxFixedStepsPerFrame { get; set; }
+
+    /// <summary>The cap of catch-up steps a windowed engine starts with.</summary>
+    public const int WindowMaxFixedSteps = 2;
 
     public bool InFrame { get; private set; }
 

@@ -25,6 +25,9 @@ public sealed class Time
 
     public float unscaledDeltaTime { get; private set; }
 
+    /// <summary>The real seconds handed to this frame, uncapped (what a recording must feed back to repeat it).</summary>
+    public double realDeltaTime { get; private set; }
+
     /// <summary>Game seconds since start.</summary>
     public float time => inFixedTimeStep ? (float)fixedTime_ : (float)gameTime;
     public float unscaledTime => (float)unscaledTime_;
@@ -60,6 +63,7 @@ public sealed class Time
     {
         if (realDelta < 0 || double.IsNaN(realDelta)) realDelta = 0;
         frameCount++;
+        realDeltaTime = realDelta;
         realTime += realDelta;
         var capped = Math.Min(realDelta, maximumDeltaTime);
         unscaledDeltaTime = (float)capped;

@@ -69,7 +69,9 @@ public sealed class WindowHost
         var previousRenderer = Engine.Renderer;
         var previousSource = Engine.Input.Source;
         Engine.Renderer = frameRenderer;
-        Engine.Input.Source = new RaylibInputSource();
+        var feed = Options.Feed;
+        IInputSource devices = new RaylibInputSource();
+        Engine.Input.Source = feed as IInputSource ?? Options.WrapInput?.Invoke(devices) ?? devices;
 
         var exitCode = 0;
         bool focused = Raylib.IsWindowFocused();
@@ -82,12 +84,12 @@ public sealed class WindowHost
             {
                 HandleShortcuts();
                 bool nowFocused = Raylib.IsWindowFocused();
-                if (nowFocused != focused)
+                if (nowFocused != focused && feed is null)
                 {
                     focused = nowFocused;
                     Engine.RaiseFocusChanged(focused);
                 }
-                Engine.Input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                if (feed is null) Engine.Input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 if (screenshot is null && Engine.Time.targetFrameRate != targetFps)
                 {
                     targetFps = Engine.Time.targetFrameRate;
@@ -97,6 +99,7 @@ public sealed class WindowHost
                 var now = clock.Elapsed.TotalSeconds;
                 var dt = screenshot is not null || FramesRun == 0 ? 1.0 / 60.0 : now - last;
                 last = now;
+                if (feed is not null && !feed.TryNextFrame(Engine, out dt)) break;
 
                 Raylib.BeginDrawing();
                 Engine.Frame(dt);
@@ -104,6 +107,7 @@ public sealed class WindowHost
                 var done = frameBudget is { } budget && FramesRun >= budget;
                 if (done && screenshot is not null) exitCode = SaveScreenshot(screenshot) ? 0 : 1;
                 Raylib.EndDrawing();
+                Options.FrameDone?.Invoke(surface);
                 if (done) break;
             }
         }

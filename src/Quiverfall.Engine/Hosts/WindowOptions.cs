@@ -14,4 +14,13 @@ public sealed record WindowOptions
 
     /// <summary>Save the back buffer of the last frame as a PNG here, then exit. Frames step by a fixed 1/60 s, uncapped.</summary>
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>Called after each frame has been drawn and shown, with the surface it was drawn on (benchmarks).</summary>
+    public Action<RaylibRenderer>? FrameDone { get; init; }
+
+    /// <summary>Wraps the window's input source (a recorder keeps what it serves); null uses the window's devices as they are.</summary>
+    public Func<IInputSource, IInputSource>? WrapInput { get; init; }
+
+    /// <summary>Frames take their length, surface size and focus from here instead of the window (a replay); the run ends with it.</summary>
+    public IFrameFeed? Feed { get; init; }
 }

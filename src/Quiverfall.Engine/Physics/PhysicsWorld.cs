@@ -29,6 +29,8 @@ public sealed class PhysicsWorld : IDisposable
     private readonly HashSet<long> ignoredPairs = new();
     private readonly List<AShape> shapeScratch = new();
     private Rigidbody[] order = [];
+    private Rigidbody[] sorted = [];
+    private int[] depthCounts = new int[8];
     private Vector2? gravityOverride;
     private bool structureDirty;
     private bool recheckAttachments;
@@ -412,8 +414,10 @@ public sealed class PhysicsWorld : IDisposable
             var j = joints[i];
             if (j.aetherJoint is not null) j.AfterStep();
         }
-        var n = 0;
         if (order.Length < rigidbodies.Count) order = new Rigidbody[Math.Max(16, rigidbodies.Count * 2)];
+        if (sorted.Length < order.Length) sorted = new Rigidbody[order.Length];
+        var n = 0;
+        var maxDepth = 0;
         for (var i = 0; i < rigidbodies.Count; i++)
         {
             var rb = rigidbodies[i];
@@ -425,20 +429,22 @@ public sealed class PhysicsWorld : IDisposable
             }
             rb.AfterStep();
             rb.depth = Depth(rb.transform);
+            if (rb.depth > maxDepth) maxDepth = rb.depth;
             order[n++] = rb;
         }
-        // Parents before children, so a child body's write is not undone by its parent's.
-        for (var i = 1; i < n; i++)
+        // Parents before children, so a child body's write is not undone by its parent's: a stable counting
+        // sort by depth, linear in the number of bodies whatever their order of creation.
+        if (depthCounts.Length < maxDepth + 2) depthCounts = new int[maxDepth + 2];
+        Array.Clear(depthCounts, 0, maxDepth + 2);
+        for (var i = 0; i < n; i++) depthCounts[order[i].depth + 1]++;
+        for (var d = 1; d <= maxDepth + 1; d++) depthCounts[d] += depthCounts[d - 1];
+        for (var i = 0; i < n; i++)
         {
             var rb = order[i];
-            var j = i - 1;
-            while (j >= 0 && order[j].depth > rb.depth)
-            {
-                order[j + 1] = order[j];
-                j--;
-            }
-            order[j + 1] = rb;
+            sorted[depthCounts[rb.depth]++] = rb;
+            order[i] = null!;
         }
+        (order, sorted) = (sorted, order);
         for (var i = 0; i < n; i++) order[i].wroteThisStep = order[i].WriteBack();
         // Only bodies that wrote their transform match it now; the others follow theirs next step if a parent's write moved it.
         for (var i = 0; i < n; i++)

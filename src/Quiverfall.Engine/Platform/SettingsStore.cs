@@ -29,6 +29,19 @@ public sealed class SettingsStore
     /// <summary>A store that never touches the disk (tests, tools).</summary>
     public static SettingsStore InMemory() => new(null, _ => { });
 
+    /// <summary>An in-memory store holding what <see cref="ToJson"/> wrote; false when the text is not a settings file.</summary>
+    public static bool TryFromJson(byte[] json, out SettingsStore store)
+    {
+        store = InMemory();
+        var parsed = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        if (!store.TryParse(json, parsed, "(memory)")) return false;
+        store.Fill(parsed);
+        return true;
+    }
+
+    /// <summary>Every entry as the settings file's JSON (what a replay keeps of the player's state at its start).</summary>
+    public byte[] ToJson() => Serialize();
+
     public string? FilePath { get; }
     public string? BackupPath => FilePath is null ? null : FilePath + ".bak";
     public string? TempPath => FilePath is null ? null : FilePath + ".tmp";

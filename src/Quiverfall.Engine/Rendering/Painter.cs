@@ -24,9 +24,24 @@ public sealed class Painter
     private int[] indices = new int[768];
     private int[] work = new int[256];
 
+    private IRenderer target = null!;
+    private bool discard;
+
     public Painter(IRenderer target) => Target = target;
 
-    public IRenderer Target { get; set; }
+    public IRenderer Target
+    {
+        get => target;
+        set
+        {
+            target = value;
+            // Nothing drawn on the null surface is kept, so its shapes are not even tessellated.
+            discard = value is NullRenderer;
+        }
+    }
+
+    /// <summary>True when the surface keeps nothing, so shapes and text are skipped before any work.</summary>
+    public bool Discards => discard;
 
     /// <summary>World to screen pixels for the pass being drawn (identity in the screen pass).</summary>
     public Matrix3x2 View { get; set; } = Matrix3x2.Identity;
@@ -64,6 +79,7 @@ public sealed class Painter
     /// <summary>Fills a convex loop of points (either winding).</summary>
     public void FillConvex(ReadOnlySpan<Vector2> contour, in Fill fill)
     {
+        if (discard) return;
         var n = contour.Length;
         if (n < 3) return;
         Project(contour, fill);
@@ -76,6 +92,7 @@ public sealed class Painter
     /// <summary>Fills any simple polygon, concave ones included.</summary>
     public void FillPolygon(ReadOnlySpan<Vector2> points, in Fill fill)
     {
+        if (discard) return;
         var n = points.Length;
         if (n < 3) return;
         Ensure(ref indices, 3 * n);
@@ -87,6 +104,7 @@ public sealed class Painter
     /// <summary>Fills triangles given by index triples into <paramref name="points"/>, which must be the polygon's outline.</summary>
     public void FillIndexed(ReadOnlySpan<Vector2> points, ReadOnlySpan<int> triangleIndices, in Fill fill)
     {
+        if (discard) return;
         var n = points.Length;
         if (n < 3) return;
         Project(points, fill);
@@ -101,6 +119,7 @@ public sealed class Painter
 
     public void FillRect(Vector2 center, Vector2 size, in Fill fill)
     {
+        if (discard) return;
         Ensure(ref localScratch, 4);
         var n = Contours.Rect(localScratch, center, size);
         FillConvex(localScratch.AsSpan(0, n), fill);
@@ -110,6 +129,7 @@ public sealed class Painter
 
     public void FillRoundedRect(Vector2 center, Vector2 size, float radius, in Fill fill)
     {
+        if (discard) return;
         var k = Contours.CornerSegments(radius * PixelScale);
         Ensure(ref localScratch, 4 * (k + 1));
         var n = Contours.RoundedRect(localScratch, center, size, radius, k);
@@ -122,6 +142,7 @@ public sealed class Painter
 
     public void FillEllipse(Vector2 center, Vector2 radii, in Fill fill)
     {
+        if (discard) return;
         var k = Contours.CircleSegments(MathF.Max(radii.X, radii.Y) * PixelScale);
         Ensure(ref localScratch, k);
         var n = Contours.Ellipse(localScratch, center, radii, k);
@@ -130,6 +151,7 @@ public sealed class Painter
 
     public void FillCapsule(Vector2 a, Vector2 b, float radius, in Fill fill)
     {
+        if (discard) return;
         var k = Math.Max(4, Contours.CircleSegments(radius * PixelScale) / 2);
         Ensure(ref localScratch, 2 * (k + 1));
         var n = Contours.Capsule(localScratch, a, b, radius, k);
@@ -138,6 +160,7 @@ public sealed class Painter
 
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
     {
+        if (discard) return;
         Ensure(ref localScratch, 3);
         localScratch[0] = a;
         localScratch[1] = b;
@@ -150,6 +173,7 @@ public sealed class Painter
     /// <summary>Outlines a closed loop with a band <paramref name="width"/> local units wide, centred on the loop.</summary>
     public void StrokeContour(ReadOnlySpan<Vector2> contour, float width, Color color)
     {
+        if (discard) return;
         var n = contour.Length;
         if (n < 2 || width <= 0) return;
         Project(contour, Fill.Solid(color));
@@ -178,6 +202,7 @@ public sealed class Painter
 
     public void StrokeRect(Vector2 center, Vector2 size, float width, Color color)
     {
+        if (discard) return;
         Ensure(ref localScratch, 4);
         var n = Contours.Rect(localScratch, center, size);
         StrokeContour(localScratch.AsSpan(0, n), width, color);
@@ -185,6 +210,7 @@ public sealed class Painter
 
     public void StrokeRoundedRect(Vector2 center, Vector2 size, float radius, float width, Color color)
     {
+        if (discard) return;
         var k = Contours.CornerSegments(radius * PixelScale);
         Ensure(ref localScratch, 4 * (k + 1));
         var n = Contours.RoundedRect(localScratch, center, size, radius, k);
@@ -193,6 +219,7 @@ public sealed class Painter
 
     public void StrokeCircle(Vector2 center, float radius, float width, Color color)
     {
+        if (discard) return;
         var k = Contours.CircleSegments(radius * PixelScale);
         Ensure(ref localScratch, k);
         var n = Contours.Circle(localScratch, center, radius, k);
@@ -201,6 +228,7 @@ public sealed class Painter
 
     public void DrawLine(Vector2 a, Vector2 b, float width, Color color, bool roundCaps = false)
     {
+        if (discard) return;
         Span<Vector2> pts = stackalloc Vector2[] { a, b };
         DrawPolyline(pts, width, width, null, color, closed: false, roundCaps);
     }
@@ -212,6 +240,7 @@ public sealed class Painter
     public void DrawPolyline(ReadOnlySpan<Vector2> points, float startWidth, float endWidth, ColorGradient? gradient, Color tint,
         bool closed = false, bool roundCaps = false)
     {
+        if (discard) return;
         var n = points.Length;
         if (n < 2) return;
         Ensure(ref screen, n + 1);
@@ -265,6 +294,7 @@ public sealed class Painter
     /// <summary>A blurred copy of a loop, shifted by <paramref name="screenOffset"/> pixels, blur in pixels.</summary>
     public void FillShadow(ReadOnlySpan<Vector2> contour, Vector2 screenOffset, float blurPixels, Color color)
     {
+        if (discard) return;
         var n = contour.Length;
         if (n < 3 || color.a <= 0) return;
         Project(contour, Fill.Solid(color));
@@ -308,7 +338,7 @@ public sealed class Painter
     public void DrawText(GameFont? font, ReadOnlySpan<char> text, Vector2 position, float size, Color color,
         TextAnchor anchor = TextAnchor.UpperLeft, TextStyle style = default, float spacing = 0f, float lineSpacing = 1f)
     {
-        if (font is null || text.IsEmpty || size <= 0 || color.a <= 0) return;
+        if (discard || font is null || text.IsEmpty || size <= 0 || color.a <= 0) return;
         Flush();
         var xAxis = Vector2.TransformNormal(Vector2.UnitX, Transform);
         var yAxisLength = Vector2.TransformNormal(Vector2.UnitY, Transform).Length();
@@ -504,6 +534,7 @@ public sealed class Painter
     /// <summary>A filled disc in screen pixels, for dots and particles.</summary>
     internal void FillScreenDisc(Vector2 center, float radius, Rgba32 color)
     {
+        if (discard) return;
         if (color.a == 0 || radius <= 0) return;
         if (radius < 0.5f)
         {

@@ -1,31 +1,55 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
 namespace Quiverfall.Engine;
 
 /// <summary>
-/// The window backend. Triangles go through rlgl's immediate batch with no texture, so every shape joins one batch
-/// until text binds a font atlas. Font atlases are made per window at a few sizes, on first use, with bilinear
-/// filtering; a size is drawn from the nearest atlas at or above it.
+/// The window backend. Triangles are gathered in our own buffer and handed to the GPU in one upload and one draw
+/// call per run of shapes, ended only by text (which goes through rlgl's batch with a font atlas), a clip change or
+/// the end of the frame. Font atlases are made per window at a few sizes, on first use, with bilinear filtering;
+/// a size is drawn from the nearest atlas at or above it.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer
 {
     private static readonly int[] AtlasSizes = { 12, 14, 16, 18, 20, 24, 28, 32, 36, 42, 48, 56, 64, 72, 84, 96, 112, 128, 160, 200 };
 
-    // Keeps each rlgl begin/end well inside one vertex buffer of the batch.
-    private const int ChunkVertices = 3 * 1024;
+    private const int GlFloat = 0x1406;
+    private const int GlUnsignedByte = 0x1401;
+    private const int UniformVec4 = 3;
+    private static readonly int VertexBytes = Marshal.SizeOf<RenderVertex>();
 
     private readonly Dictionary<(GameFont font, int size), Font> atlases = new();
+    private readonly GpuTriangles[] buffers = { new(), new() };
+    private RenderVertex[] pending = new RenderVertex[16 * 1024];
+    private int pendingCount;
+    private int frameParity;
     private bool disposed;
 
     public Vector2 Size => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    /// <summary>Triangle vertices sent in the current (or, between frames, the last) frame.</summary>
+    public int VerticesThisFrame { get; private set; }
+
+    /// <summary>Triangle runs handed to the GPU in the current (or last) frame: one upload and one draw call each.</summary>
+    public int BatchesThisFrame { get; private set; }
+
+    /// <summary>Glyphs drawn in the current (or last) frame, outline and shadow copies included.</summary>
+    public int GlyphsThisFrame { get; private set; }
 
     /// <summary>Atlases made so far in this window.</summary>
     public int AtlasCount => atlases.Count;
 
     public void BeginFrame(Color background)
     {
+        VerticesThisFrame = 0;
+        BatchesThisFrame = 0;
+        GlyphsThisFrame = 0;
+        pendingCount = 0;
+        // Two buffers by turns, so this frame's uploads never wait for the GPU to finish reading the last one's.
+        frameParity ^= 1;
+        buffers[frameParity].Rewind();
         Raylib.ClearBackground(new RlColor(background.R8, background.G8, background.B8, (byte)255));
         // Mirrored transforms (flipX) reverse winding; nothing 2D should ever be culled.
         Rlgl.DisableBackfaceCulling();
@@ -34,24 +58,17 @@ public sealed class RaylibRenderer : IRenderer
     public void DrawTriangles(ReadOnlySpan<RenderVertex> vertices)
     {
         var n = vertices.Length - vertices.Length % 3;
-        for (var start = 0; start < n; start += ChunkVertices)
-        {
-            var count = Math.Min(ChunkVertices, n - start);
-            Rlgl.CheckRenderBatchLimit(count);
-            Rlgl.Begin(DrawMode.Triangles);
-            for (var i = start; i < start + count; i++)
-            {
-                ref readonly var v = ref vertices[i];
-                Rlgl.Color4ub(v.color.r, v.color.g, v.color.b, v.color.a);
-                Rlgl.Vertex2f(v.position.X, v.position.Y);
-            }
-            Rlgl.End();
-        }
+        if (n == 0) return;
+        VerticesThisFrame += n;
+        if (pendingCount + n > pending.Length) Array.Resize(ref pending, Math.Max(pending.Length * 2, pendingCount + n));
+        vertices[..n].CopyTo(pending.AsSpan(pendingCount));
+        pendingCount += n;
     }
 
     public void DrawText(GameFont font, ReadOnlySpan<char> line, Vector2 origin, float pixelSize, float spacing, float rotationDegrees, Rgba32 color)
     {
         if (line.IsEmpty || color.a == 0) return;
+        FlushTriangles();
         font.EnsureMetrics();
         var atlas = AtlasFor(font, pixelSize);
         var tint = new RlColor(color.r, color.g, color.b, color.a);
@@ -72,6 +89,7 @@ public sealed class RaylibRenderer : IRenderer
                 // Whole pixels keep upright glyphs crisp.
                 var at = rotated ? pen : new Vector2(MathF.Round(pen.X), MathF.Round(pen.Y));
                 Raylib.DrawTextCodepoint(atlas, cp, at, pixelSize, tint);
+                GlyphsThisFrame++;
             }
             pen.X += font.AdvanceEm(index) * pixelSize + spacing;
         }
@@ -80,14 +98,23 @@ public sealed class RaylibRenderer : IRenderer
 
     public void BeginClip(Rect screenRect)
     {
+        FlushTriangles();
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginScissorMode((int)MathF.Floor(screenRect.x), (int)MathF.Floor(screenRect.y),
             (int)MathF.Ceiling(screenRect.width), (int)MathF.Ceiling(screenRect.height));
     }
 
-    public void EndClip() => Raylib.EndScissorMode();
+    public void EndClip()
+    {
+        FlushTriangles();
+        Raylib.EndScissorMode();
+    }
 
-    public void EndFrame() => Rlgl.DrawRenderBatchActive();
+    public void EndFrame()
+    {
+        FlushTriangles();
+        Rlgl.DrawRenderBatchActive();
+    }
 
     public void Dispose()
     {
@@ -96,6 +123,18 @@ public sealed class RaylibRenderer : IRenderer
         if (!Raylib.IsWindowReady()) return;
         foreach (var f in atlases.Values) Raylib.UnloadFont(f);
         atlases.Clear();
+        foreach (var b in buffers) b.Unload();
+    }
+
+    /// <summary>Draws the triangles gathered since the last text, clip change or flush, after what rlgl holds.</summary>
+    private void FlushTriangles()
+    {
+        if (pendingCount == 0) return;
+        // Text queued in rlgl's batch was drawn before these triangles.
+        Rlgl.DrawRenderBatchActive();
+        buffers[frameParity].Draw(pending.AsSpan(0, pendingCount));
+        BatchesThisFrame++;
+        pendingCount = 0;
     }
 
     private Font AtlasFor(GameFont font, float pixelSize)
@@ -113,5 +152,69 @@ public sealed class RaylibRenderer : IRenderer
         Raylib.SetTextureFilter(atlas.Texture, TextureFilter.Bilinear);
         atlases[(font, size)] = atlas;
         return atlas;
+    }
+
+    /// <summary>
+    /// A vertex array over one growing vertex buffer, filled front to back during a frame: each run of triangles
+    /// goes in after the last, so no upload overwrites what a queued draw still reads.
+    /// </summary>
+    private sealed class GpuTriangles
+    {
+        private uint vao;
+        private uint vbo;
+        private int capacity;
+        private int used;
+
+        public void Rewind() => used = 0;
+
+        public unsafe void Draw(ReadOnlySpan<RenderVertex> vertices)
+        {
+            var n = vertices.Length;
+            if (used + n > capacity) Grow(used + n);
+            var shader = Rlgl.GetShaderIdDefault();
+            var locs = Rlgl.GetShaderLocsDefault();
+            Rlgl.EnableShader(shader);
+            Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+            var white = Vector4.One;
+            Rlgl.SetUniform(locs[(int)ShaderLocationIndex.ColorDiffuse], &white, UniformVec4, 1);
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(Rlgl.GetTextureIdDefault());
+            Rlgl.EnableVertexArray(vao);
+            fixed (RenderVertex* p = vertices)
+                Rlgl.UpdateVertexBuffer(vbo, p, n * VertexBytes, used * VertexBytes);
+            Rlgl.DrawVertexArray(used, n);
+            Rlgl.DisableVertexArray();
+            Rlgl.DisableTexture();
+            Rlgl.DisableShader();
+            used += n;
+        }
+
+        public void Unload()
+        {
+            if (vao == 0) return;
+            Rlgl.UnloadVertexArray(vao);
+            Rlgl.UnloadVertexBuffer(vbo);
+            vao = vbo = 0;
+            capacity = 0;
+        }
+
+        // A bigger buffer for the rest of this frame; what was drawn from the old one stays drawn.
+        private unsafe void Grow(int atLeast)
+        {
+            Unload();
+            capacity = Math.Max(64 * 1024, (int)BitOperations.RoundUpToPowerOf2((uint)atLeast));
+            used = 0;
+            var locs = Rlgl.GetShaderLocsDefault();
+            vao = Rlgl.LoadVertexArray();
+            Rlgl.EnableVertexArray(vao);
+            vbo = Rlgl.LoadVertexBuffer(null, capacity * VertexBytes, true);
+            var position = (uint)locs[(int)ShaderLocationIndex.VertexPosition];
+            var color = (uint)locs[(int)ShaderLocationIndex.VertexColor];
+            Rlgl.SetVertexAttribute(position, 2, GlFloat, false, VertexBytes, 0);
+            Rlgl.EnableVertexAttribute(position);
+            Rlgl.SetVertexAttribute(color, 4, GlUnsignedByte, true, VertexBytes, 8);
+            Rlgl.EnableVertexAttribute(color);
+            Rlgl.DisableVertexArray();
+        }
     }
 }

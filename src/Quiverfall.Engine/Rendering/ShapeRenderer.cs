@@ -37,6 +37,9 @@ public abstract class ShapeRenderer : Renderer, IColorTarget
     /// <summary>Shift of the shape in its local space.</summary>
     public Vector2 offset { get; set; }
 
+    /// <summary>0 to 1: how far the fill and outline are washed toward white (a hit flash), alpha kept.</summary>
+    public float flash { get; set; }
+
     /// <summary>Writes the outline loop in local space; <paramref name="pixelScale"/> says how big it is on screen.</summary>
     protected abstract int BuildContour(Span<Vector2> into, float pixelScale);
 
@@ -73,12 +76,14 @@ public abstract class ShapeRenderer : Renderer, IColorTarget
         var fill = MakeFill(loop);
         if (IsConvex) painter.FillConvex(loop, fill);
         else painter.FillPolygon(loop, fill);
-        if (outlineWidth > 0) painter.StrokeContour(loop, outlineWidth, outlineColor.WithAlpha(outlineColor.a * color.a));
+        if (outlineWidth > 0) painter.StrokeContour(loop, outlineWidth, Flashed(outlineColor.WithAlpha(outlineColor.a * color.a)));
     }
+
+    private Color Flashed(Color c) => flash <= 0f ? c : Color.Lerp(c, Color.White.WithAlpha(c.a), Math.Min(flash, 1f));
 
     private Fill MakeFill(ReadOnlySpan<Vector2> loop)
     {
-        if (gradient is not { } g) return color;
+        if (gradient is not { } g) return Flashed(color);
         var a = g.angle * MathF.PI / 180f;
         var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
         float lo = float.MaxValue, hi = float.MinValue;
@@ -88,7 +93,7 @@ public abstract class ShapeRenderer : Renderer, IColorTarget
             lo = MathF.Min(lo, d);
             hi = MathF.Max(hi, d);
         }
-        if (hi - lo < 1e-6f) return g.start * color;
-        return Fill.Linear(g.start * color, dir * lo, g.end * color, dir * hi);
+        if (hi - lo < 1e-6f) return Flashed(g.start * color);
+        return Fill.Linear(Flashed(g.start * color), dir * lo, Flashed(g.end * color), dir * hi);
     }
 }

@@ -78,7 +78,7 @@ public class Archer : Behaviour
         if (isBot) platform = FindPlatform();
         else
         {
-            playerStat = ctx.PlayerStat ?? playerStat;
+            playerStat = ctx.GetPlayerStat() ?? playerStat;
             if (health.IsAlive() && ctx.PlayerHealthBar is { } hud) health.SetHealthBar(hud);
             if (health.IsAlive() && playerStat.IsAlive()) health.Init(playerStat.Health);
             else if (health.IsAlive() && health.maxHealth <= 0) health.Init(100);
@@ -98,6 +98,7 @@ public class Archer : Behaviour
         Hide(electricShock);
         Hide(frozenEff);
         StartCoroutine(ApeearArcher());
+        HitFeedback.Instance?.Watch(this);
         if (health.IsAlive()) health.Died -= OnHealthDied;
         if (health.IsAlive()) health.Died += OnHealthDied;
     }
@@ -210,7 +211,7 @@ public class Archer : Behaviour
         var hit = new ArrowHit(this, part, arrow, outcome, IsDead() && !wasDead);
         if (IsDead() && isBot)
         {
-            if (FightContext.Current.PlayerArrowKind != ArrowType.Balloon) part.Release();
+            if (FightContext.Current.GetPlayerArrowType() != ArrowType.Balloon) part.Release();
             Release();
         }
         else
@@ -317,7 +318,7 @@ public class Archer : Behaviour
     {
         if (isNextWave) return;
         isNextWave = true;
-        if (FightContext.Current.PlayerArrowKind != ArrowType.Balloon) ragDollControl?.ReleaseRagdoll();
+        if (FightContext.Current.GetPlayerArrowType() != ArrowType.Balloon) ragDollControl?.ReleaseRagdoll();
         platform?.Release();
         Released?.Invoke(this);
         if (isBot) StartCoroutine(IERemove());
@@ -333,8 +334,8 @@ public class Archer : Behaviour
         }
         if (isBot && IsDead()) Release();
         if (health.IsAlive() && health.IsFull() && isDoneApeear) ragDollControl?.BodyColorReset();
-        if (health.IsAlive() && !health.IsFull() && !ctx.HasFighterBeenHit && ctx.PlayerRecordLevel <= 3)
-            ctx.HasFighterBeenHit = true;
+        if (health.IsAlive() && !health.IsFull() && !ctx.IsBotBeenHit && ctx.PlayerRecordLevel <= 3)
+            ctx.IsBotBeenHit = true;
     }
 
     private IEnumerator ApeearArcher()
@@ -465,7 +466,7 @@ public class Archer : Behaviour
     private HitContext Context(BodyPart part, Arrow arrow)
     {
         var ctx = FightContext.Current;
-        var stat = isBot ? ctx.PlayerStat : (playerStat ?? ctx.PlayerStat);
+        var stat = isBot ? ctx.GetPlayerStat() : (playerStat ?? ctx.GetPlayerStat());
         return new HitContext(
             arrow.GetArrowType(),
             part.type,
@@ -475,7 +476,7 @@ public class Archer : Behaviour
             CriticalChance: stat?.CriticalChance ?? 0f,
             PlayerHealthPoint: ctx.PlayerHealthPoint,
             PlayerArmorStat: stat?.Armor ?? 0,
-            IsFinalWave: ctx.IsFinalWave);
+            IsFinalWave: ctx.IsFinalWave());
     }
 
     private float CriticalRoll() => Engine.Random.Value;

@@ -131,7 +131,7 @@ public class ArmorManager : Behaviour
         var ctx = FightContext.Current;
         var isBoss = GetComponentInParent<IBossSource>()?.IsBoss ?? false;
         var (helmet, chest, legs) = ctx.BotArmor(isBoss);
-        if (!isBoss && ctx.CurrentWaveIndex == 0) helmet = chest = legs = false;
+        if (!isBoss && ctx.GetCurrentWave() == 0) helmet = chest = legs = false;
         isUsingHelmet = helmet;
         isUsingChestArmor = chest;
         isUsingLegsArmor = legs;

@@ -126,7 +126,7 @@ public class AutoAimTarget : Behaviour, IBossSource
     /// <summary>Aims at another fighter; null turns the bot back to the player.</summary>
     public void SetTarget(Archer? fighter)
     {
-        if (!fighter.IsAlive()) SetTarget(LevelController.Instance?.GetPlayerTransform());
+        if (!fighter.IsAlive()) SetTarget(FightContext.Current.GetPlayerTransform());
         else SetTarget(fighter.transform);
     }
 
@@ -225,8 +225,8 @@ public class AutoAimTarget : Behaviour, IBossSource
         if (!GameStateQuery.IsRunning || isPlayer || stopFire) return false;
         if (fighter is not null && FighterBridge.IsDead(fighter)) return false;
         // On the first three stages bots hold their fire until some fighter has been hit.
-        var level = LevelController.Instance;
-        if (level is not null && RecordLevel() <= 3 && !level.IsBotBeenHit) return false;
+        var ctx = FightContext.Current;
+        if (ctx.PlayerRecordLevel <= 3 && !ctx.IsBotBeenHit) return false;
         return true;
     }
 
@@ -277,8 +277,7 @@ public class AutoAimTarget : Behaviour, IBossSource
 
     private static int LevelUserProfile()
     {
-        var up = LevelController.Instance?.playerLevel?.userProfile ?? 1;
-        return Math.Max(up, 1);
+        return Math.Max(FightContext.Current.InLevelUserProfile, 1);
     }
 
     private static bool TryProfileNumber(string id, out int number)

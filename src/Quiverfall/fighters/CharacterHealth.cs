@@ -15,6 +15,9 @@ public class CharacterHealth : Behaviour
     /// <summary>Raised once per life, on the hit that empties the health.</summary>
     public event Action? Died;
 
+    /// <summary>Raised whenever health goes down, with the hit points lost.</summary>
+    public event Action<int>? Damaged;
+
     /// <summary>Starts a new life at full health; the die sound may play again.</summary>
     public void Init(int maxHealth)
     {
@@ -27,8 +30,10 @@ public class CharacterHealth : Behaviour
     /// <summary>Lowers health, clamped to [0, max]; a negative amount heals.</summary>
     public void TakeDamage(int damage)
     {
+        var before = amount;
         amount = Math.Clamp(amount - damage, 0, maxHealth);
         UpdateBar();
+        if (amount < before) Damaged?.Invoke(before - amount);
         if (amount > 0 || hadPlayDieSound) return;
         hadPlayDieSound = true;
         FighterAudio.PlayRandomDieSFX(isBoss);

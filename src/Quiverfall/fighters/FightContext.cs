@@ -13,10 +13,10 @@ public static class FightContext
     private sealed class NeutralFightContext : IFightContext
     {
         public bool IsRunning => true;
-        public ArrowType PlayerArrowKind => ArrowType.Default;
-        public int CurrentWaveIndex => 0;
-        public bool IsFinalWave => false;
-        public PlayerStat? PlayerStat => null;
+        public ArrowType GetPlayerArrowType() => ArrowType.Default;
+        public int GetCurrentWave() => 0;
+        public bool IsFinalWave() => false;
+        public PlayerStat? GetPlayerStat() => null;
         public int PlayerHealthPoint => 0;
         public int PlayerRecordLevel => 1;
         public CharacterHealthBar? PlayerHealthBar => null;
@@ -25,9 +25,11 @@ public static class FightContext
         public bool OwnsArmor(SkinItemClass piece, string armorId) => true;
         public void OnHeadShot(BodyPart head) { }
         public void NextWave(Archer bot) { }
-        // Shared by every engine, so it keeps no state: the flag reads false and ignores writes.
-        public bool HasFighterBeenHit { get => false; set { } }
+        // Shared by every engine, so it keeps no state; it reads true, so no bot holds its fire for it.
+        public bool IsBotBeenHit { get => true; set { } }
         public int LiveBotCount => 0;
+        public Transform? GetPlayerTransform() => null;
+        public int InLevelUserProfile => 1;
         public Archer? GetNearestBot(Archer from) => null;
     }
 }

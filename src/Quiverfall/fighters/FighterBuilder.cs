@@ -304,6 +304,14 @@ public sealed class FighterBuilder
         back.cornerRadius = 0.12f;
         back.color = CombatPalette.BarBack.WithAlpha(0.85f);
         back.sortingLayer = SortingLayers.WorldUi;
+        var ghostRoot = Child(barGo, "Ghost", new Vector2(-0.64f, 0f), local: true);
+        var ghost = ghostRoot.AddComponent<RoundedRectRenderer>();
+        ghost.size = new Vector2(1.28f, 0.14f);
+        ghost.cornerRadius = 0.07f;
+        ghost.offset = new Vector2(0.64f, 0f);
+        ghost.color = CombatPalette.Text.WithAlpha(0.85f);
+        ghost.sortingLayer = SortingLayers.WorldUi;
+        ghost.sortingOrder = 1;
         var fillRoot = Child(barGo, "Fill", new Vector2(-0.64f, 0f), local: true);
         var fill = fillRoot.AddComponent<RoundedRectRenderer>();
         fill.size = new Vector2(1.28f, 0.14f);
@@ -313,16 +321,18 @@ public sealed class FighterBuilder
         var c = player ? CombatPalette.BarPlayer : CombatPalette.BarBot;
         fill.gradient = ShapeGradient.Vertical(c.Shade(0.25f), c.Shade(-0.15f));
         fill.sortingLayer = SortingLayers.WorldUi;
-        fill.sortingOrder = 1;
+        fill.sortingOrder = 2;
         var text = Child(barGo, "Number", new Vector2(0f, 0.34f), local: true).AddComponent<TextRenderer>();
         text.fontSize = 0.34f;
         text.bold = true;
         text.color = CombatPalette.Text;
         text.outlineWidth = 0.05f;
         text.sortingLayer = SortingLayers.WorldUi;
-        text.sortingOrder = 2;
+        text.sortingOrder = 3;
         var bar = barGo.AddComponent<CharacterHealthBar>();
         bar.scaleRoot = fillRoot.transform;
+        bar.ghostRoot = ghostRoot.transform;
+        bar.fadeWhenEmpty.AddRange([back, ghost, fill, text]);
         bar.HealthTextChanged += s => text.text = s;
         return bar;
     }

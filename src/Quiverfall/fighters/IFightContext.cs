@@ -1,3 +1,5 @@
+using Quiverfall.Engine;
+
 /// <summary>
 /// What fighters and arrows need from the level around them: the game state, the player's arrow kind,
 /// the wave, the record's equipment and the level's bookkeeping. The level flow provides it; a sandbox
@@ -9,16 +11,16 @@ public interface IFightContext
     bool IsRunning { get; }
 
     /// <summary>The arrow kind the player fights with (a Balloon kill keeps the bot in one piece).</summary>
-    ArrowType PlayerArrowKind { get; }
+    ArrowType GetPlayerArrowType();
 
     /// <summary>Index of the current wave (0 = first).</summary>
-    int CurrentWaveIndex { get; }
+    int GetCurrentWave();
 
     /// <summary>The current wave is the level's boss wave.</summary>
-    bool IsFinalWave { get; }
+    bool IsFinalWave();
 
     /// <summary>The level's player stats, or null outside a level.</summary>
-    PlayerStat? PlayerStat { get; }
+    PlayerStat? GetPlayerStat();
 
     /// <summary>The record's bought health (its HealthPoint).</summary>
     int PlayerHealthPoint { get; }
@@ -45,7 +47,13 @@ public interface IFightContext
     void NextWave(Archer bot);
 
     /// <summary>The level's flag that some fighter has been hit; fighters set it while the record's stage is 3 or lower.</summary>
-    bool HasFighterBeenHit { get; set; }
+    bool IsBotBeenHit { get; set; }
+
+    /// <summary>The player's position object, or null with no player standing.</summary>
+    Transform? GetPlayerTransform();
+
+    /// <summary>The in-level copy of the difficulty value the bots read (at least 1).</summary>
+    int InLevelUserProfile { get; }
 
     /// <summary>Live bots of the current wave.</summary>
     int LiveBotCount { get; }

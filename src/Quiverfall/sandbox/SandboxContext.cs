@@ -18,15 +18,17 @@ public class SandboxContext : Behaviour, IFightContext
     public int HeadShots { get; private set; }
 
     public bool IsRunning => true;
-    public ArrowType PlayerArrowKind => playerBow.IsAlive() ? playerBow.GetArrowType() : ArrowType.Default;
+    public ArrowType GetPlayerArrowType() => playerBow.IsAlive() ? playerBow.GetArrowType() : ArrowType.Default;
     // Past the first wave, so a bot may wear the armor the sandbox asks for.
-    public int CurrentWaveIndex => 1;
-    public bool IsFinalWave => false;
-    public PlayerStat? PlayerStat => stat;
+    public int GetCurrentWave() => 1;
+    public bool IsFinalWave() => false;
+    public PlayerStat? GetPlayerStat() => stat;
     public int PlayerHealthPoint => stat.IsAlive() ? stat.Health : 100;
     public int PlayerRecordLevel => 10;
     public CharacterHealthBar? PlayerHealthBar => null;
-    public bool HasFighterBeenHit { get; set; }
+    public bool IsBotBeenHit { get; set; }
+    public Transform? GetPlayerTransform() => null;
+    public int InLevelUserProfile => 1;
     public int LiveBotCount => bots.Count(b => b.IsAlive() && !b.IsDead());
 
     public (bool helmet, bool chest, bool legs) BotArmor(bool isBoss) => (botHelmet, botChest, botLegs);

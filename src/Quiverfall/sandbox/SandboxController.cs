@@ -76,7 +76,6 @@ public class SandboxController : Behaviour
         if (!bot.IsAlive()) return;
         bot.SetUpHealthBar(SandboxScene.BotHealth);
         context?.bots.Add(bot);
-        feedback?.Watch(bot);
     }
 
     public void BuildHud()

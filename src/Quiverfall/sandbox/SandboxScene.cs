@@ -37,10 +37,7 @@ public static class SandboxScene
         ctx.stat.SetStats(0, 100, 1, 50, 1, 0.05f);
         if (!engine.IsHeadless) _ = AudioController.Instance;
 
-        var feedback = world.AddComponent<HitFeedback>();
-        feedback.shake = shake;
-        feedback.sparks = Emitter("HitSparks", CombatPalette.Spark, ParticleShape.Streak, new FloatRange(3f, 8f));
-        feedback.puff = Emitter("HitPuff", CombatPalette.Dust, ParticleShape.Circle, new FloatRange(0.6f, 2.2f));
+        var feedback = HitFeedback.Create(shake);
 
         var playerSpot = new GameObject("PlayerSpot");
         playerSpot.transform.position = PlayerFeet;
@@ -48,7 +45,6 @@ public static class SandboxScene
         var playerGo = EngineObject.Instantiate(FighterTemplates.Player, PlayerFeet, 0f, playerSpot.transform);
         var player = playerGo.GetComponent<Archer>()!;
         ctx.playerBow = player.BowFire;
-        feedback.Watch(player);
 
         var controller = world.AddComponent<SandboxController>();
         controller.context = ctx;
@@ -56,23 +52,5 @@ public static class SandboxScene
         controller.feedback = feedback;
         controller.SpawnBot();
         controller.BuildHud();
-    }
-
-    private static ParticleEmitter Emitter(string name, Color color, ParticleShape shape, FloatRange speed)
-    {
-        var e = new GameObject(name).AddComponent<ParticleEmitter>();
-        e.maxParticles = 128;
-        e.rateOverTime = 0f;
-        e.shape = shape;
-        e.lifetime = new FloatRange(0.2f, 0.5f);
-        e.speed = speed;
-        e.startSize = shape == ParticleShape.Streak ? new FloatRange(0.03f, 0.06f) : new FloatRange(0.1f, 0.22f);
-        e.spread = 360f;
-        e.gravity = new Vector2(0f, -7f);
-        e.drag = 2f;
-        e.colorOverLife = ColorGradient.FadeOut(color);
-        e.sortingLayer = SortingLayers.Effects;
-        e.sortingOrder = 5;
-        return e;
     }
 }

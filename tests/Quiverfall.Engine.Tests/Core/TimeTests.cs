@@ -70,6 +70,19 @@ public class TimeTests
     }
 
     [Fact]
+    public void AWindowedEngineCatchesUpAtMostTwoStepsInASlowFrame()
+    {
+        using var engine = new GameEngine(1, headless: false);
+        StepCounter c;
+        using (engine.MakeCurrent()) c = new GameObject("c").AddComponent<StepCounter>();
+        engine.Frame(1 / 60.0);
+        // A steady run of 80 ms frames owes four steps each; the window runs two and lets the game slow down.
+        for (var i = 0; i < 10; i++) engine.Frame(0.08);
+        Assert.All(c.StepsPerFrame.Skip(1), n => Assert.Equal(GameEngine.WindowMaxFixedSteps, n));
+        Assert.Equal(0.08f, engine.Time.unscaledDeltaTime, 6);
+    }
+
+    [Fact]
     public void MaximumDeltaTimeCapsASlowFrame()
     {
         using var host = new HeadlessHost();

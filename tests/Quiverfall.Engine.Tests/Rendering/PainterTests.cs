@@ -31,6 +31,19 @@ public class PainterTests
     }
 
     [Fact]
+    public void TheNullSurfaceIsSkippedWhileARecordingOneStillGetsTheGeometry()
+    {
+        var recording = new RecordingRendererWithVertices();
+        var painter = new Painter(new NullRenderer());
+        Assert.True(painter.Discards);
+        painter.Target = recording;
+        Assert.False(painter.Discards);
+        painter.FillCircle(new Vector2(50, 50), 20, Color.White);
+        painter.DrawLine(new Vector2(0, 0), new Vector2(100, 0), 2, Color.White);
+        Assert.NotEmpty(recording.Vertices);
+    }
+
+    [Fact]
     public void AGradientRunsBetweenItsColoursAcrossTheShape()
     {
         var surface = new RecordingRendererWithVertices();

@@ -85,7 +85,7 @@ public class ArcherHitTests : IDisposable
         Assert.Equal(100, player.GetMaxHealth()); // from the Health stat
         parts[BodyPartType.Chest].onArrowPierced!(parts[BodyPartType.Chest], ArrowOf(ArrowType.Default));
         Assert.Equal(100 - (20 - 20 * 30 / 100), player.GetCurrHP());
-        ctx.IsFinalWave = true;
+        ctx.FinalWave = true;
         parts[BodyPartType.Leg].onArrowPierced!(parts[BodyPartType.Leg], ArrowOf(ArrowType.Default));
         Assert.Equal(86 - (17 - 17 * 30 / 100), player.GetCurrHP());
     }

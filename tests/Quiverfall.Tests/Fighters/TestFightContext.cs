@@ -7,9 +7,13 @@ sealed class TestFightContext : IFightContext
 {
     public bool IsRunning { get; set; } = true;
     public ArrowType PlayerArrowKind { get; set; } = ArrowType.Default;
+    public ArrowType GetPlayerArrowType() => PlayerArrowKind;
     public int CurrentWaveIndex { get; set; }
-    public bool IsFinalWave { get; set; }
+    public int GetCurrentWave() => CurrentWaveIndex;
+    public bool FinalWave { get; set; }
+    public bool IsFinalWave() => FinalWave;
     public PlayerStat? PlayerStat { get; set; }
+    public PlayerStat? GetPlayerStat() => PlayerStat;
     public int PlayerHealthPoint { get; set; } = 100;
     public int PlayerRecordLevel { get; set; } = 5;
     public CharacterHealthBar? PlayerHealthBar { get; set; }
@@ -34,8 +38,11 @@ sealed class TestFightContext : IFightContext
 
     public void OnHeadShot(BodyPart head) => HeadShots.Add(head);
     public void NextWave(Archer bot) => Kills.Add(bot);
-    public bool HasFighterBeenHit { get; set; }
+    public bool IsBotBeenHit { get; set; }
     public List<Archer> Bots = new();
+    public Transform? PlayerTransform { get; set; }
+    public Transform? GetPlayerTransform() => PlayerTransform;
+    public int InLevelUserProfile { get; set; } = 1;
     public int LiveBotCount => Bots.Count(b => b.IsAlive() && !b.IsDead());
 
     public Archer? GetNearestBot(Archer from) => Bots

@@ -183,7 +183,7 @@ public class BotAimingTests : IDisposable
         var bow = w.LiveBots()[0].GetComponent<RecordingBow>()!;
         w.Host.RunSeconds(8);
         Assert.Empty(bow.releases);
-        w.Level.HasFighterBeenHit = true;
+        w.Level.IsBotBeenHit = true;
         w.Host.RunSeconds(5);
         Assert.NotEmpty(bow.releases);
     }

@@ -23,7 +23,7 @@ public class FirstLevelHudTests
         var hud = UIGameplay.Instance ?? throw new InvalidOperationException("no HUD");
         var level = LevelController.Instance ?? throw new InvalidOperationException("no level");
         Assert.Equal(level.totalWave, hud.wavePanel!.skeletons.Count);
-        Assert.Same(hud.healthBar, level.playerHealthBar);
+        Assert.Same(hud.healthBar, level.PlayerHealthBar);
         Assert.False(string.IsNullOrEmpty(hud.healthBar!.healthText));
         Assert.Equal("Level: 1", hud.levelTxt!.text);
     }

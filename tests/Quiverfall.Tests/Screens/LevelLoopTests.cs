@@ -45,7 +45,7 @@ public class LevelLoopTests
         w.Host.RunFrames(2);
         Assert.Equal("Level: 5", w.Hud.levelTxt!.text);
         Assert.Equal(w.Level.totalWave, w.Hud.wavePanel!.skeletons.Count);
-        Assert.Same(w.Hud.healthBar, w.Level.playerHealthBar);
+        Assert.Same(w.Hud.healthBar, w.Level.PlayerHealthBar);
         Assert.False(w.Gui.IsShowed(GUIName.GUI_MainMenuHandler));
         w.ClearWave();
         w.Host.RunFrames(2);
@@ -61,7 +61,7 @@ public class LevelLoopTests
         w.Host.RunSeconds(3);
         Assert.Equal("Level: 1", w.Hud.levelTxt!.text);
         Assert.Equal(w.Level.totalWave, w.Hud.wavePanel!.skeletons.Count);
-        Assert.Same(w.Hud.healthBar, w.Level.playerHealthBar);
+        Assert.Same(w.Hud.healthBar, w.Level.PlayerHealthBar);
         Assert.False(string.IsNullOrEmpty(w.Hud.healthBar!.healthText));
     }
 

@@ -30,6 +30,7 @@ public sealed class TestLevel : IScreenLevel, ILevelFlow
     public void ResetKillCount() => playerLevel?.ResetKillCount();
 
     public void ShootBullseye(BullseyeCallbacks callbacks) => calls.Add("ShootBullseye");
+    public void OnGiftReceived() => calls.Add("OnGiftReceived");
 
     public void InitLevel() => calls.Add("InitLevel");
     public void SavePlayerData() => calls.Add("SavePlayerData");

@@ -41,15 +41,19 @@ public sealed class Autoplay
             {
                 using var host = new HeadlessHost(seed) { RethrowExceptions = false };
                 host.Engine.Log.WriteToConsole = false;
-                var director = Prepare(host.Engine, host.Input, folder, levels, seed);
+                var director = Prepare(host.Engine, host.Input, PlatformServices.ForFolder(host.Engine, folder), levels, seed);
+                if (Recorder is not null) host.Engine.Input.Source = Recorder.Wrap(host.Input);
                 host.RunUntil(() => director.Done || host.Engine.QuitRequested, MaxFramesPerLevel * levels);
                 Finish(host.Engine);
             }
             else
             {
                 using var engine = new GameEngine(seed, headless: false);
-                Prepare(engine, new ScriptedInputSource(), folder, levels, seed);
-                code = new WindowHost(engine, new WindowOptions { Fullscreen = options.Fullscreen, Frames = options.Frames, ScreenshotPath = options.ScreenshotPath }).Run();
+                var input = new ScriptedInputSource();
+                Prepare(engine, input, PlatformServices.ForFolder(engine, folder), levels, seed);
+                // The self-player's script stands in for the mouse from the first frame on.
+                IInputSource Wrap(IInputSource devices) => Recorder?.Wrap(input) ?? input;
+                code = new WindowHost(engine, new WindowOptions { Fullscreen = options.Fullscreen, Frames = options.Frames, ScreenshotPath = options.ScreenshotPath, WrapInput = Wrap }).Run();
                 Finish(engine);
             }
         }
@@ -65,10 +69,15 @@ public sealed class Autoplay
         return Errors == 0 ? code : 1;
     }
 
-    private AutoplayDirector Prepare(GameEngine engine, ScriptedInputSource input, string folder, int levels, int seed)
+    /// <summary>The replay recorder of the last prepared run.</summary>
+    public ReplayRecorder? Recorder { get; private set; }
+
+    /// <summary>Boots the game with the self-player in it; a replay of an autoplayed run boots the same way.</summary>
+    internal AutoplayDirector Prepare(GameEngine engine, ScriptedInputSource input, PlatformServices services, int levels, int seed)
     {
         using var scope = engine.MakeCurrent();
-        PlatformServices.Install(engine, PlatformServices.ForFolder(engine, folder));
+        PlatformServices.Install(engine, services);
+        var startSettings = services.Settings.ToJson();
         GameFonts.Register();
         GameBootstrap.Register(engine, options);
         engine.Scenes.LoadScene(SceneName.Initial);
@@ -78,7 +87,6 @@ public sealed class Autoplay
         var screens = keeper.AddComponent<AutoplayScreens>();
         var player = keeper.AddComponent<AutoplayPlayer>();
         player.input = input;
-        player.takeOverPointer = !engine.IsHeadless;
         player.randomInput = options.RandomInput;
         if (options.Arrow is { } kind) player.preferredArrow = kind;
         player.Seed(seed);
@@ -91,6 +99,10 @@ public sealed class Autoplay
             WallSeconds.Add(wall);
             output.WriteLine(result.ToString());
         };
+        // Replays are kept only where the run keeps its data folder.
+        var replays = options.DataDir is null ? null : Path.Combine(services.DataFolder, ReplayRecorder.FolderName);
+        Recorder = ReplayRecorder.Install(engine, options.RandomInput ? ReplayDriver.AutoplayRandom : ReplayDriver.Autoplay, seed, startSettings, replays, levels,
+            options.Arrow?.GetStringID() ?? "");
         return director;
     }
 

@@ -63,7 +63,7 @@ public static class GameplaySceneBuilder
         var camera = go.AddComponent<Camera2D>();
         camera.orthographicSize = 10f;
         camera.backgroundColor = CombatPalette.SkyTop;
-        go.AddComponent<CameraShake>();
+        HitFeedback.Create(go.AddComponent<CameraShake>());
         if (Gameplay.Instance is { } gameplay) gameplay.applyCameraSize = size => camera.orthographicSize = size;
     }
 

@@ -5,12 +5,14 @@ using Brindle.GUI;
 using Quiverfall.Engine;
 
 /// <summary>
-/// Runs one level from its start to its win or loss: makes the player's figure, asks the spawner for the
-/// waves, advances waves as bots die, heals between waves, offers up to two revives, plays the win and loss
-/// sequences and hands over to the end-of-level screen. Owns the level's player progress and writes the
-/// run's results back into the player record.
+/// Runs one level from its start to its win or loss and hands over to the end-of-level screen. Its parts are
+/// plain owned objects: <see cref="waves"/> (waves, kills, heal between waves, boss routine), <see cref="revive"/>
+/// (revive offers, early-death drop), <see cref="figure"/> (the player's figure) and <see cref="record"/> (the
+/// player record in and out). The members the level's callers know stay here, each a one-line delegate.
+/// Screens reach it as <see cref="IScreenLevel"/>, fighters as <see cref="IFightContext"/>, the state machine
+/// as <see cref="ILevelFlow"/>.
 /// </summary>
-public class LevelController : Behaviour, ILevelFlow, IFightContext
+public class LevelController : Behaviour, ILevelFlow, IFightContext, IScreenLevel
 {
     public const int RevivesPerLevel = 2;
     public const string SpawnedObjectTag = "SpawnedObject";
@@ -19,48 +21,57 @@ public class LevelController : Behaviour, ILevelFlow, IFightContext
     /// <summary>Seconds of running time after which the second wave may suggest another arrow.</summary>
     public const float SuggestArrowAfter = 10f;
 
+    public readonly WaveRun waves;
+    public readonly ReviveFlow revive;
+    public readonly PlayerFigure figure;
+    public readonly RunRecord record;
+
+    public LevelController()
+    {
+        waves = new WaveRun(this);
+        revive = new ReviveFlow(this);
+        figure = new PlayerFigure(this);
+        record = new RunRecord(this);
+    }
+
     public int level;
-    public int totalWave;
+    public int totalWave { get => waves.totalWave; set => waves.totalWave = value; }
     /// <summary>Every bot spawned this run, in spawn order; dead bots stay until the next level start.</summary>
-    public List<Archer?> enemyList = new();
+    public List<Archer?> enemyList { get => waves.enemyList; set => waves.enemyList = value; }
     public EnemySpawner? enemySpawner;
-    public LevelBase currentLevel = new();
+    public LevelBase currentLevel { get => waves.currentLevel; set => waves.currentLevel = value; }
     /// <summary>The player templates by posture (the scene's player template source).</summary>
-    public Func<RespawnPosition, Template?>? respawnArcher;
-    public Transform? spawnPosition;
-    public Transform? playerParent;
-    public Archer? player;
+    public Func<RespawnPosition, Template?>? respawnArcher { get => figure.respawnArcher; set => figure.respawnArcher = value; }
+    public Transform? spawnPosition { get => figure.spawnPosition; set => figure.spawnPosition = value; }
+    public Transform? playerParent { get => figure.playerParent; set => figure.playerParent = value; }
+    public Archer? player { get => figure.player; set => figure.player = value; }
     /// <summary>The end-of-level figure that shoots the bullseye.</summary>
     public AutoAimTarget? playerEndgame;
-    public int waveKillBots;
+    public int waveKillBots { get => waves.waveKillBots; set => waves.waveKillBots = value; }
     public PlayerLevel playerLevel = null!;
     public PlayerStat playerStat = null!;
-    /// <summary>The HUD's health bar for the player, when a HUD is up.</summary>
-    public CharacterHealthBar? playerHealthBar;
-    /// <summary>The arrow the arrow bar currently offers (shown by the preview).</summary>
-    public ArrowType offeredArrow = ArrowType.Default;
-    public int currentWave;
+    public int currentWave { get => waves.currentWave; set => waves.currentWave = value; }
     public float timeCount;
     public float regenerationTimePeriod = 5f;
     public float timer;
-    public int reviveChance;
-    public int killCountInLv;
-    public bool hadRevived;
-    public int currHelmetIndex = -1;
-    public int currChestArmrorIndex = -1;
-    public int currLegsArmrorIndex = -1;
-    public bool isPlayerUseHelmet;
-    public bool isPlayerUseChestArmor;
-    public bool isPlayerUseLegsArmor;
-    public bool isReviving;
+    public int reviveChance { get => revive.reviveChance; set => revive.reviveChance = value; }
+    public int killCountInLv { get => waves.killCountInLv; set => waves.killCountInLv = value; }
+    public bool hadRevived { get => revive.hadRevived; set => revive.hadRevived = value; }
+    public int currHelmetIndex { get => figure.currHelmetIndex; set => figure.currHelmetIndex = value; }
+    public int currChestArmrorIndex { get => figure.currChestArmrorIndex; set => figure.currChestArmrorIndex = value; }
+    public int currLegsArmrorIndex { get => figure.currLegsArmrorIndex; set => figure.currLegsArmrorIndex = value; }
+    public bool isPlayerUseHelmet { get => figure.isPlayerUseHelmet; set => figure.isPlayerUseHelmet = value; }
+    public bool isPlayerUseChestArmor { get => figure.isPlayerUseChestArmor; set => figure.isPlayerUseChestArmor = value; }
+    public bool isPlayerUseLegsArmor { get => figure.isPlayerUseLegsArmor; set => figure.isPlayerUseLegsArmor = value; }
+    public bool isReviving { get => revive.isReviving; set => revive.isReviving = value; }
     public bool hadSuggestArrow;
-    public int healthRegain;
-    public bool isLowProfile;
+    public int healthRegain { get => waves.healthRegain; set => waves.healthRegain = value; }
+    public bool isLowProfile { get => revive.isLowProfile; set => revive.isLowProfile = value; }
     public bool isDoneEndGame;
-    public Coroutine? ReviveRoutine;
-    public Coroutine? SpawnFinalBot;
+    public Coroutine? ReviveRoutine { get => revive.ReviveRoutine; set => revive.ReviveRoutine = value; }
+    public Coroutine? SpawnFinalBot { get => waves.SpawnFinalBot; set => waves.SpawnFinalBot = value; }
     public bool isBotBeenHit;
-    public int currentHealth;
+    public int currentHealth { get => figure.currentHealth; set => figure.currentHealth = value; }
     public bool isClearLevel;
 
     /// <summary>Events for the HUD and the screens.</summary>
@@ -69,10 +80,9 @@ public class LevelController : Behaviour, ILevelFlow, IFightContext
     /// <summary>The end-of-level tally of the last finished level (null until a level ends).</summary>
     public EndOfLevelTally? tally;
 
-    private readonly HashSet<Archer> countedBots = new();
-    private Coroutine? jumpRoutine;
     private int runNumber;
 
+    /// <summary>For the places a scene is wired; logic reaches the level through its interfaces.</summary>
     public static LevelController? Instance => GameEngine.Current?.Singletons.Get<LevelController>();
 
     public bool IsBotBeenHit
@@ -82,6 +92,12 @@ public class LevelController : Behaviour, ILevelFlow, IFightContext
     }
 
     public int WaveKillBots => waveKillBots;
+
+    /// <summary>The HUD's health bar for the player, when a HUD is up.</summary>
+    public CharacterHealthBar? PlayerHealthBar { get => figure.healthBar; set => figure.healthBar = value; }
+
+    /// <summary>The arrow the arrow bar currently offers (shown by the preview).</summary>
+    public ArrowType offeredArrow { get => figure.offeredArrow; set => figure.offeredArrow = value; }
 
     /// <summary>The in-level copy of the difficulty value the bots read.</summary>
     public int InLevelUserProfile => Math.Max(playerLevel.userProfile, 1);
@@ -97,12 +113,13 @@ public class LevelController : Behaviour, ILevelFlow, IFightContext
         Engine.Singletons.Set(this);
         Engine.Singletons.Set<ILevelFlow>(this);
         Engine.Singletons.Set<IFightContext>(this);
+        Engine.Singletons.Set<IScreenLevel>(this);
         playerLevel = GetComponent<PlayerLevel>() ?? gameObject.AddComponent<PlayerLevel>();
         playerStat = GetComponent<PlayerStat>() ?? gameObject.AddComponent<PlayerStat>();
         playerLevel.data ??= new ConfigProgressData(GameConfigManager.Instance);
         playerStat.data ??= playerLevel.data;
         level = LevelRecord.Data.Level;
-        LoadProgressFromRecord();
+        record.Load();
         Engine.ApplicationQuitting += OnApplicationQuitting;
     }
 
@@ -114,17 +131,18 @@ public class LevelController : Behaviour, ILevelFlow, IFightContext
         Engine.Singletons.Clear(this);
         Engine.Singletons.Clear<ILevelFlow>(this);
         Engine.Singletons.Clear<IFightContext>(this);
+        Engine.Singletons.Clear<IScreenLevel>(this);
     }
 
     // ---- level lifecycle ----
 
     public void InitLevel()
     {
-        var record = LevelRecord.Data;
+        var data = LevelRecord.Data;
         runNumber++;
         UseLevelScene();
         // Stats first: the new figure's health comes from them.
-        LoadProgressFromRecord();
+        record.Load();
         Revive(atLevelStart: true);
         if (player.IsAlive() && !player.gameObject.activeSelf) player.gameObject.SetActive(true);
         StopBossRoutine();
@@ -132,39 +150,29 @@ public class LevelController : Behaviour, ILevelFlow, IFightContext
         timeCount = 0f;
         timer = 0f;
         isClearLevel = false;
-        isLowProfile = false;
         isDoneEndGame = false;
-        isReviving = false;
-        level = record.Level;
+        revive.Reset();
+        level = data.Level;
         if (level <= 3) isBotBeenHit = false;
-        killCountInLv = 0;
+        waves.ResetKills();
         hadSuggestArrow = false;
-        hadRevived = false;
-        reviveChance = RevivesPerLevel;
-        countedBots.Clear();
         tally = null;
 
         GuiAccess.HideGUI(GUIName.GUI_MainMenuHandler);
-        var arrowInUse = string.IsNullOrEmpty(record.currentAdArrowUsing) ? record.currentArrowUsing : record.currentAdArrowUsing;
+        var arrowInUse = string.IsNullOrEmpty(data.currentAdArrowUsing) ? data.currentArrowUsing : data.currentAdArrowUsing;
         FireEventManager.UseArrowType(ArrowTypeExtensions.GetArrowTypeByID(arrowInUse));
-        signals.RaiseDifficulty(record.userProfile);
+        signals.RaiseDifficulty(data.userProfile);
 
-        enemyList.Clear();
-        currentLevel = LevelPlan.For(level);
-        currentWave = 0;
-        totalWave = currentLevel.wave;
-
-        LoadProgressFromRecord();
-        if (player.IsAlive()) SetUpPlayer(player, isRespawn: false);
+        waves.Plan(level);
+        record.Load();
+        figure.SetUpForLevel();
 
         signals.RaiseLevelStarted(currentLevel.level, totalWave);
         signals.RaiseLevelText(LevelText(currentLevel.level));
         LevelAudio.PlayBotBGM();
         healthRegain = GameConfigManager.Instance.level.GetHPRegainDefault();
 
-        enemySpawner?.ResetAvailablePositions();
-        if (enemySpawner is null) Debug.LogWarning("LevelController has no enemy spawner; the level has no bots");
-        enemySpawner?.SpawnRandomEnemyNextWave(this);
+        waves.SpawnNext();
         var run = runNumber;
         Invoke(() =>
         {
@@ -177,60 +185,26 @@ public class LevelController : Behaviour, ILevelFlow, IFightContext
     {
         // A boss still on its way would otherwise walk into the end screen and the next level.
         StopBossRoutine();
-        foreach (var bot in enemyList)
-        {
-            if (!bot.IsAlive()) continue;
-            var holder = bot.transform.parent is { } p && p.IsAlive() ? p.gameObject : bot.gameObject;
-            holder.SetActive(false);
-            Destroy(holder);
-        }
-        if (player.IsAlive()) Destroy(player.gameObject);
-        player = null;
+        waves.RemoveBots();
+        figure.Remove();
         DestroySpawnedObjects();
     }
 
     /// <summary>Writes the run's results into the player record (the caller saves).</summary>
-    public void SavePlayerData()
-    {
-        // A tally cut short or never run (home pressed mid-volley, the window closed) still settles once.
-        PendingOutcome()?.Settle();
-        var record = LevelRecord.Data;
-        if (level > GameConfigManager.Instance.level.GetHighestLevel()) level = 1;
-        record.Level = level;
-        record.TotalKill = playerLevel.totalKillCount;
-        record.StatPoint = playerLevel.statPoint;
-        record.ArmorPoint = playerStat.armor;
-        record.HealthPoint = playerStat.health;
-        record.HealthRegenPoint = playerStat.healthRegen;
-        record.ManaPoint = playerStat.mana;
-        record.ManaRegenPoint = playerStat.manaRegen;
-        record.CriticalChance = playerStat.criticalChance;
-    }
+    public void SavePlayerData() => record.Settle();
 
     /// <summary>Jumps to <paramref name="newLevel"/> (the cheat panel); outside 0..rows nothing changes.</summary>
-    public void SetNextLevel(int newLevel)
-    {
-        var rows = GameConfigManager.Instance.level.GetHighestLevel();
-        if (newLevel < 0 || newLevel > rows)
-        {
-            Debug.LogWarning($"SetNextLevel {newLevel}: outside 0..{rows}; ignored");
-            return;
-        }
-        level = newLevel;
-        LevelRecord.Data.Level = newLevel;
-        LevelRecord.Save();
-    }
+    public void SetNextLevel(int newLevel) => record.SetNextLevel(newLevel);
 
     /// <summary>The replay hook: tear down, save, and start the level the record is now on.</summary>
     public void PlayAgain()
     {
         EndGame();
-        SavePlayerData();
-        LevelRecord.Save();
+        record.SettleAndSave();
         signals.RaisePlayAgain();
-        var record = LevelRecord.Data;
-        if (record.Level == 2) record.currentArrowUsing = ArrowType.Balloon.GetStringID();
-        else if (record.Level == 3) record.currentArrowUsing = ArrowType.Hook.GetStringID();
+        var data = LevelRecord.Data;
+        if (data.Level == 2) data.currentArrowUsing = ArrowType.Balloon.GetStringID();
+        else if (data.Level == 3) data.currentArrowUsing = ArrowType.Hook.GetStringID();
         InitLevel();
         signals.RaiseArrowTextChanged();
     }
@@ -244,25 +218,12 @@ public class LevelController : Behaviour, ILevelFlow, IFightContext
         timeCount += dt;
         timer += dt;
 
-        if (IsPlayerDead())
-        {
-            if (currentWave <= 1 && !isLowProfile) EarlyDeathDrop();
-            if (reviveChance <= 0)
-            {
-                if (hadRevived && !isClearLevel) EndGameSequence();
-            }
-            else if (!isReviving && !isClearLevel)
-            {
-                isReviving = true;
-                StopCoroutine(ReviveRoutine);
-                ReviveRoutine = StartCoroutine(IERevive());
-            }
-        }
+        if (IsPlayerDead()) revive.WhilePlayerDead();
 
         if (timer >= regenerationTimePeriod)
         {
             if (IsPlayerDead()) return;
-            FighterBridge.HealthRegen(player, playerStat.healthRegen, revise: false, useEffect: false);
+            figure.Heal(playerStat.healthRegen, useEffect: false);
             timer = 0f;
         }
 
@@ -276,145 +237,39 @@ public class LevelController : Behaviour, ILevelFlow, IFightContext
     // ---- waves ----
 
     /// <summary>One bot has died: count it, and when its wave is cleared heal and spawn the next, or win.</summary>
-    public void NextWave()
-    {
-        var old = waveKillBots;
-        waveKillBots = old - 1;
-        killCountInLv++;
-        playerLevel.CountKill();
-        signals.RaiseKillCounted(killCountInLv, waveKillBots);
-        if (old != 1) return;
-
-        if (currentWave < totalWave) ClearWave(currentWave, false);
-        if (IsFinalWave())
-        {
-            if (isDoneEndGame)
-            {
-                // The loss was decided first (the player died as the boss fell): it stands.
-                Debug.Log("Boss died after the loss sequence began; the loss stands");
-                return;
-            }
-            StartCoroutine(ClearLevel());
-            return;
-        }
-
-        if (currentWave > 0) healthRegain += GameConfigManager.Instance.level.GetHPRegainIncrease();
-        if (!IsPlayerDead() && FighterBridge.GetCurrHP(player) < FighterBridge.GetMaxHealth(player))
-        {
-            FighterBridge.HealthRegen(player, healthRegain, revise: false, useEffect: true);
-            signals.RaisePlayerHealed(healthRegain);
-        }
-
-        currentWave++;
-        if (!IsFinalWave()) signals.RaiseLevelText(LevelText(currentLevel.level));
-        enemySpawner?.ResetAvailablePositions();
-        enemySpawner?.SpawnRandomEnemyNextWave(this);
-    }
+    public void NextWave() => waves.BotDied();
 
     /// <summary>The fighter's kill report for <paramref name="bot"/>; a bot is counted once.</summary>
-    public void NextWave(Archer bot)
-    {
-        if (!countedBots.Add(bot))
-        {
-            Debug.LogWarning($"Kill of '{bot.gameObject.name}' reported twice; counted once");
-            return;
-        }
-        if (!enemyList.Contains(bot))
-        {
-            Debug.LogWarning($"Kill of '{bot.gameObject.name}', which is not a bot of this level; ignored");
-            return;
-        }
-        NextWave();
-    }
+    public void NextWave(Archer bot) => waves.BotDied(bot);
 
-    public void StopBossRoutine()
-    {
-        if (SpawnFinalBot is not null) StopCoroutine(SpawnFinalBot);
-        SpawnFinalBot = null;
-    }
+    public void StopBossRoutine() => waves.StopBossRoutine();
 
     // ---- revive ----
 
     /// <summary>The revive paid by a rewarded video (the out-of-health offer's reward).</summary>
-    public void RevisePlayer()
-    {
-        if (!CanTakeRevive(out var why))
-        {
-            Debug.LogWarning($"Revive ignored: {why}");
-            return;
-        }
-        LowProfileForBot();
-        var record = LevelRecord.Data;
-        record.userProfile = Math.Max(record.userProfile - 1, 1);
-        playerLevel.userProfile = Math.Max(playerLevel.userProfile - 1, 1);
-        signals.RaiseDifficulty(record.userProfile);
-        if (Time.timeScale == 0f) Time.timeScale = 1f;
-        Revive();
-    }
+    public void RevisePlayer() => revive.RevisePlayer();
 
     /// <summary>Brings the player back as a fresh standing figure.</summary>
     public void Revive() => Revive(atLevelStart: false);
 
     /// <summary>The revive offer was declined: no more revives this level.</summary>
-    public void hadRevivedPopUp()
-    {
-        if (IsLevelOver)
-        {
-            Debug.LogWarning("Revive offer closed after the level ended; ignored");
-            return;
-        }
-        if (reviveChance == 1) FireEventManager.DidNotSecondRevive();
-        reviveChance = 0;
-        hadRevived = true;
-        if (Time.timeScale == 0f) Time.timeScale = 1f;
-    }
+    public void hadRevivedPopUp() => revive.Decline();
 
     /// <summary>Every bot of the level aims one profile easier.</summary>
-    public void LowProfileForBot()
-    {
-        foreach (var bot in enemyList)
-            if (bot.IsAlive()) bot.GetComponent<AutoAimTarget>()?.LowProfile(1);
-    }
+    public void LowProfileForBot() => waves.LowProfileForBot();
 
     // ---- posture ----
 
     /// <summary>The player changes posture: 0 stand, 1 kneel, 2 lying; health and intact armor carry over.</summary>
-    public void JumpSpawn(int position)
-    {
-        if (player.IsAlive())
-        {
-            currentHealth = FighterBridge.GetCurrHP(player);
-            (isPlayerUseHelmet, isPlayerUseChestArmor, isPlayerUseLegsArmor) = FighterBridge.ArmorFlags(player);
-            Destroy(player.gameObject);
-            player = null;
-        }
-        LevelAudio.PlaySFX(SoundName.TapSound);
-        StopCoroutine(jumpRoutine);
-        jumpRoutine = StartCoroutine(IEJumpSpawn((RespawnPosition)Math.Clamp(position, 0, 2)));
-    }
+    public void JumpSpawn(int position) => figure.JumpSpawn(position);
 
     // ---- queries ----
 
-    public Archer? GetNearestBot(Archer archer)
-    {
-        Archer? best = null;
-        var bestD = float.MaxValue;
-        foreach (var bot in enemyList)
-        {
-            if (!bot.IsAlive() || ReferenceEquals(bot, archer) || FighterBridge.IsDead(bot)) continue;
-            var d = Vector2.Distance(bot.transform.position, archer.transform.position);
-            if (d < bestD)
-            {
-                bestD = d;
-                best = bot;
-            }
-        }
-        return best;
-    }
+    public Archer? GetNearestBot(Archer archer) => waves.GetNearestBot(archer);
 
-    public Transform? GetPlayerTransform() => player.IsAlive() ? player.transform : null;
+    public Transform? GetPlayerTransform() => figure.Transform;
 
-    public bool IsFinalWave() => totalWave == currentWave + 1;
+    public bool IsFinalWave() => waves.IsFinalWave();
 
     public int GetCurrentWave() => currentWave;
 
@@ -422,36 +277,29 @@ public class LevelController : Behaviour, ILevelFlow, IFightContext
 
     public LevelBase CurrentLevelData() => currentLevel;
 
-    public ArrowType GetPlayerArrowType() => FighterBridge.GetArrowType(player);
+    public ArrowType GetPlayerArrowType() => figure.ArrowKind;
 
-    public void ChangeArrow(ArrowType arrowType) => FighterBridge.ChangeArrow(player, arrowType);
-
-    public void ChangePlayerHelmet(int index)
+    /// <summary>Arms the player's bow; the preview shows what the picker offers, so both are set together.</summary>
+    public void ChangeArrow(ArrowType arrowType)
     {
-        currHelmetIndex = index;
-        FighterBridge.ChangeHelmet(player, index);
+        offeredArrow = arrowType;
+        figure.ChangeArrow(arrowType);
     }
 
-    public void ChangePlayerChestArmor(int index)
-    {
-        currChestArmrorIndex = index;
-        FighterBridge.ChangeChestArmor(player, index);
-    }
+    public void ChangePlayerHelmet(int index) => figure.ChangeHelmet(index);
 
-    public void ChangePlayerLegsArmor(int index)
-    {
-        currLegsArmrorIndex = index;
-        FighterBridge.ChangeLegsArmor(player, index);
-    }
+    public void ChangePlayerChestArmor(int index) => figure.ChangeChestArmor(index);
 
-    public void SetUpArmor() => FighterBridge.SetUpArmor(player);
+    public void ChangePlayerLegsArmor(int index) => figure.ChangeLegsArmor(index);
 
-    public void TurnOnSaveEff() => FighterBridge.TurnOnSaveEff(player);
+    public void SetUpArmor() => figure.SetUpArmor();
 
-    public ArmorManager? GetPlayerArmorMN() => FighterBridge.GetArmorManager(player);
+    public void TurnOnSaveEff() => figure.TurnOnSaveEff();
+
+    public ArmorManager? GetPlayerArmorMN() => figure.ArmorManager;
 
     /// <summary>The player's bow shows the arrow the arrow bar offers.</summary>
-    public void PlayerPreviewArrow() => FighterBridge.PreviewArrow(player, offeredArrow);
+    public void PlayerPreviewArrow() => figure.PreviewArrow();
 
     public void TurnPlayerEndGame(bool isOn)
     {
@@ -518,35 +366,16 @@ public class LevelController : Behaviour, ILevelFlow, IFightContext
 
     public void OnHeadShot(Vector2 target) => signals.RaiseHeadShot(target);
 
-    // ---- the fight context fighters read ----
+    // ---- what screens and fighters read ----
 
+    public int CurrentLevel => level;
     public bool IsRunning => GameStateQuery.IsRunning;
-    public ArrowType PlayerArrowKind => GetPlayerArrowType();
-    public int CurrentWaveIndex => currentWave;
-    bool IFightContext.IsFinalWave => IsFinalWave();
-    public PlayerStat? PlayerStat => playerStat;
     public int PlayerHealthPoint => LevelRecord.Data.HealthPoint;
     public int PlayerRecordLevel => LevelRecord.Data.Level;
-    public CharacterHealthBar? PlayerHealthBar => playerHealthBar;
+    public int LiveBotCount => waves.LiveBotCount;
 
-    /// <summary>The level's flag that some fighter has been hit (bots of stages 1 to 3 hold fire until then).</summary>
-    public bool HasFighterBeenHit
-    {
-        get => isBotBeenHit;
-        set => isBotBeenHit = value;
-    }
-
-    /// <summary>Bots of this level run still alive.</summary>
-    public int LiveBotCount
-    {
-        get
-        {
-            var n = 0;
-            foreach (var bot in enemyList)
-                if (bot.IsAlive() && !FighterBridge.IsDead(bot)) n++;
-            return n;
-        }
-    }
+    public void ShootBullseye(BullseyeCallbacks callbacks) =>
+        ShootBullseye(callbacks.processUpdate, callbacks.doneProcess, callbacks.bullseyeBreak, callbacks.onLevelUp, callbacks.showNext);
 
     public (bool helmet, bool chest, bool legs) BotArmor(bool isBoss)
     {
@@ -587,14 +416,9 @@ public class LevelController : Behaviour, ILevelFlow, IFightContext
 
     public void OnHeadShot(BodyPart head) => OnHeadShot(head.transform.position);
 
-    public void OnFighterHit(Archer fighter)
-    {
-        if (LevelRecord.Data.Level <= 3) isBotBeenHit = true;
-    }
+    // ---- sequences and helpers ----
 
-    // ---- routines and helpers ----
-
-    public bool IsPlayerDead() => FighterBridge.IsDead(player);
+    public bool IsPlayerDead() => figure.IsDead;
 
     public static string LevelText(int levelNumber) => string.Format(CultureInfo.InvariantCulture, LevelTextFormat, levelNumber);
 
@@ -604,6 +428,23 @@ public class LevelController : Behaviour, ILevelFlow, IFightContext
         if (isDoneEndGame) return;
         isDoneEndGame = true;
         StartCoroutine(IEEndGameSequence());
+    }
+
+    /// <summary>The boss wave is cleared: the win sequence, unless the loss was decided first.</summary>
+    internal void BossWaveCleared()
+    {
+        if (isDoneEndGame)
+        {
+            // The loss was decided first (the player died as the boss fell): it stands.
+            Debug.Log("Boss died after the loss sequence began; the loss stands");
+            return;
+        }
+        StartCoroutine(ClearLevel());
+    }
+
+    internal static void DestroySpawnedObjects()
+    {
+        foreach (var go in GameObject.FindGameObjectsWithTag(SpawnedObjectTag)) Destroy(go);
     }
 
     /// <summary>
@@ -618,112 +459,24 @@ public class LevelController : Behaviour, ILevelFlow, IFightContext
 
     private void Revive(bool atLevelStart)
     {
-        if (player.IsAlive()) Destroy(player.gameObject);
-        player = MakePlayer(RespawnPosition.Stand, playerParent.IsAlive() ? playerParent.position : Vector2.Zero);
-        if (player is not null) SetUpPlayer(player, isRespawn: false);
-
-        var record = LevelRecord.Data;
-        var arrowId = PlayerArrowRules.AfterRevive(level, record.currentArrowUsing, record.currentAdArrowUsing, record.listArrowUnlocked, record.listAdArrowUnlocked);
-        if (player is not null) FighterBridge.ChangeArrow(player, ArrowTypeExtensions.GetArrowTypeByID(arrowId));
-        FighterBridge.SetAimLength(player, record.aimLength);
-        RetargetBots();
-
-        hadRevived = true;
+        figure.MakeStanding();
+        waves.RetargetBots(figure.Transform);
         Gameplay.Instance?.Resume();
-        if (!atLevelStart && reviveChance == 1) FireEventManager.SecondRevive(Values.RewardAds);
-        reviveChance--;
-        isReviving = false;
+        revive.Count(atLevelStart);
         signals.RaisePlayerRevived();
         DestroySpawnedObjects();
     }
 
-    private bool CanTakeRevive(out string why)
-    {
-        why = "";
-        if (IsLevelOver) why = "the level is over";
-        else if (!isReviving) why = "no revive offer is open";
-        else if (reviveChance <= 0) why = "no revive left";
-        else if (!IsPlayerDead()) why = "the player is alive";
-        return why.Length == 0;
-    }
-
-    private Archer? MakePlayer(RespawnPosition pose, Vector2 at)
-    {
-        var template = respawnArcher?.Invoke(pose);
-        if (template is null)
-        {
-            Debug.LogWarning($"No player template for {pose}");
-            return null;
-        }
-        var go = Instantiate(template, at, 0f, playerParent.IsAlive() ? playerParent : null);
-        var archer = go.GetComponent<Archer>() ?? go.GetComponentInChildren<Archer>(true);
-        if (archer is null) Debug.LogWarning($"Player template '{template.Name}' has no archer");
-        return archer;
-    }
-
-    private void SetUpPlayer(Archer archer, bool isRespawn)
-    {
-        FighterBridge.InitPlayer(archer, isRespawn, playerStat, playerHealthBar);
-        FighterBridge.SetUpArmor(archer);
-        FighterBridge.SetAimLength(archer, LevelRecord.Data.aimLength);
-    }
-
-    private void RetargetBots()
-    {
-        var target = GetPlayerTransform();
-        foreach (var bot in enemyList)
-            if (bot.IsAlive()) bot.GetComponent<AutoAimTarget>()?.SetTarget(target);
-    }
-
-    private void LoadProgressFromRecord()
-    {
-        var r = LevelRecord.Data;
-        playerLevel.SetProgress(r.Level, r.StatPoint, r.TotalKill, r.userProfile);
-        playerStat.SetStats(r.ArmorPoint, r.HealthPoint, r.HealthRegenPoint, r.ManaPoint, r.ManaRegenPoint, r.CriticalChance);
-    }
-
-    private void EarlyDeathDrop()
-    {
-        var record = LevelRecord.Data;
-        record.userProfile = record.userProfile <= 2 ? 1 : record.userProfile - 2;
-        LevelRecord.Save();
-        isLowProfile = true;
-        Debug.Log("UserProfile-2");
-    }
-
-    private void ClearWave(int wave, bool isBoss)
-    {
-        if (LevelRecord.Data.disableUIInGame) return;
-        signals.RaiseWaveCleared(wave, isBoss);
-    }
-
-    private static void DestroySpawnedObjects()
-    {
-        foreach (var go in GameObject.FindGameObjectsWithTag(SpawnedObjectTag)) Destroy(go);
-    }
-
-    private IEnumerator IERevive()
-    {
-        DestroySpawnedObjects();
-        yield return new WaitForSeconds(0.5f);
-        // A level won meanwhile needs no offer, and must not be left frozen.
-        if (isClearLevel) yield break;
-        Time.timeScale = 0f;
-        LevelAudio.PlaySFX(SoundName.Laugh, 0.6f);
-        GuiAccess.ShowGUI(GUIName.GUI_OutOfHealthPopUpHandler);
-        signals.RaiseReviveOffered(reviveChance);
-    }
-
     private IEnumerator ClearLevel()
     {
-        StopCoroutine(ReviveRoutine);
+        revive.StopOffer();
         isClearLevel = true;
-        if (player.IsAlive()) player.gameObject.SetActive(false);
+        figure.Show(false);
         signals.RaiseLevelEnding(true);
         LevelAudio.PlaySFX(SoundName.WinGame);
         LevelAudio.PlayWinDance();
         yield return new WaitForSeconds(3f);
-        ClearWave(currentWave, true);
+        waves.MarkCleared(currentWave, true);
         EndGame();
         signals.RaiseLevelEnded(true, killCountInLv);
         ShowEndGame();
@@ -734,31 +487,12 @@ public class LevelController : Behaviour, ILevelFlow, IFightContext
     {
         yield return new WaitForSeconds(0.5f);
         LevelAudio.PlaySFX(SoundName.Laugh, 0.6f);
-        if (player.IsAlive()) player.gameObject.SetActive(false);
+        figure.Show(false);
         signals.RaiseLevelEnding(false);
         yield return new WaitForSeconds(2f);
         EndGame();
         signals.RaiseLevelEnded(false, killCountInLv);
         ShowEndGame();
-    }
-
-    private IEnumerator IEJumpSpawn(RespawnPosition pose)
-    {
-        var at = spawnPosition.IsAlive() ? spawnPosition.position : Vector2.Zero;
-        if (pose == RespawnPosition.Lying) at.Y -= 2f;
-        player = MakePlayer(pose, at);
-        signals.RaisePostureChanged(pose, at);
-        if (player is null) yield break;
-        FighterBridge.InitPlayer(player, isRespawn: true, playerStat, playerHealthBar);
-        var record = LevelRecord.Data;
-        var arrowId = PlayerArrowRules.AfterPostureChange(level, record.currentArrowUsing, record.currentAdArrowUsing, record.listArrowUnlocked, record.listAdArrowUnlocked);
-        FighterBridge.ChangeArrow(player, ArrowTypeExtensions.GetArrowTypeByID(arrowId));
-        FighterBridge.SetAimLength(player, record.aimLength);
-        RetargetBots();
-        yield return new WaitForSeconds(0.01f);
-        if (!player.IsAlive()) yield break;
-        FighterBridge.TakeDamage(player, playerStat.health - currentHealth);
-        FighterBridge.SetUpArmorWhenSpawn(player, isPlayerUseHelmet, isPlayerUseChestArmor, isPlayerUseLegsArmor);
     }
 
     private static void ShowEndGame()
@@ -777,7 +511,6 @@ public class LevelController : Behaviour, ILevelFlow, IFightContext
         // A level already decided keeps its result when the window closes on the end screen; a level still
         // being fought saves nothing of the run, as leaving by any other way would.
         if (!GameStateQuery.Is(StateMachineConstant.ENDING)) return;
-        SavePlayerData();
-        LevelRecord.Save();
+        record.SettleAndSave();
     }
 }

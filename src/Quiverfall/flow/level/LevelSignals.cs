@@ -2,7 +2,7 @@ using System.Numerics;
 
 /// <summary>
 /// What the level run tells the HUD and the screens, as plain events. The level never reaches into the HUD;
-/// whatever draws the level subscribes here (<c>LevelController.Instance.signals</c>).
+/// whatever draws the level subscribes here (the level controller's <c>signals</c>, taken where the HUD is wired).
 /// </summary>
 public sealed class LevelSignals
 {

@@ -57,6 +57,12 @@ public static class HudBuilder
         track.outlineColor = new Color(1, 1, 1, 0.18f);
         track.outlineWidth = 2;
         track.raycastTarget = false;
+        // The ghost trails the fill down after a hit, so the loss shows as a pale stretch that drains away.
+        var ghost = UiFactory.Panel(track, "Ghost", UiTheme.Text with { a = 0.85f }, UiShape.RoundedRect, 16);
+        ghost.Stretch(4, 4, 4, 4);
+        ghost.fillMethod = FillMethod.Horizontal;
+        ghost.raycastTarget = false;
+        hud.healthGhost = ghost;
         var fill = UiFactory.Panel(track, "Fill", UiTheme.Blood.Shade(0.15f), UiShape.RoundedRect, 16);
         fill.gradientBottom = UiTheme.Blood.Shade(-0.3f);
         fill.Stretch(4, 4, 4, 4);

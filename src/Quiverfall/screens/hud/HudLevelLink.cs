@@ -50,7 +50,7 @@ public sealed class HudLevelLink : Behaviour
         }
         watched = level;
         if (level is null || hud is null) return;
-        level.playerHealthBar ??= hud.healthBar;
+        level.PlayerHealthBar ??= hud.healthBar;
         var t = level.signals;
         t.LevelStarted += OnLevelStarted;
         t.LevelTextChanged += OnLevelText;

@@ -48,6 +48,7 @@ public sealed class UIGameplay : Behaviour
     /// <summary>Everything shown in a level; hidden as one when the in-game UI is off.</summary>
     public GameObject? content;
     public UiImage? healthFill;
+    public UiImage? healthGhost;
     public UiText? healthNumber;
     public UiText? endBannerText;
     public ButtonCooldownMN? postureButtons;
@@ -101,6 +102,7 @@ public sealed class UIGameplay : Behaviour
         if (healthBar is not null)
         {
             if (healthFill is not null) healthFill.fillAmount = healthBar.Fraction;
+            if (healthGhost is not null) healthGhost.fillAmount = healthBar.GhostFraction;
             if (healthNumber is not null) healthNumber.text = healthBar.healthText;
         }
     }

@@ -40,4 +40,7 @@ public interface IScreenLevel
 
     /// <summary>Starts the end-of-level volley at the bullseye; it reports through <paramref name="callbacks"/>.</summary>
     void ShootBullseye(BullseyeCallbacks callbacks);
+
+    /// <summary>The reward popup after the volley was closed.</summary>
+    void OnGiftReceived();
 }

@@ -11,25 +11,8 @@ public static class ScreenFlow
 {
     public static Gameplay? Gameplay => global::Gameplay.Instance;
 
-    /// <summary>The level run: one registered for the screens, else the scene's level controller.</summary>
-    public static IScreenLevel? Level
-    {
-        get
-        {
-            var engine = GameEngine.Current;
-            if (engine is null) return null;
-            if (engine.Singletons.Get<IScreenLevel>() is { } registered) return registered;
-            var controller = LevelController.Instance;
-            if (controller is null) return null;
-            var bridge = engine.Singletons.Get<LevelScreenBridge>();
-            if (bridge is null || !ReferenceEquals(bridge.Level, controller))
-            {
-                bridge = new LevelScreenBridge(controller);
-                engine.Singletons.Set(bridge);
-            }
-            return bridge;
-        }
-    }
+    /// <summary>The level run as the screens see it: the one registered for the running engine, if any.</summary>
+    public static IScreenLevel? Level => GameEngine.Current?.Singletons.Get<IScreenLevel>();
 
     public static ScreenEvents Events => ScreenEvents.Current;
 
@@ -85,7 +68,7 @@ public static class ScreenFlow
     /// <summary>The reward popup closed: the volley at the bullseye may go on.</summary>
     public static void GiftReceived()
     {
-        LevelController.Instance?.OnGiftReceived();
+        Level?.OnGiftReceived();
         Events.RaiseGiftReceived();
     }
 

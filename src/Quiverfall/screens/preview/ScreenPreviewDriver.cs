@@ -19,6 +19,8 @@ public sealed class ScreenPreviewDriver : Behaviour
         Versus,
         Tutorial,
         Volley,
+        Hit,
+        Kill,
     }
 
     /// <summary>The stage the previews play: high enough that bots shoot back and rewards show.</summary>
@@ -92,6 +94,11 @@ public sealed class ScreenPreviewDriver : Behaviour
             yield return ShootAndHold();
             yield break;
         }
+        if (mode is Mode.Hit or Mode.Kill)
+        {
+            yield return StrikeAndWatch(mode == Mode.Kill);
+            yield break;
+        }
 
         var level = LevelController.Instance!;
         // The waves are won on fast forward; the end screen then runs at its own pace.
@@ -154,6 +161,44 @@ public sealed class ScreenPreviewDriver : Behaviour
             var p = cam.WorldToScreenPoint(launched.transform.position);
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "preview: arrow at {0:0} {1:0} at frame {2}", p.X, p.Y, Time.frameCount));
         }
+    }
+
+    /// <summary>
+    /// The player looses a full-draw arrow at the nearest bot's chest (a hit) or its head (a kill), and the moment
+    /// plays on for a few seconds before time stops: film it with --screenshot at increasing --frames.
+    /// </summary>
+    private IEnumerator StrikeAndWatch(bool kill)
+    {
+        var level = LevelController.Instance!;
+        var player = level.player;
+        var bow = FighterBridge.Bow(player);
+        var fire = player?.BowFire;
+        yield return new WaitForSecondsRealtime(1.5f);
+        var target = player is null ? null : level.GetNearestBot(player);
+        if (player is null || bow is null || fire is null || target is null) yield break;
+        target.ArrowHitResolved += hit =>
+        {
+            if (Camera2D.main is not { } cam) return;
+            var p = cam.WorldToScreenPoint(hit.Part.transform.position);
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "preview: {0} at {1:0} {2:0} damage {3} at frame {4}",
+                hit.Killed ? "kill" : "hit", p.X, p.Y, hit.Outcome.Damage, Time.frameCount));
+        };
+        var mark = kill ? Target.Head : Target.Body;
+        var aimAt = target.GetComponentsInChildren<TargetAim>().FirstOrDefault(t => t.target == mark)?.transform.position ?? target.transform.position + new Vector2(0, 2);
+        bow.PutArrowOnBow();
+        for (var t = 0f; t < 1.1f; t += Time.unscaledDeltaTime)
+        {
+            var origin = fire.arrowHolder is { } holder && holder.IsAlive() ? holder.position : player.transform.position + new Vector2(0, 2.4f);
+            var dir = ArrowAimSolver.Solve(origin, aimAt, fire.maxFireForce, ArrowBallistics.WorldGravity(), CombatData.Tuning.ArrowDrag, Time.fixedDeltaTime)
+                      ?? ArrowAimSolver.Direction(1f, 30f);
+            bow.AimToPosition(dir);
+            bow.UpdateStringByPercent(t, 0.9f);
+            yield return null;
+        }
+        bow.FireArrow();
+        yield return new WaitForSecondsRealtime(kill ? 4f : 2.5f);
+        Time.timeScale = 0f;
+        Report("held");
     }
 
     private void Report(string what) => Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "preview: {0} at frame {1}", what, Time.frameCount));

@@ -15,6 +15,8 @@ public static class ScreenPreviews
     public const string Versus = "screens-versus";
     public const string Tutorial = "screens-tutorial";
     public const string Volley = "screens-volley";
+    public const string Hit = "screens-hit";
+    public const string Kill = "screens-kill";
 
     public static void Register(GameEngine engine)
     {
@@ -23,7 +25,7 @@ public static class ScreenPreviews
                      (Menu, ScreenPreviewDriver.Mode.Menu), (Level, ScreenPreviewDriver.Mode.Level), (End, ScreenPreviewDriver.Mode.End),
                      (Pause, ScreenPreviewDriver.Mode.Pause), (Sponsor, ScreenPreviewDriver.Mode.Sponsor),
                      (Hud, ScreenPreviewDriver.Mode.Hud), (Versus, ScreenPreviewDriver.Mode.Versus), (Tutorial, ScreenPreviewDriver.Mode.Tutorial),
-                     (Volley, ScreenPreviewDriver.Mode.Volley),
+                     (Volley, ScreenPreviewDriver.Mode.Volley), (Hit, ScreenPreviewDriver.Mode.Hit), (Kill, ScreenPreviewDriver.Mode.Kill),
                  })
         {
             engine.Scenes.Register(name, _ =>

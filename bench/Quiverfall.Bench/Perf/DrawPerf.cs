@@ -1,0 +1,51 @@
+using System.Diagnostics;
+using System.Numerics;
+using Quiverfall.Engine;
+
+/// <summary>
+/// The drawing code alone, headless: the arena at a size drawn each frame to a surface that counts vertices and
+/// keeps nothing, so the figure is the tessellation and the game's drawing, without any GPU.
+/// </summary>
+static class DrawPerf
+{
+    public static void Run(ArenaSize size, int frames)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "quiverfall-perf-" + Guid.NewGuid().ToString("N"));
+        using var host = new HeadlessHost(1) { RethrowExceptions = false };
+        host.Engine.Log.WriteToConsole = false;
+        if (!new GameLauncher(new GameOptions { Headless = true, DataDir = folder, Scene = SandboxScene.Name }).Prepare(host.Engine))
+            throw new InvalidOperationException("The game did not prepare.");
+        FightArena.Attach(size);
+        var surface = new CountingSurface();
+        var drawing = new TimedFrameRenderer(new FrameRenderer(surface));
+        host.Engine.Renderer = drawing;
+        var warm = Stopwatch.StartNew();
+        while (warm.Elapsed.TotalSeconds < 4) host.RunFrame();
+        var times = new List<double>();
+        var verts = new List<double>();
+        for (var i = 0; i < frames; i++)
+        {
+            surface.Vertices = 0;
+            host.RunFrame();
+            times.Add(drawing.LastMilliseconds);
+            verts.Add(surface.Vertices);
+        }
+        Directory.Delete(folder, recursive: true);
+        var name = size.ToString().ToLowerInvariant();
+        PerfRunner.Report($"draw-{name}-p50", PerfRunner.Percentile(times, 0.5), "ms");
+        PerfRunner.Report($"draw-{name}-vertices", PerfRunner.Percentile(verts, 0.5), "vertices");
+    }
+
+    private sealed class CountingSurface : IRenderer
+    {
+        public int Vertices;
+        public Vector2 Size => new(1280, 720);
+        public void BeginFrame(Color background) { }
+        public void DrawTriangles(ReadOnlySpan<RenderVertex> vertices) => Vertices += vertices.Length;
+        public void DrawText(GameFont font, ReadOnlySpan<char> line, Vector2 origin, float pixelSize, float spacing, float rotationDegrees, Rgba32 color) { }
+        public void BeginClip(Rect screenRect) { }
+        public void EndClip() { }
+        public void EndFrame() { }
+        public void Dispose() { }
+    }
+}

@@ -1,0 +1,66 @@
+using System.Diagnostics;
+using Quiverfall.Engine;
+
+/// <summary>
+/// A real level frame headless: the booted game in a level with its HUD, drawn to the null surface, played by the
+/// self-player. Times each frame (p50, p99) and its allocation, then times bare Aether steps of the very same world
+/// (our hooks taken off) so the ratio says what the game costs on top of its physics.
+/// </summary>
+static class LevelFramePerf
+{
+    public static void Run(int frames)
+    {
+        using var session = new GameSession(seed: 3, levels: 1000, drawToNullSurface: true);
+        var host = session.Host;
+        if (!host.RunUntil(() => session.InLevel, 60 * 120)) throw new InvalidOperationException("The game never reached a level.");
+        // Tiered JIT settles after a few seconds of wall time.
+        var warm = Stopwatch.StartNew();
+        while (warm.Elapsed.TotalSeconds < 4) host.RunFrame();
+
+        var times = new List<double>(frames);
+        long bytes = 0;
+        var counted = 0;
+        var clock = new Stopwatch();
+        while (counted < frames)
+        {
+            if (!session.InLevel)
+            {
+                host.RunFrame();
+                continue;
+            }
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            clock.Restart();
+            host.RunFrame();
+            clock.Stop();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            times.Add(clock.Elapsed.TotalMilliseconds);
+            counted++;
+        }
+        var p50 = PerfRunner.Percentile(times, 0.5);
+        PerfRunner.Report("level-frame-p50", p50, "ms");
+        PerfRunner.Report("level-frame-p99", PerfRunner.Percentile(times, 0.99), "ms");
+        PerfRunner.Report("level-frame-mean", times.Average(), "ms");
+        PerfRunner.Report("level-frame-alloc", (double)bytes / frames, "B/frame");
+
+        // The same bodies stepped by Aether alone: a fixed step per 1/60 s frame is 5/6 of a step.
+        var world = host.Engine.Scenes.GetActiveScene().Physics.Aether;
+        var bodies = world.BodyList.Count;
+        var cm = world.ContactManager;
+        cm.BeginContact = null;
+        cm.EndContact = null;
+        cm.PreSolve = null;
+        cm.ContactFilter = null;
+        var steps = new List<double>();
+        for (var i = 0; i < 300; i++)
+        {
+            clock.Restart();
+            world.Step(Time.DefaultFixedDeltaTime);
+            clock.Stop();
+            steps.Add(clock.Elapsed.TotalMilliseconds);
+        }
+        var bare = PerfRunner.Percentile(steps, 0.5) * HeadlessHost.FrameSeconds / Time.DefaultFixedDeltaTime;
+        PerfRunner.Report("level-bodies", bodies, "bodies");
+        PerfRunner.Report("bare-physics-per-frame", bare, "ms");
+        PerfRunner.Report("level-frame-vs-bare-physics", p50 / bare, "x");
+    }
+}

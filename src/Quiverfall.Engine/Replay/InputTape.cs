@@ -1,0 +1,131 @@
+using System.Numerics;
+
+namespace Quiverfall.Engine;
+
+/// <summary>
+/// The frames of a run as a compact byte stream: per frame one flag byte, then only what changed since the frame
+/// before (the real seconds handed to the frame, the surface size, a focus change, the pointer, its button, the
+/// wheel, the keys that went down or up). A steady headless frame costs one byte.
+/// </summary>
+public static class InputTape
+{
+    [Flags]
+    private enum Changed : byte
+    {
+        Delta = 1,
+        Pointer = 2,
+        Button = 4,
+        Scroll = 8,
+        Keys = 16,
+        Screen = 32,
+        Focus = 64,
+    }
+
+    /// <summary>One frame as it was recorded.</summary>
+    public readonly record struct Frame(double Delta, Vector2 Screen, bool? Focus);
+
+    /// <summary>Appends frames to a growing stream, remembering the last frame to write only the changes.</summary>
+    public sealed class Writer
+    {
+        private readonly MemoryStream bytes = new();
+        private readonly BinaryWriter w;
+        private readonly InputState last = new();
+        private double lastDelta = double.NaN;
+        private Vector2 lastScreen = new(float.NaN);
+        private readonly List<ushort> toggled = new(8);
+
+        public Writer() => w = new BinaryWriter(bytes);
+
+        public int Frames { get; private set; }
+
+        public long Length => bytes.Length;
+
+        public void Append(double delta, Vector2 screen, bool? focus, InputState state)
+        {
+            var flags = default(Changed);
+            if (BitConverter.DoubleToInt64Bits(delta) != BitConverter.DoubleToInt64Bits(lastDelta)) flags |= Changed.Delta;
+            if (screen != lastScreen) flags |= Changed.Screen;
+            if (focus is not null) flags |= Changed.Focus;
+            if (state.pointer != last.pointer) flags |= Changed.Pointer;
+            if (state.pointerHeld != last.pointerHeld) flags |= Changed.Button;
+            if (state.scroll != 0f) flags |= Changed.Scroll;
+            toggled.Clear();
+            for (var k = 0; k < InputState.KeyCount; k++)
+                if (state.keys[k] != last.keys[k]) toggled.Add((ushort)k);
+            if (toggled.Count > 0) flags |= Changed.Keys;
+
+            w.Write((byte)flags);
+            if (flags.HasFlag(Changed.Delta)) w.Write(delta);
+            if (flags.HasFlag(Changed.Screen)) { w.Write(screen.X); w.Write(screen.Y); }
+            if (flags.HasFlag(Changed.Focus)) w.Write(focus == true);
+            if (flags.HasFlag(Changed.Pointer)) { w.Write(state.pointer.X); w.Write(state.pointer.Y); }
+            if (flags.HasFlag(Changed.Scroll)) w.Write(state.scroll);
+            if (flags.HasFlag(Changed.Keys))
+            {
+                w.Write7BitEncodedInt(toggled.Count);
+                foreach (var k in toggled) w.Write(k);
+            }
+            lastDelta = delta;
+            lastScreen = screen;
+            last.CopyFrom(state);
+            Frames++;
+        }
+
+        /// <summary>The frames so far.</summary>
+        public byte[] ToArray()
+        {
+            w.Flush();
+            return bytes.ToArray();
+        }
+    }
+
+    /// <summary>Reads frames back in order; a stream that ends inside a frame or names an impossible key throws <see cref="InvalidDataException"/>.</summary>
+    public sealed class Reader
+    {
+        private readonly BinaryReader r;
+        private readonly long length;
+        private double delta;
+        private Vector2 screen;
+
+        public Reader(byte[] tape)
+        {
+            length = tape.Length;
+            r = new BinaryReader(new MemoryStream(tape, writable: false));
+        }
+
+        public bool AtEnd => r.BaseStream.Position >= length;
+
+        /// <summary>Reads the next frame; its input goes into <paramref name="state"/>, which holds the frame before.</summary>
+        public Frame Next(InputState state)
+        {
+            try
+            {
+                var flags = (Changed)r.ReadByte();
+                if ((byte)flags >= 128) throw new InvalidDataException("a frame has unknown flags");
+                if (flags.HasFlag(Changed.Delta)) delta = r.ReadDouble();
+                if (flags.HasFlag(Changed.Screen)) screen = new Vector2(r.ReadSingle(), r.ReadSingle());
+                bool? focus = flags.HasFlag(Changed.Focus) ? r.ReadBoolean() : null;
+                if (flags.HasFlag(Changed.Pointer)) state.pointer = new Vector2(r.ReadSingle(), r.ReadSingle());
+                if (flags.HasFlag(Changed.Button)) state.pointerHeld = !state.pointerHeld;
+                state.scroll = flags.HasFlag(Changed.Scroll) ? r.ReadSingle() : 0f;
+                if (flags.HasFlag(Changed.Keys))
+                {
+                    var count = r.Read7BitEncodedInt();
+                    if (count is < 1 or > InputState.KeyCount) throw new InvalidDataException("a frame toggles an impossible number of keys");
+                    for (var i = 0; i < count; i++)
+                    {
+                        var k = r.ReadUInt16();
+                        if (k >= InputState.KeyCount) throw new InvalidDataException($"a frame names key {k}");
+                        state.keys[k] = !state.keys[k];
+                    }
+                }
+                if (!double.IsFinite(delta) || delta < 0) throw new InvalidDataException("a frame has an impossible length");
+                return new Frame(delta, screen, focus);
+            }
+            catch (EndOfStreamException)
+            {
+                throw new InvalidDataException("the input stream ends inside a frame");
+            }
+        }
+    }
+}

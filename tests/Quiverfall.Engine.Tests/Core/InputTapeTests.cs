@@ -1,0 +1,60 @@
+using System.Numerics;
+using Quiverfall.Engine;
+
+public class InputTapeTests
+{
+    [Fact]
+    public void Frames_read_back_exactly_as_written_and_a_steady_frame_costs_one_byte()
+    {
+        var random = new GameRandom(4);
+        var writer = new InputTape.Writer();
+        var written = new List<(double dt, Vector2 screen, bool? focus, InputState state)>();
+        var state = new InputState();
+        for (var i = 0; i < 500; i++)
+        {
+            if (random.Value < 0.3f) state.pointer = new Vector2(random.Range(0f, 1280f), random.Range(0f, 720f));
+            if (random.Value < 0.1f) state.pointerHeld = !state.pointerHeld;
+            state.scroll = random.Value < 0.05f ? random.Range(-2f, 2f) : 0f;
+            if (random.Value < 0.1f) state.keys[random.Range(1, InputState.KeyCount)] ^= true;
+            var dt = random.Value < 0.5f ? 1.0 / 60.0 : random.Range(0.001f, 0.2f);
+            var screen = random.Value < 0.02f ? new Vector2(1920, 1080) : new Vector2(1280, 720);
+            bool? focus = random.Value < 0.02f ? random.Value < 0.5f : null;
+            writer.Append(dt, screen, focus, state);
+            var copy = new InputState();
+            copy.CopyFrom(state);
+            written.Add((dt, screen, focus, copy));
+        }
+
+        var reader = new InputTape.Reader(writer.ToArray());
+        var read = new InputState();
+        foreach (var (dt, screen, focus, expected) in written)
+        {
+            var frame = reader.Next(read);
+            Assert.Equal(dt, frame.Delta);
+            Assert.Equal(screen, frame.Screen);
+            Assert.Equal(focus, frame.Focus);
+            Assert.Equal(expected.pointer, read.pointer);
+            Assert.Equal(expected.pointerHeld, read.pointerHeld);
+            Assert.Equal(expected.scroll, read.scroll);
+            Assert.Equal(expected.keys, read.keys);
+        }
+        Assert.True(reader.AtEnd);
+
+        var steady = new InputTape.Writer();
+        steady.Append(1.0 / 60, new Vector2(1280, 720), null, new InputState());
+        var first = steady.Length;
+        steady.Append(1.0 / 60, new Vector2(1280, 720), null, new InputState());
+        Assert.Equal(1, steady.Length - first);
+    }
+
+    [Fact]
+    public void A_tape_cut_inside_a_frame_is_reported_as_bad_data()
+    {
+        var writer = new InputTape.Writer();
+        var state = new InputState { pointer = new Vector2(3, 4) };
+        writer.Append(0.5, new Vector2(10, 10), null, state);
+        var bytes = writer.ToArray();
+        var reader = new InputTape.Reader(bytes[..^3]);
+        Assert.Throws<InvalidDataException>(() => reader.Next(new InputState()));
+    }
+}
