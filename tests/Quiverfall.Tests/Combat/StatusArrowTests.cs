@@ -125,7 +125,7 @@ public class StatusArrowTests : IDisposable
     [InlineData(false, false, 5, 0)]
     public void Lightning_strikes_for_the_victims_value_and_hides_the_body_for_0_7_s_also_when_dead(bool onPlayer, bool finalWave, int hp, int strike)
     {
-        rig.Context.IsFinalWave = finalWave;
+        rig.Context.FinalWave = finalWave;
         var (shooter, victim, parts) = rig.Duel(playerShoots: !onPlayer, victimHp: hp);
         var probe = (BareFighter.Probe)parts[BodyPartType.Head]._renderer!;
         rig.Host.RunSeconds(1.2); // the fighters' fade-in is over

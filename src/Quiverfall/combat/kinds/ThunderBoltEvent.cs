@@ -70,7 +70,7 @@ public class ThunderBoltEvent : Behaviour
         var ctx = FightContext.Current;
         long v = data.GetBotEffectDamage(ArrowType.Lightning)
                  + (long)data.GetStatGainEffectDamageIncrease(ctx.PlayerHealthPoint - data.GetDefaultHealth());
-        if (ctx.IsFinalWave) v += data.GetBossEffectDamageIncrease(ArrowType.Lightning);
+        if (ctx.IsFinalWave()) v += data.GetBossEffectDamageIncrease(ArrowType.Lightning);
         return EffectValue.Bound(ArrowType.Lightning, v);
     }
 
