@@ -9,7 +9,12 @@ public static class GameCommandLine
     private static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in fullscreen (F11 or Alt+Enter toggles)." };
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save a PNG of the window after --frames frames, then exit.", HelpName = "PATH" };
     private static readonly Option<int?> Frames = new("--frames") { Description = "Frames to run before exiting.", HelpName = "N" };
-    private static readonly Option<string?> Scene = new("--scene") { Description = "Open a named test scene, e.g. \"demo\".", HelpName = "NAME" };
+    private static readonly Option<string?> Scene = new("--scene")
+    {
+        Description = "Open a named test scene: sandbox, demo, Initial, or a screen preview: "
+                      + string.Join(", ", ScreenPreviews.All.Select(p => $"{p.name} ({p.shows})")) + ".",
+        HelpName = "NAME",
+    };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "Let the game play its levels by itself." };
     private static readonly Option<int?> Levels = new("--levels") { Description = "Levels an autoplay run plays.", HelpName = "N" };
     private static readonly Option<string?> Replay = new("--replay") { Description = "Play a recorded replay back (headless or in the window) and check it ends as recorded.", HelpName = "FILE" };
