@@ -21,6 +21,26 @@ public static class GameCommandLine
     private static readonly Option<bool> RandomInput = new("--random-input") { Description = "Drive the game with random presses and drags." };
     private static readonly Option<string?> Arrow = new("--arrow") { Description = "Autoplay shoots this arrow kind in every level (lent when locked), e.g. \"fire\" or \"TNT\".", HelpName = "KIND" };
 
+    // The options are shared by every parse, so their validators are added once here; added per parse, each
+    // parse would report a bad value once more than the last.
+    static GameCommandLine()
+    {
+        Frames.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--frames must be at least 1.");
+        });
+        Levels.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--levels must be at least 1.");
+        });
+        Arrow.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is not { } id) return;
+            if (!ArrowTypeExtensions.TryGetArrowTypeByID(id, out var kind) || kind == ArrowType.None)
+                r.AddError($"--arrow: unknown arrow kind \"{id}\" (kinds: {string.Join(", ", ArrowTypeExtensions.AllKinds.Select(k => k.GetStringID()))}).");
+        });
+    }
+
     /// <summary>Parses <paramref name="args"/> and runs <paramref name="run"/> with the options; returns the exit code.</summary>
     public static int Invoke(string[] args, Func<GameOptions, int> run)
     {
@@ -40,20 +60,6 @@ public static class GameCommandLine
     {
         var root = new RootCommand("Quiverfall: an archery duel. With no options, opens the game window.");
         foreach (var o in new Option[] { Headless, Seed, DataDir, Fullscreen, Screenshot, Frames, Scene, Autoplay, Levels, RandomInput, Arrow, Replay }) root.Add(o);
-        Frames.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--frames must be at least 1.");
-        });
-        Levels.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--levels must be at least 1.");
-        });
-        Arrow.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<string?>() is not { } id) return;
-            if (!ArrowTypeExtensions.TryGetArrowTypeByID(id, out var kind) || kind == ArrowType.None)
-                r.AddError($"--arrow: unknown arrow kind \"{id}\" (kinds: {string.Join(", ", ArrowTypeExtensions.AllKinds.Select(k => k.GetStringID()))}).");
-        });
         root.SetAction(result => run(Read(result)));
         return root;
     }

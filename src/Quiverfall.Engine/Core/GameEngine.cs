@@ -65,13 +65,19 @@ public sealed class GameEngine : IDisposable
     public bool InFrame { get; private set; }
 
     /// <summary>Set when the game asked to quit; hosts close after the frame.</summary>
-    public bool QuitRequested { get; private set; }
+    /// <summary>Set by <see cref="Quit"/>; the hosts end their loop at the next frame. Safe to set from any thread.</summary>
+    public bool QuitRequested => Volatile.Read(ref quitRequested);
 
     /// <summary>Exceptions thrown by game callbacks (they are logged and the frame goes on).</summary>
     public int ExceptionCount { get; private set; }
     public Exception? FirstException { get; private set; }
 
-    /// <summary>Raised once when the application is about to close (window closed or quit requested).</summary>
+    /// <summary>Raised once when the application is about to close, before <see cref="ApplicationQuitting"/>: for
+    /// state that must be settled before the services save (a finished level's result).</summary>
+    public event Action? BeforeApplicationQuitting;
+
+    /// <summary>Raised once when the application is about to close (window closed, quit requested, or a
+    /// termination signal); services save here.</summary>
     public event Action? ApplicationQuitting;
 
     /// <summary>Raised when the window gains (true) or loses (false) focus.</summary>
@@ -97,7 +103,7 @@ public sealed class GameEngine : IDisposable
         using (MakeCurrent()) return Routines.StartUnowned(routine);
     }
 
-    public void Quit() => QuitRequested = true;
+    public void Quit() => Volatile.Write(ref quitRequested, true);
 
     public void RaiseFocusChanged(bool focused)
     {
@@ -105,12 +111,17 @@ public sealed class GameEngine : IDisposable
     }
 
     private bool quitRaised;
+    private bool quitRequested;
 
     public void RaiseQuitting()
     {
         if (quitRaised) return;
         quitRaised = true;
-        using (MakeCurrent()) ApplicationQuitting?.Invoke();
+        using (MakeCurrent())
+        {
+            BeforeApplicationQuitting?.Invoke();
+            ApplicationQuitting?.Invoke();
+        }
     }
 
     /// <summary>Runs one frame that took <paramref name="realDeltaSeconds"/> of real time.</summary>

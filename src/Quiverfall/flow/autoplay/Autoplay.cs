@@ -40,15 +40,19 @@ public sealed class Autoplay
             if (options.Headless)
             {
                 using var host = new HeadlessHost(seed) { RethrowExceptions = false };
+                using var signals = QuitSignals.Listen(host.Engine);
                 host.Engine.Log.WriteToConsole = false;
                 var director = Prepare(host.Engine, host.Input, PlatformServices.ForFolder(host.Engine, folder), levels, seed);
                 if (Recorder is not null) host.Engine.Input.Source = Recorder.Wrap(host.Input);
                 host.RunUntil(() => director.Done || host.Engine.QuitRequested, MaxFramesPerLevel * levels);
+                // Ends the way a closed window does, so the last level's result reaches the record.
+                host.Engine.RaiseQuitting();
                 Finish(host.Engine);
             }
             else
             {
                 using var engine = new GameEngine(seed, headless: false);
+                using var signals = QuitSignals.Listen(engine);
                 var input = new ScriptedInputSource();
                 Prepare(engine, input, PlatformServices.ForFolder(engine, folder), levels, seed);
                 // The self-player's script stands in for the mouse from the first frame on.
