@@ -33,7 +33,7 @@ public class SceneTests
         Assert.Equal(["built Menu", "MenuRoot.Awake", "MenuRoot.OnEnable", "loaded Menu Single", "MenuRoot.Start",
                       "MenuRoot.OnDisable", "MenuRoot.OnDestroy", "unloaded Menu",
                       "built Level", "LevelRoot.Awake", "LevelRoot.OnEnable", "loaded Level Single"],
-                     log.Lines.Where(l => !l.StartsWith("unloaded Untitled")));
+                     log.Lines.Where(l => !l.StartsWith("unloaded Untitled", StringComparison.Ordinal)));
         Assert.Equal("Level", scenes.GetActiveScene().name);
         Assert.Null(GameObject.Find("MenuRoot"));
         Assert.NotNull(GameObject.Find("LevelRoot"));

@@ -45,7 +45,7 @@ public class CollisionRuleTests
 
         Quiverfall.Engine.Physics.IgnoreLayerCollision(solid, floor);
         host.Steps(30);
-        Assert.EndsWith("exit", rec.Summary());
+        Assert.EndsWith("exit", rec.Summary(), StringComparison.Ordinal);
         Assert.True(b.position.Y < -1f);
 
         Quiverfall.Engine.Physics.IgnoreLayerCollision(solid, floor, false);

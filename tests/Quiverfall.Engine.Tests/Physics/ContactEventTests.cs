@@ -70,8 +70,8 @@ public class ContactEventTests
         // It rests on the foot: the body's bottom is higher than the foot's.
         Assert.InRange(body.position.Y, 1.25f - 0.02f, 1.25f + 0.02f);
         Assert.Equal(new Vector2(0f, -1f), foot.transform.localPosition);
-        Assert.StartsWith("enter", footRec.Summary());
-        Assert.StartsWith("enter", bodyRec.Summary());
+        Assert.StartsWith("enter", footRec.Summary(), StringComparison.Ordinal);
+        Assert.StartsWith("enter", bodyRec.Summary(), StringComparison.Ordinal);
         Assert.Equal(0.25f, footCollider.bounds.extents.X, 2);
     });
 
@@ -86,7 +86,7 @@ public class ContactEventTests
 
         ground.enabled = false;
         host.Steps(2);
-        Assert.EndsWith("exit", rec.Summary());
+        Assert.EndsWith("exit", rec.Summary(), StringComparison.Ordinal);
         Assert.False(ball.GetComponent<CircleCollider>()!.IsTouching(ground));
         var fallen = ball.position.Y;
 
@@ -95,7 +95,7 @@ public class ContactEventTests
         host.Steps(20);
         Assert.True(fallen < 0.5f);
         Assert.Equal(0.5f, ball.position.Y, 1);
-        Assert.EndsWith("enter", rec.Summary().Split(", stay")[0].Split(", ").Last());
+        Assert.EndsWith("enter", rec.Summary().Split(", stay")[0].Split(", ").Last(), StringComparison.Ordinal);
     });
 
     [Fact]
@@ -163,7 +163,7 @@ public class ContactEventTests
         host.Steps(15);
 
         Assert.True(vetoes > 0);
-        Assert.StartsWith("enter", rec.Summary());
+        Assert.StartsWith("enter", rec.Summary(), StringComparison.Ordinal);
         // Never bounced: still flying at full speed, and the hit point is on the wall's near face.
         Assert.Equal(60f, arrow.velocity.X, 2);
         Assert.Equal(9.95f, rec.Points[0].X, 1);

@@ -38,7 +38,7 @@ public class FastBodyTests
             host.Steps(1);
             maxX = MathF.Max(maxX, arrow.position.X - wall.position.X);
         }
-        Assert.StartsWith("enter", rec.Summary());
+        Assert.StartsWith("enter", rec.Summary(), StringComparison.Ordinal);
         // The arrow's centre never passes the wall's centre line.
         Assert.True(maxX < 0f, $"arrow went {maxX} past the wall");
     });

@@ -8,7 +8,7 @@ public class FrameRendererTests
     {
         RenderTestKit.RegularFont().EnsureMetrics();
         using var host = new HeadlessHost();
-        var frames = new FrameRenderer(new NullRenderer());
+        using var frames = new FrameRenderer(new NullRenderer());
         new GameObject("Camera").AddComponent<Camera2D>();
         for (var i = 0; i < 20; i++)
         {

@@ -187,7 +187,7 @@ public class RoutineTests
         host.RunFrames(1);
         var at = ticks;
         host.RunFrames(5);
-        if (how.StartsWith("deactivate")) (how == "deactivate" ? o.gameObject : parent).SetActive(true);
+        if (how.StartsWith("deactivate", StringComparison.Ordinal)) (how == "deactivate" ? o.gameObject : parent).SetActive(true);
         host.RunFrames(5);
         Assert.Equal(at, ticks);
         Assert.True(co.IsDone);

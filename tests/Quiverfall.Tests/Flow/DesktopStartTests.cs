@@ -105,7 +105,7 @@ public class DesktopStartTests
         Assert.True(manager.ShowAppOpenAd());
         Assert.True(manager.IsAppOpenAdShowing);
         Assert.Equal(new[] { "af_openad_call_show", "af_openad_passed_capping_time", "af_openad_available", "af_openad_displayed" },
-            w.RemoteEvents.Where(e => e.StartsWith("af_openad")));
+            w.RemoteEvents.Where(e => e.StartsWith("af_openad", StringComparison.Ordinal)));
         Assert.True(w.host.RunUntil(() => !manager.IsAppOpenAdShowing, 600));
 
         // Back to the front inside the capping time: nothing is shown.

@@ -109,12 +109,12 @@ public class ArrowPickerTests
         var picker = Picker(w);
         var entry = picker.arrows.First(a => a.IsAdArrow);
         var saved = Brindle.Utils.SettingsStoreHelper.GetString(UserDataService.USER_DATA_PREF);
-        var calls = w.level.calls.Count(c => c.StartsWith("ChangeArrow"));
+        var calls = w.level.calls.Count(c => c.StartsWith("ChangeArrow", StringComparison.Ordinal));
         picker.SetAdArrow(entry);
         w.host.RunSeconds(6);
         Assert.Same(entry, picker.AdArrow);
         Assert.True(entry.highlightImg!.gameObject.activeSelf);
-        Assert.Equal(calls, w.level.calls.Count(c => c.StartsWith("ChangeArrow")));
+        Assert.Equal(calls, w.level.calls.Count(c => c.StartsWith("ChangeArrow", StringComparison.Ordinal)));
         Assert.Equal(saved, Brindle.Utils.SettingsStoreHelper.GetString(UserDataService.USER_DATA_PREF));
         Assert.True(entry.isLock);
     }
@@ -136,7 +136,7 @@ public class ArrowPickerTests
         w.host.RunFrames(2);
         Assert.Contains("fire", w.Record.listArrowUnlocked);
         Assert.Equal("fire", w.Record.currentArrowUsing);
-        Assert.DoesNotContain(w.RemoteEvents, e => e.Contains("previewarrow"));
+        Assert.DoesNotContain(w.RemoteEvents, e => e.Contains("previewarrow", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -155,7 +155,7 @@ public class ArrowPickerTests
         menu.OnClickPlay();
         Assert.True(menu.ArrowPopUp!.activeSelf);
         Assert.Equal("ready", w.State);
-        Assert.Contains(w.RemoteEvents, e => e.Contains("remind_" + entry.arrowType.GetStringID()));
+        Assert.Contains(w.RemoteEvents, e => e.Contains("remind_" + entry.arrowType.GetStringID(), StringComparison.Ordinal));
 
         w.Tap(menu.claimAdBtn!);
         w.WatchBreak();

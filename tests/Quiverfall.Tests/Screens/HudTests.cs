@@ -81,13 +81,13 @@ public class HudTests
         using var w = new ScreenWorld().LoadGameplay().StartLevel();
         var group = w.Hud.postureButtons!;
         w.Tap(group.buttons[1].button!);
-        Assert.Equal(new[] { "JumpSpawn 1" }, w.level.calls.Where(c => c.StartsWith("JumpSpawn")));
+        Assert.Equal(new[] { "JumpSpawn 1" }, w.level.calls.Where(c => c.StartsWith("JumpSpawn", StringComparison.Ordinal)));
         Assert.All(group.buttons, b => Assert.False(b.button!.IsInteractable));
         Assert.All(group.buttons, b => Assert.InRange(b.imageCooldown!.fillAmount, 0f, 0.1f));
 
         // A second tap within the cooldown finds every button disabled.
         w.Tap(group.buttons[2].button!);
-        Assert.Single(w.level.calls, c => c.StartsWith("JumpSpawn"));
+        Assert.Single(w.level.calls, c => c.StartsWith("JumpSpawn", StringComparison.Ordinal));
 
         w.host.RunSeconds(group.cooldown + 0.1);
         Assert.All(group.buttons, b => Assert.True(b.button!.IsInteractable));

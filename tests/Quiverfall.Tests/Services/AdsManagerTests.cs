@@ -55,7 +55,7 @@ public class AdsManagerTests
         Assert.False(w.ads.AdsShowing);
         Assert.Equal(new[] { true, false, false }, calls.overlay);
         Assert.Equal(new[] { "af_rewarded_call_show", "af_rewarded_displayed", "af_rewarded_completed" },
-            w.RemoteEvents.Where(e => e.StartsWith("af_")).Where(e => e != "af_rewarded_available" && e != "af_inters_available"));
+            w.RemoteEvents.Where(e => e.StartsWith("af_", StringComparison.Ordinal)).Where(e => e != "af_rewarded_available" && e != "af_inters_available"));
         // The next video is fetched after one is shown.
         w.host.RunSeconds(1);
         Assert.True(w.provider.IsLoaded(AdKind.Rewarded));
@@ -184,7 +184,7 @@ public class AdsManagerTests
         Assert.False(w.ads.AdsShowing);
         Assert.Equal(0f, w.ads.CooldownIntervalAds, 2);
         Assert.Equal(new[] { "af_inters_call_show", "af_inters_passed_capping_time", "af_inters_displayed" },
-            w.RemoteEvents.Where(e => e.StartsWith("af_inters") && e != "af_inters_available"));
+            w.RemoteEvents.Where(e => e.StartsWith("af_inters", StringComparison.Ordinal) && e != "af_inters_available"));
     }
 
     [Fact]
