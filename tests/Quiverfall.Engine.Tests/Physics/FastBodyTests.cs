@@ -10,7 +10,7 @@ public class FastBodyTests
     [InlineData(true, 0f)]
     [InlineData(false, 20f)]
     [InlineData(true, -35f)]
-    public void ArrowAtSixtyUnitsPerSecondDoesNotTunnelThroughAThinWall(bool wallIsDynamic, float tilt) => PhysicsTest.Run(host =>
+    public void Arrow_at_sixty_units_per_second_does_not_tunnel_through_a_thin_wall(bool wallIsDynamic, float tilt) => PhysicsTest.Run(host =>
     {
         var wallObject = new GameObject("Wall");
         wallObject.transform.position = new Vector2(10f, 0f);

@@ -4,7 +4,7 @@ using Quiverfall.Engine;
 public class FrameRendererTests
 {
     [Fact]
-    public void DrawingAFrameAllocatesNothingOnceWarm()
+    public void Drawing_a_frame_allocates_nothing_once_warm()
     {
         RenderTestKit.RegularFont().EnsureMetrics();
         using var host = new HeadlessHost();
@@ -51,7 +51,7 @@ public class FrameRendererTests
     }
 
     [Fact]
-    public void WithoutACameraTheWorldIsSeenFromTheOrigin()
+    public void Without_a_camera_the_world_is_seen_from_the_origin()
     {
         using var kit = new RenderTestKit();
         kit.AddRect(Color.White);
