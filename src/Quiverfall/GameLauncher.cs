@@ -13,6 +13,7 @@ public sealed class GameLauncher
     public int Run()
     {
         if (options.ReplayPath is not null) return new ReplayPlayback(options, Console.Out, Console.Error).Run();
+        if (options.ReportDir is not null) return new BalanceReport(options, Console.Out, Console.Error).Run();
         if (options.Autoplay || options.Levels is not null || options.RandomInput || options.Arrow is not null)
             return new Autoplay(options, Console.Out).Run();
         return options.Headless ? RunHeadless() : RunWindow();

@@ -23,6 +23,7 @@ public sealed class ScreenPreviewDriver : Behaviour
         Kill,
         Gift,
         GiftArrow,
+        Desktop,
     }
 
     /// <summary>The stage the previews play: high enough that bots shoot back and rewards show.</summary>
@@ -98,7 +99,13 @@ public sealed class ScreenPreviewDriver : Behaviour
             Report("hud");
             yield break;
         }
-        if (mode == Mode.Level)
+        if (mode == Mode.Desktop && Engine.Singletons.Get<DesktopOverlay>() is { } desktop)
+        {
+            // The desktop layer over a level: the F3 statistics and a toast as F12 leaves it.
+            desktop.showStats = true;
+            desktop.Toast("Screenshot saved: " + System.IO.Path.Combine(PicturesFolder.Path, PicturesFolder.FileName(new DateTime(2026, 1, 1, 12, 0, 0))), 600f);
+        }
+        if (mode is Mode.Level or Mode.Desktop)
         {
             yield return ShootAndHold();
             yield break;
