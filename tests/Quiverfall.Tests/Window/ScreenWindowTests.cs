@@ -11,7 +11,7 @@ public class ScreenWindowTests
     private const float K = 1280f / 1920f;
 
     [SkippableFact]
-    public void TheMainMenuShowsItsLevelPickerAndPlayButton()
+    public void The_main_menu_shows_its_level_picker_and_play_button()
     {
         Skip.IfNot(WindowHost.HasDisplay, WindowCollection.NoDisplay);
         Shoot(ScreenPreviews.Menu, 300, (image, _) =>
@@ -27,7 +27,7 @@ public class ScreenWindowTests
     }
 
     [SkippableFact]
-    public void MidLevelTheHudIsUpWhileAnArrowFlies()
+    public void Mid_level_the_hud_is_up_while_an_arrow_flies()
     {
         Skip.IfNot(WindowHost.HasDisplay, WindowCollection.NoDisplay);
         Shoot(ScreenPreviews.Level, 420, (image, output) =>
@@ -49,7 +49,7 @@ public class ScreenWindowTests
     }
 
     [SkippableFact]
-    public void AWonLevelEndsOnTheLevelUpPopUpWithItsWayOn()
+    public void A_won_level_ends_on_the_level_up_popup_with_its_way_on()
     {
         Skip.IfNot(WindowHost.HasDisplay, WindowCollection.NoDisplay);
         // The level's gift is claimed first; the level-up popup follows the confetti.
@@ -63,7 +63,7 @@ public class ScreenWindowTests
     }
 
     [SkippableFact]
-    public void TheLevelUpPopUpFromTheMenuLightsThePlusOfAffordableStats()
+    public void The_level_up_popup_from_the_menu_lights_the_plus_of_affordable_stats()
     {
         Skip.IfNot(WindowHost.HasDisplay, WindowCollection.NoDisplay);
         Shoot(ScreenPreviews.LevelUp, 420, (image, _) =>
@@ -76,7 +76,7 @@ public class ScreenWindowTests
     }
 
     [SkippableFact]
-    public void TheGiftPopUpDrawsTheArmorPieceItHandsOut()
+    public void The_gift_popup_draws_the_armor_piece_it_hands_out()
     {
         Skip.IfNot(WindowHost.HasDisplay, WindowCollection.NoDisplay);
         Shoot(ScreenPreviews.Gift, 420, (image, _) =>
@@ -90,7 +90,7 @@ public class ScreenWindowTests
     }
 
     [SkippableFact]
-    public void TheEndOfLevelVolleyPutsItsArrowsInAWoodenBullseye()
+    public void The_end_of_level_volley_puts_its_arrows_in_a_wooden_bullseye()
     {
         Skip.IfNot(WindowHost.HasDisplay, WindowCollection.NoDisplay);
         Shoot(ScreenPreviews.Volley, 1400, (image, output) =>
