@@ -104,6 +104,7 @@ public sealed class DesktopSettingsPopUp : GUIBase
         Refresh();
     }
 
+    /// <summary>A row that is itself the button (the switch row).</summary>
     private static UiButton Row(Component parent, string name, string caption)
     {
         var b = UiFactory.Button(parent, name, "", null, UiTheme.Dusk);
@@ -113,14 +114,31 @@ public sealed class DesktopSettingsPopUp : GUIBase
         b.outlineColor = UiTheme.PanelEdge;
         b.outlineWidth = 2;
         b.pressedScale = 1f;
-        var t = UiFactory.Label(b, "Caption", caption, 36, UiTheme.Text, TextAnchor.MiddleLeft, bold: true);
-        t.Stretch(32, 0, 420, 0);
+        Caption(b, caption);
         return b;
+    }
+
+    /// <summary>A row holding its own control (a slider or a choice button).</summary>
+    private static UiImage Panel(Component parent, string name, string caption)
+    {
+        var p = UiFactory.Panel(parent, name, UiTheme.Dusk, UiShape.RoundedRect, 26);
+        p.gradientBottom = UiTheme.Night;
+        p.sizeDelta = new Vector2(RowWidth, RowHeight);
+        p.outlineColor = UiTheme.PanelEdge;
+        p.outlineWidth = 2;
+        Caption(p, caption);
+        return p;
+    }
+
+    private static void Caption(Component row, string caption)
+    {
+        var t = UiFactory.Label(row, "Caption", caption, 36, UiTheme.Text, TextAnchor.MiddleLeft, bold: true);
+        t.Stretch(32, 0, 420, 0);
     }
 
     private static UiSlider SliderRow(Component parent, string name, string caption, Action<float> changed)
     {
-        var row = Row(parent, name, caption);
+        var row = Panel(parent, name, caption);
         var slider = UiFactory.Slider(row, "Slider", 1f);
         slider.Place(new Vector2(1, 0.5f), new Vector2(-36, 0), new Vector2(360, 30), new Vector2(1, 0.5f));
         slider.onValueChanged.AddListener(v => changed(v));
@@ -129,7 +147,7 @@ public sealed class DesktopSettingsPopUp : GUIBase
 
     private static UiText ChoiceRow(Component parent, string name, string caption, Action next)
     {
-        var row = Row(parent, name, caption);
+        var row = Panel(parent, name, caption);
         var choice = Widgets.TextButton(row, "Choice", "", UiTheme.Sky, new Vector2(360, 68), IconKind.None, 32, next);
         choice.Place(new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(360, 68), new Vector2(1, 0.5f));
         return Widgets.TextOf(choice)!;
