@@ -22,6 +22,7 @@ public static class GuiSetup
         [GUIName.GUI_LevelUpPopUp] = (LevelUpPopUp.Template, go => go.AddComponent<LevelUpPopUpHandler>(), GUIAnimationType.None),
         [GUIName.GUI_PausePopUp] = (PausePopUp.Template, go => go.AddComponent<PausePopUpHandler>(), GUIAnimationType.AnimationClip),
         [GUIName.GUI_SettingPopUp] = (SettingPopUp.Template, go => go.AddComponent<SettingPopUpHandler>(), GUIAnimationType.AnimationClip),
+        [GUIName.GUI_DesktopSettingsPopUp] = (DesktopSettingsPopUp.Template, go => go.AddComponent<DesktopSettingsPopUpHandler>(), GUIAnimationType.AnimationClip),
     };
 
     /// <summary>Makes the manager and its handlers under <paramref name="parent"/> (or at the scene root).</summary>
