@@ -46,7 +46,7 @@ public static class DisplayCheck
             return false;
         host = display[..colon];
         var rest = display[(colon + 1)..];
-        var dot = rest.IndexOf('.');
+        var dot = rest.IndexOf('.', StringComparison.Ordinal);
         if (dot >= 0)
             rest = rest[..dot];
         return int.TryParse(rest, NumberStyles.None, CultureInfo.InvariantCulture, out number);
@@ -61,7 +61,7 @@ public static class DisplayCheck
     static string? Reach(string host, int number)
     {
         // A host part with a slash is a launcher's socket path (some desktops name one): left to the window library.
-        if (host.Contains('/'))
+        if (host.Contains('/', StringComparison.Ordinal))
             return null;
         if (host is not ("" or "unix"))
             return TryTcp(host, number);

@@ -21,7 +21,7 @@ public class AIProfileConfigCollection : ConfigBase<AIProfileConfigData>
     // Either decimal mark is read here ("2,5" as well as "2.5").
     private static float WaitUntilShoot(CsvLine row)
     {
-        var text = row.Text(2).Replace(",", ".");
+        var text = row.Text(2).Replace(",", ".", StringComparison.Ordinal);
         row.WarnUnlessNumber(text, 2);
         return row.Clamp(CsvRules.ToFloatInvariant(text), 2, 0.1f, TableLimits.MaxAimSeconds);
     }

@@ -26,8 +26,8 @@ public class TableLimitsTests
         Assert.Equal(expectedHealth, row.botHealth);
         Assert.Equal(expectedTime, row.time);
         var warning = Assert.Single(log.Problems);
-        Assert.StartsWith("Table LevelConfig: ", warning);
-        Assert.Contains("line 3", warning);
+        Assert.StartsWith("Table LevelConfig: ", warning, StringComparison.Ordinal);
+        Assert.Contains("line 3", warning, StringComparison.Ordinal);
     }
 
     [Theory]
@@ -65,7 +65,7 @@ public class TableLimitsTests
         t.SetDataFromText(Csv.WithHeaders($"1,{cell},0,0"));
         Assert.Equal(0, t[0]!.HPIncrease);
         var warning = Assert.Single(log.Problems);
-        Assert.Contains($"\"{cell}\" in column 1 of line 3 is not a whole number", warning);
+        Assert.Contains($"\"{cell}\" in column 1 of line 3 is not a whole number", warning, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -77,7 +77,7 @@ public class TableLimitsTests
         t.SetDataFromText(Csv.WithHeaders(rows));
         Assert.Equal(5000, t.Count);
         Assert.Equal(CsvWarnings.MaxLogged + 1, log.Problems.Count);
-        Assert.Contains("more warnings like these", log.Problems[^1]);
+        Assert.Contains("more warnings like these", log.Problems[^1], StringComparison.Ordinal);
     }
 
     [Fact]

@@ -90,7 +90,7 @@ public class AutoplayTests
         Assert.True(result.Seconds >= 4, $"the line shows {result.Seconds:0.0} s, less than the level ran");
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Matches(@"^level 1: cut off kills=\d+ revives=\d+ time=\d+\.\ds\r?$", lines[0]);
-        Assert.Contains("0 lost, 1 cut off", lines[1]);
+        Assert.Contains("0 lost, 1 cut off", lines[1], StringComparison.Ordinal);
     }
 
     [Fact]
@@ -103,7 +103,7 @@ public class AutoplayTests
         var lines = first.text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(4, lines.Length);
         Assert.All(lines.Take(3), l => Assert.Matches(@"^level \d+: (won|lost) kills=\d+ revives=\d+ time=\d+\.\ds\r?$", l));
-        Assert.StartsWith("autoplay: 3 levels", lines[3]);
+        Assert.StartsWith("autoplay: 3 levels", lines[3], StringComparison.Ordinal);
     }
 
     [Fact]

@@ -25,16 +25,16 @@ public sealed class CommandLineExitTests : IDisposable
     {
         var file = Path.Combine(folder, "a-file");
         File.WriteAllText(file, "not a folder");
-        var args = commandLine.Replace("FILE", file).Split(' ').Append("--headless");
+        var args = commandLine.Replace("FILE", file, StringComparison.Ordinal).Split(' ').Append("--headless");
 
         var run = GameProcess.Run(args, timeoutSeconds: 60);
 
         Assert.False(run.TimedOut);
         Assert.Equal(2, run.Code);
         var line = Assert.Single(run.StderrLines);
-        Assert.StartsWith("quiverfall: ", line);
-        Assert.Contains(expected, line);
-        Assert.DoesNotContain("   at ", run.Stderr);
+        Assert.StartsWith("quiverfall: ", line, StringComparison.Ordinal);
+        Assert.Contains(expected, line, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", run.Stderr, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -42,7 +42,7 @@ public sealed class CommandLineExitTests : IDisposable
     {
         var run = GameProcess.Run(["--headless", "--data-dir", ""], timeoutSeconds: 60);
         Assert.Equal(2, run.Code);
-        Assert.Contains("--data-dir needs a folder path", Assert.Single(run.StderrLines));
+        Assert.Contains("--data-dir needs a folder path", Assert.Single(run.StderrLines), StringComparison.Ordinal);
     }
 
     [SkippableTheory]
@@ -61,8 +61,8 @@ public sealed class CommandLineExitTests : IDisposable
         Assert.Equal(2, run.Code);
         var lines = run.StderrLines;
         Assert.NotEmpty(lines);
-        Assert.StartsWith("quiverfall: ", lines[0]);
-        Assert.Contains("DISPLAY=" + display, lines[0]);
+        Assert.StartsWith("quiverfall: ", lines[0], StringComparison.Ordinal);
+        Assert.Contains("DISPLAY=" + display, lines[0], StringComparison.Ordinal);
         Assert.Single(lines);
     }
 
@@ -94,7 +94,7 @@ public sealed class CommandLineExitTests : IDisposable
 
         Skip.If(run.Code == 0, "this display lets anyone in");
         Assert.Equal(2, run.Code);
-        Assert.Contains("refused the connection", Assert.Single(run.StderrLines));
+        Assert.Contains("refused the connection", Assert.Single(run.StderrLines), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -102,7 +102,7 @@ public sealed class CommandLineExitTests : IDisposable
     {
         var run = GameProcess.Run(["--help"], timeoutSeconds: 60);
         Assert.Equal(0, run.Code);
-        Assert.All(GameBootstrap.SceneNames, name => Assert.Contains(name, run.Stdout));
+        Assert.All(GameBootstrap.SceneNames, name => Assert.Contains(name, run.Stdout, StringComparison.Ordinal));
     }
 
     [Fact]

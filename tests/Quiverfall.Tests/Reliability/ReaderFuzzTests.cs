@@ -152,7 +152,7 @@ public sealed class ReaderFuzzTests : IDisposable
             }
             catch (ReplayFileException e)
             {
-                return e.Message.Contains("fuzzed.qfreplay");
+                return e.Message.Contains("fuzzed.qfreplay", StringComparison.Ordinal);
             }
         }, iter: Iterations, threads: 1);
         Survives(() =>

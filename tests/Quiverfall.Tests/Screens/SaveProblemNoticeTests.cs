@@ -36,7 +36,7 @@ public sealed class SaveProblemNoticeTests : IDisposable
 
         Directory.Delete(SettingsFile + ".bak");
         UserDataService.Instance.Save(true);
-        Assert.Contains("\"Level\":3", SettingsStore.InFolder(folder, _ => { }).GetString("USER_DATA_PREF"));
+        Assert.Contains("\"Level\":3", SettingsStore.InFolder(folder, _ => { }).GetString("USER_DATA_PREF"), StringComparison.Ordinal);
 
         File.Delete(SettingsFile + ".bak");
         Directory.CreateDirectory(SettingsFile + ".bak");
