@@ -105,7 +105,7 @@ public class ExplodeBullet : Bullet
         rb.useGravity = false;
         rb.sleepingAllowed = false;
         var col = go.AddComponent<CircleCollider>();
-        col.radius = 0.07f;
+        col.radius = 0.09f;
         col.bounciness = 0.3f;
         col.enabled = false;
         var b = go.AddComponent<ExplodeBullet>();
@@ -114,14 +114,14 @@ public class ExplodeBullet : Bullet
         b.arrowType = ArrowType.Corsair;
         b.bulletDamage = 5;
         var shell = KindArt.Shape<CircleRenderer>(go, 6, Color.FromHex("#23212E"));
-        shell.radius = 0.075f;
+        shell.radius = 0.1f;
         shell.outlineWidth = 0.01f;
         shell.outlineColor = Color.FromHex("#5A5670");
-        var shine = KindArt.Shape<CircleRenderer>(go, 7, new Color(1f, 1f, 1f, 0.35f), new Vector2(-0.025f, 0.025f));
-        shine.radius = 0.02f;
-        var fuse = KindArt.Shape<RectRenderer>(go, 6, CombatPalette.Dust, new Vector2(0f, -0.09f));
+        var shine = KindArt.Shape<CircleRenderer>(go, 7, new Color(1f, 1f, 1f, 0.35f), new Vector2(-0.035f, 0.035f));
+        shine.radius = 0.028f;
+        var fuse = KindArt.Shape<RectRenderer>(go, 6, CombatPalette.Dust, new Vector2(0f, -0.115f));
         fuse.size = new Vector2(0.015f, 0.035f);
-        var spark = KindArt.Child(go, "Fuse", new Vector2(0f, -0.11f));
+        var spark = KindArt.Child(go, "Fuse", new Vector2(0f, -0.14f));
         KindArt.Stream(spark, new Color(1f, 0.8f, 0.3f), 30f, new FloatRange(0.3f, 1.2f), -90f, 120f, ParticleShape.Streak);
         var ember = KindArt.Shape<CircleRenderer>(spark, 8, new Color(1f, 0.9f, 0.4f));
         ember.radius = 0.018f;
