@@ -13,6 +13,7 @@ public sealed class GameLauncher
     public int Run()
     {
         if (options.ReplayPath is not null) return new ReplayPlayback(options, Console.Out, Console.Error).Run();
+        if (options.ReportDir is not null) return new BalanceReport(options, Console.Out, Console.Error).Run();
         if (options.Autoplay || options.Levels is not null || options.RandomInput || options.Arrow is not null)
             return new Autoplay(options, Console.Out).Run();
         return options.Headless ? RunHeadless() : RunWindow();
@@ -75,6 +76,10 @@ public sealed class GameLauncher
         var host = new WindowHost(engine, new WindowOptions
         {
             Fullscreen = options.Fullscreen,
+            Width = options.WindowSize?.Width ?? 1280,
+            Height = options.WindowSize?.Height ?? 720,
+            MinWidth = GameCommandLine.MinWindowWidth,
+            MinHeight = GameCommandLine.MinWindowHeight,
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             WrapInput = Recorder is null ? null : Recorder.Wrap,

@@ -30,11 +30,17 @@ public sealed record GameOptions
     /// <summary>Feed random presses and drags instead of a player.</summary>
     public bool RandomInput { get; init; }
 
+    /// <summary>Write a balance report into this folder (self-played levels across profiles and arrow kinds).</summary>
+    public string? ReportDir { get; init; }
+
     /// <summary>Play this replay file back instead of a new run.</summary>
     public string? ReplayPath { get; init; }
 
     /// <summary>The arrow kind autoplay shoots in every level; null keeps the plain arrow.</summary>
     public ArrowType? Arrow { get; init; }
+
+    /// <summary>Window size in pixels; null opens the default 1280×720.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
 
     /// <summary>Headless runs default to a fixed seed so they repeat; windowed play gets a fresh one.</summary>
     public int ResolveSeed() => Seed ?? (Headless ? 1 : Environment.TickCount & 0x7FFFFFFF);

@@ -146,7 +146,9 @@ public sealed class GameEngine : IDisposable
             Lifecycle.ProcessDelayedDestroys();
             Lifecycle.Commit();
             Lifecycle.FlushStarts();
+            var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             RunFixedSteps();
+            var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
             Lifecycle.FlushStarts();
             Lifecycle.RunUpdate();
             Lifecycle.Commit();
@@ -156,7 +158,10 @@ public sealed class GameEngine : IDisposable
             Lifecycle.Commit();
             Lifecycle.RunLateUpdate();
             Lifecycle.Commit();
+            var t2 = System.Diagnostics.Stopwatch.GetTimestamp();
             Renderer.Render(this);
+            var t3 = System.Diagnostics.Stopwatch.GetTimestamp();
+            FrameTimes = new FrameTimes(Ms(t0, t1), Ms(t1, t2), Ms(t2, t3));
             Routines.RunEndOfFramePhase();
             Lifecycle.Commit();
             Lifecycle.Compact();
@@ -167,6 +172,11 @@ public sealed class GameEngine : IDisposable
             current = previous;
         }
     }
+
+    /// <summary>Wall milliseconds the last frame spent in fixed steps (physics), updates and drawing (the performance overlay shows them).</summary>
+    public FrameTimes FrameTimes { get; private set; }
+
+    private static float Ms(long from, long to) => (float)((to - from) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
 
     internal void ReportException(Exception ex, EngineObject? context)
     {

@@ -77,7 +77,8 @@ public sealed class Autoplay
     public ReplayRecorder? Recorder { get; private set; }
 
     /// <summary>Boots the game with the self-player in it; a replay of an autoplayed run boots the same way.</summary>
-    internal AutoplayDirector Prepare(GameEngine engine, ScriptedInputSource input, PlatformServices services, int levels, int seed)
+    internal AutoplayDirector Prepare(GameEngine engine, ScriptedInputSource input, PlatformServices services, int levels, int seed,
+        Action<GameObject>? beforeDirector = null)
     {
         using var scope = engine.MakeCurrent();
         PlatformServices.Install(engine, services);
@@ -94,6 +95,7 @@ public sealed class Autoplay
         player.randomInput = options.RandomInput;
         if (options.Arrow is { } kind) player.preferredArrow = kind;
         player.Seed(seed);
+        beforeDirector?.Invoke(keeper);
         var director = keeper.AddComponent<AutoplayDirector>();
         director.levels = levels;
         director.screens = screens;
