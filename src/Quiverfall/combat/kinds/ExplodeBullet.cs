@@ -86,13 +86,40 @@ public class ExplodeBullet : Bullet
             }
             var body = c.attachedRigidbody;
             if (body.IsAlive() && !CombatLayers.Is(c.gameObject, CombatLayers.Platform))
+            {
+                ShowBlast();
                 body.AddExplosionForce(explodeForce, at, PushRadius, upwardModifier, ForceMode.Impulse);
+            }
         }
-        BlastLook.Spawn(at, BlastRadius * 0.8f);
+        ShowBlast();
         FighterAudio.PlaySFX(SoundName.Bullet_Explode, 0.5f);
         if (fireEff.IsAlive()) fireEff.SetActive(false);
+        KindFx.ShakeCamera(0.12f, 0.3f);
         Destroy(gameObject, 0.2f);
     }
+
+    /// <summary>The explosive kinds' blast look, left in the world to play out after the bomb has gone.</summary>
+    private void ShowBlast()
+    {
+        if (!explodeEff.IsAlive() || explodeEff.activeSelf) return;
+        explodeEff.transform.localPosition = Vector2.Zero;
+        explodeEff.transform.SetParent(null, true);
+        explodeEff.transform.localScale = Vector2.One;
+        KindFx.Show(explodeEff);
+        Destroy(explodeEff, BlastFx.RingSeconds + 0.4f);
+        foreach (var d in debris)
+        {
+            if (!d.IsAlive()) continue;
+            d.transform.SetParent(null, true);
+            d.transform.localScale = Vector2.One;
+            d.SetActive(false);
+            d.SetActive(true);
+            Destroy(d, 2.5f);
+        }
+    }
+
+    /// <summary>Smoke and bits thrown by the blast.</summary>
+    public List<GameObject> debris = new();
 
     /// <summary>A round black bomb with a fuse, drawn small: it is scaled up as it drops.</summary>
     public static ExplodeBullet Build(GameObject carrier, string name, Vector2 localPosition)
@@ -128,6 +155,8 @@ public class ExplodeBullet : Bullet
         ember.sortingLayer = SortingLayers.Effects;
         spark.SetActive(false);
         b.fireEff = spark;
+        b.explodeEff = BlastFx.Build(go, BlastRadius, Color.FromHex("#FF9A3C"));
+        b.debris.AddRange(BlastFx.Debris(go, Color.FromHex("#23212E")));
         return b;
     }
 }

@@ -101,7 +101,7 @@ public class SawJawBeamTests
         using var lab = new ArrowLab(7);
         lab.Context.CurrentWaveIndex = 2;
         lab.Context.BotArmorFlags = (false, true, false);
-        var (bot, _) = KindRig.FighterWithBody(bot: true, BodyPartType.Chest, hp: 500, at: new Vector2(3f, 30f));
+        var (bot, _) = KindRig.FighterWithBody(bot: true, BodyPartType.Chest, hp: 500, at: new Vector2(3f, 29.7f));
         var shooter = KindRig.Shooter(bot: false, new Vector2(0f, 30f));
         var laser = KindRig.OnFighter<Arrow_Laser>(ArrowType.Laser, shooter, new Vector2(0f, 30f));
         lab.Host.RunFrames(2);
