@@ -107,6 +107,7 @@ public sealed class Autoplay
         player.Seed(seed);
         beforeDirector?.Invoke(keeper);
         var director = keeper.AddComponent<AutoplayDirector>();
+        if (levels >= MemoryReportLevels) ReportMemory("at start");
         director.levels = levels;
         if (LevelTimeLimit is { } limit) director.levelTimeLimit = limit;
         director.screens = screens;
@@ -115,12 +116,26 @@ public sealed class Autoplay
             Results.Add(result);
             WallSeconds.Add(wall);
             output.WriteLine(result.ToString());
+            if (Results.Count % MemoryReportLevels == 0) ReportMemory($"after {Results.Count} levels");
         };
         // Replays are kept only where the run keeps its data folder.
         var replays = options.DataDir is null ? null : Path.Combine(services.DataFolder, ReplayRecorder.FolderName);
         Recorder = ReplayRecorder.Install(engine, options.RandomInput ? ReplayDriver.AutoplayRandom : ReplayDriver.Autoplay, seed, startSettings, replays, levels,
             options.Arrow?.GetStringID() ?? "");
         return director;
+    }
+
+    /// <summary>Levels between the memory lines a long run prints on standard error (soak runs watch them for growth).</summary>
+    public const int MemoryReportLevels = 100;
+
+    // On standard error: the printed level lines must stay the same for a seed.
+    private static void ReportMemory(string when)
+    {
+        var managed = GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0);
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        var resident = self.WorkingSet64 / (1024.0 * 1024.0);
+        Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "autoplay: memory {0}: {1:0.0} MB resident, {2:0.0} MB managed", when, resident, managed));
     }
 
     private void Finish(GameEngine engine)
