@@ -9,7 +9,7 @@ using Tollmere.Utils;
 
 /// <summary>
 /// Random and damaged inputs for every reader of bytes from outside the game: no exception escapes, the
-/// documented fall-back holds, and a megabyte of the worst shapes comes back (its timing is in the benchmarks).
+/// documented fall-back holds, and a megabyte of the worst shapes comes back.
 /// </summary>
 public sealed class ReaderFuzzTests : IDisposable
 {
@@ -178,7 +178,7 @@ public sealed class ReaderFuzzTests : IDisposable
     }
 
     // A megabyte of hostile input must come back at all: this guards against a reader that hangs on it. How fast
-    // it comes back (linear in its size, a megabyte well under a second) is measured in the reader benchmarks.
+    // it comes back is not asserted here; speed targets belong in the benchmarks.
     void Survives(Action read, string what)
     {
         var reading = Task.Run(() =>
