@@ -19,6 +19,8 @@ public static class GuiSetup
         [GUIName.GUI_OutOfHealthPopUpHandler] = (OutOfHealthPopUp.Template, go => go.AddComponent<OutOfHealthPopUpHandler>(), GUIAnimationType.AnimationClip),
         [GUIName.GUI_ExtraGiftPopUpHandler] = (ExtraGiftPopUp.Template, go => go.AddComponent<ExtraGiftPopUpHandler>(), GUIAnimationType.AnimationClip),
         [GUIName.GUI_NewItemPopUp] = (NewItemPopUp.Template, go => go.AddComponent<NewItemPopUpHandler>(), GUIAnimationType.AnimationClip),
+        [GUIName.GUI_UICheatHandler] = (UICheat.Template, go => go.AddComponent<UICheatHandler>(), GUIAnimationType.None),
+        [GUIName.GUI_ArmorCheatHandler] = (ArmorCheat.Template, go => go.AddComponent<ArmorCheatHandler>(), GUIAnimationType.None),
         [GUIName.GUI_ShopPopUp] = (ShopPopUp.Template, go => go.AddComponent<ShopPopUpHandler>(), GUIAnimationType.None),
         [GUIName.GUI_LevelUpPopUp] = (LevelUpPopUp.Template, go => go.AddComponent<LevelUpPopUpHandler>(), GUIAnimationType.None),
         [GUIName.GUI_PausePopUp] = (PausePopUp.Template, go => go.AddComponent<PausePopUpHandler>(), GUIAnimationType.AnimationClip),

@@ -11,13 +11,10 @@ public sealed class TabButton : UiButton
     public Color defaultColorText = UiTheme.TextDim;
     public Color selectedColorText = UiTheme.Night;
 
-    public override void Start() => tabGroup?.Subscribe(this);
+    // A click selects the tab through the button's own click event, like any other button's action.
+    public TabButton() => onClick.AddListener(() => tabGroup?.OnTabSelected(this));
 
-    public override void Activate()
-    {
-        base.Activate();
-        tabGroup?.OnTabSelected(this);
-    }
+    public override void Start() => tabGroup?.Subscribe(this);
 
     public override void OnPointerEnter()
     {

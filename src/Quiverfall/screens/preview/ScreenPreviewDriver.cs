@@ -30,6 +30,9 @@ public sealed class ScreenPreviewDriver : Behaviour
         ShopBody,
         ShopLegs,
         ShopFullSet,
+        Cheat,
+        CheatTools,
+        ArmorCheat,
     }
 
     /// <summary>The stage the previews play: high enough that bots shoot back and rewards show.</summary>
@@ -88,6 +91,14 @@ public sealed class ScreenPreviewDriver : Behaviour
                 yield return null;
                 shop.ShowTab(tab.index);
                 if (shop.skinItemMN?.ItemsOf(tab.piece)[tab.set].tg is { } card) card.isOn = true;
+            }
+            if (mode == Mode.CheatTools && GUIManagerBase.Instance?.GetGUI<UICheat>(GUIName.GUI_UICheatHandler) is { } cheat)
+            {
+                // As if the access code had been typed: the tools show with a level in its field.
+                cheat.isInited = true;
+                cheat.password?.SetActive(false);
+                cheat.content?.SetActive(true);
+                cheat.lvChange?.SetTextWithoutNotify("12");
             }
             Report("popup");
             yield break;
@@ -297,6 +308,8 @@ public sealed class ScreenPreviewDriver : Behaviour
         Mode.GiftArrow => (GUIName.GUI_NewItemPopUp, [6]),
         Mode.LevelUp => (GUIName.GUI_LevelUpPopUp, null),
         Mode.ShopHelmet or Mode.ShopBody or Mode.ShopLegs or Mode.ShopFullSet => (GUIName.GUI_ShopPopUp, null),
+        Mode.Cheat or Mode.CheatTools => (GUIName.GUI_UICheatHandler, null),
+        Mode.ArmorCheat => (GUIName.GUI_ArmorCheatHandler, null),
         _ => null,
     };
 

@@ -26,6 +26,9 @@ public static class ScreenPreviews
     public const string ShopBody = "screens-shop-body";
     public const string ShopLegs = "screens-shop-legs";
     public const string ShopFullSet = "screens-shop-fullset";
+    public const string Cheat = "screens-cheat";
+    public const string CheatTools = "screens-cheat-tools";
+    public const string ArmorCheat = "screens-armor-cheat";
 
     /// <summary>Every preview with what it shows, for --help.</summary>
     public static readonly (string name, string shows)[] All =
@@ -36,6 +39,7 @@ public static class ScreenPreviews
         (Desktop, "the statistics overlay and a toast over a level"), (Options, "the desktop options"),
         (LevelUp, "level-up popup from the menu"),
         (ShopHelmet, "shop, helmet tab"), (ShopBody, "shop, body tab"), (ShopLegs, "shop, legs tab"), (ShopFullSet, "shop, full-set tab"),
+        (Cheat, "cheat panel's code entry"), (CheatTools, "cheat panel's tools"), (ArmorCheat, "armor cheat"),
     ];
 
     public static void Register(GameEngine engine)
@@ -51,6 +55,7 @@ public static class ScreenPreviews
                      (LevelUp, ScreenPreviewDriver.Mode.LevelUp),
                      (ShopHelmet, ScreenPreviewDriver.Mode.ShopHelmet), (ShopBody, ScreenPreviewDriver.Mode.ShopBody),
                      (ShopLegs, ScreenPreviewDriver.Mode.ShopLegs), (ShopFullSet, ScreenPreviewDriver.Mode.ShopFullSet),
+                     (Cheat, ScreenPreviewDriver.Mode.Cheat), (CheatTools, ScreenPreviewDriver.Mode.CheatTools), (ArmorCheat, ScreenPreviewDriver.Mode.ArmorCheat),
                  })
         {
             engine.Scenes.Register(name, _ =>
