@@ -34,6 +34,7 @@ public sealed class MainMenu : GUIBase
     public UiButton? playBtn;
 
     private Action<bool>? greenListener;
+    private Action? previewListener;
 
     public static Template Template() => ScreenTemplate.Of<MainMenu>("MainMenu", SortingOrder, Build);
 
@@ -78,6 +79,10 @@ public sealed class MainMenu : GUIBase
         greenListener = _ => TurnOnGreenScreen();
         events.OnGreenScreenMainMenu += greenListener;
         events.ShowCongratPopUp = ShowCongratPopUp;
+        // A new pick on the picker shows on the bow at once.
+        if (previewListener is not null) events.PreviewArrow -= previewListener;
+        previewListener = () => ScreenFlow.Level?.PlayerPreviewArrow();
+        events.PreviewArrow += previewListener;
 
         // Buttons to screens this build does not have are hidden rather than left doing nothing.
         shopBtn?.gameObject.SetActive(ScreenFlow.HasScreen(GUIName.GUI_ShopPopUp));
@@ -94,6 +99,8 @@ public sealed class MainMenu : GUIBase
         UIGameplay.Instance?.TurnCamera(false, 0, true);
         if (greenListener is not null) ScreenFlow.Events.OnGreenScreenMainMenu -= greenListener;
         greenListener = null;
+        if (previewListener is not null) ScreenFlow.Events.PreviewArrow -= previewListener;
+        previewListener = null;
         base.Hide(parameter);
     }
 
