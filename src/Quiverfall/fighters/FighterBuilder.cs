@@ -14,6 +14,7 @@ public sealed class FighterBuilder
     public const float HeadY = 2.9f;
     public const float HeadRadius = 0.33f;
     public const float BarY = 3.7f;
+    public const float BodyTintStrength = 0.38f;
 
     private readonly FighterKind kind;
     private readonly float f;
@@ -455,6 +456,8 @@ public sealed class FighterBuilder
     {
         var s = go.AddComponent<T>();
         s.sortingLayer = SortingLayers.Characters;
+        // Injury, poison and frost tint a part only partly, so a wounded fighter keeps its team's colour.
+        s.tintStrength = BodyTintStrength;
         s.sortingOrder = order;
         return s;
     }
