@@ -152,7 +152,7 @@ public sealed class Transform : Component
         foreach (var c in children)
             if (c.gameObject.name == childName) return c;
         // A path "a/b" walks down the hierarchy.
-        var slash = childName.IndexOf('/');
+        var slash = childName.IndexOf('/', StringComparison.Ordinal);
         if (slash > 0)
         {
             var first = Find(childName[..slash]);
