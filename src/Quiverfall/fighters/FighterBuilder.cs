@@ -88,7 +88,8 @@ public sealed class FighterBuilder
         Armor(chest, ArmorPartType.Body, 5);
         Armor(chest, ArmorPartType.Body_Accessories_F, 6);
         Armor(chest, ArmorPartType.Body_Accessories_B2, 7);
-        Hinge(chest, standRb, new Vector2(0f, -0.5f), -18f, 18f, 9000f, 900f);
+        // A narrow give at the hips: the archer flinches when struck but stands upright while it aims.
+        Hinge(chest, standRb, new Vector2(0f, -0.5f), -8f, 8f, 14000f, 1100f);
 
         var head = Part("Head", BodyPartType.Head, new Vector2(0.04f, HeadY), 4f, bodyLayer);
         head.tag = CombatLayers.HeadTag;
