@@ -15,6 +15,9 @@ public class HitFeedback : Behaviour
     public ParticleEmitter? puff;
     public HurtVignette? vignette;
 
+    /// <summary>Spawns "HEADSHOT" and its sound in the world; off where a HUD announces head shots itself.</summary>
+    public bool announceHeadShots = true;
+
     /// <summary>Game speed while a hit holds the action still: nearly stopped, but never the 0 a pause uses.</summary>
     public const float StopScale = 0.05f;
     public const float SlowScale = 0.25f;
@@ -146,8 +149,11 @@ public class HitFeedback : Behaviour
         HoldStill(HitStopSeconds(damage, hit.Killed, blocked));
         if (hit.Killed && hit.Part.type == BodyPartType.Head)
         {
-            FloatingText.Spawn("HEADSHOT", NumberSpot(hit.Victim) + new Vector2(0f, 0.8f), CombatPalette.Ember, 0.72f);
-            FighterAudio.PlaySFX(SoundName.Headshot);
+            if (announceHeadShots)
+            {
+                FloatingText.Spawn("HEADSHOT", NumberSpot(hit.Victim) + new Vector2(0f, 0.8f), CombatPalette.Ember, 0.72f);
+                FighterAudio.PlaySFX(SoundName.Headshot);
+            }
             slowLeft = 0.7f;
         }
     }
