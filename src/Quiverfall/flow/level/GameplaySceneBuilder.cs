@@ -69,7 +69,8 @@ public static class GameplaySceneBuilder
         camera.orthographicSize = 10f;
         camera.backgroundColor = CombatPalette.SkyTop;
         var framing = go.AddComponent<DuelFraming>();
-        HitFeedback.Create(go.AddComponent<CameraShake>());
+        // The HUD announces head shots in a level; the world keeps the number, flash and slow-down.
+        HitFeedback.Create(go.AddComponent<CameraShake>()).announceHeadShots = false;
         if (Gameplay.Instance is { } gameplay) gameplay.applyCameraSize = size => framing.minHalfHeight = size;
         return framing;
     }
