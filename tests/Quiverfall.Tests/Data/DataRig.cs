@@ -65,6 +65,9 @@ public sealed class DataRig : IDisposable
     {
         var host = new HeadlessHost();
         host.Engine.Log.WriteToConsole = false;
+        // The configuration manager logs a refresh and a fetched text at error level, as its design says.
+        host.ExpectError("refresh config");
+        host.ExpectError("result config: ");
         PlatformServices.Install(host.Engine, PlatformServices.ForFolder(host.Engine, Folder));
         return host;
     }
