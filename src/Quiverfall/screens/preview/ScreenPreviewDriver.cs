@@ -24,6 +24,8 @@ public sealed class ScreenPreviewDriver : Behaviour
         Gift,
         GiftArrow,
         Desktop,
+        Options,
+        LevelUp,
     }
 
     /// <summary>The stage the previews play: high enough that bots shoot back and rewards show.</summary>
@@ -50,9 +52,23 @@ public sealed class ScreenPreviewDriver : Behaviour
         GuiAccess.ShowGUI(GUIName.GUI_MainMenuHandler);
         Report("menu");
         if (mode == Mode.Menu) yield break;
+        if (mode == Mode.Options)
+        {
+            GuiAccess.ShowGUI(GUIName.GUI_SettingPopUp);
+            yield return new WaitForSecondsRealtime(0.6f);
+            GuiAccess.ShowGUI(GUIName.GUI_DesktopSettingsPopUp);
+            yield break;
+        }
         if (MenuPopUp() is { } popUp)
         {
             yield return new WaitForSecondsRealtime(0.5f);
+            // Points to spend and one stat already raised, so the rows show both looks.
+            if (mode == Mode.LevelUp && LevelController.Instance is { } run)
+            {
+                run.playerLevel.statPoint = 3;
+                run.playerStat.health = 140;
+                record.HealthPoint = 140;
+            }
             GuiAccess.ShowGUI(popUp.index, popUp.parameter);
             Report("popup");
             yield break;
@@ -260,6 +276,7 @@ public sealed class ScreenPreviewDriver : Behaviour
         // Level 9 gives a helmet of the leather set; level 6 the fire arrow.
         Mode.Gift => (GUIName.GUI_NewItemPopUp, [9]),
         Mode.GiftArrow => (GUIName.GUI_NewItemPopUp, [6]),
+        Mode.LevelUp => (GUIName.GUI_LevelUpPopUp, null),
         _ => null,
     };
 
