@@ -42,7 +42,8 @@ public sealed class Autoplay
         {
             if (options.Headless)
             {
-                using var host = new HeadlessHost(seed) { RethrowExceptions = false };
+                // Errors are counted in the summary and the exit code, never thrown on the way out.
+                using var host = new HeadlessHost(seed) { RethrowExceptions = false, FailOnUnexpectedErrors = false };
                 using var signals = QuitSignals.Listen(host.Engine);
                 host.Engine.Log.WriteToConsole = false;
                 var director = Prepare(host.Engine, host.Input, PlatformServices.ForFolder(host.Engine, folder), levels, seed);
