@@ -84,8 +84,9 @@ public class FighterPhysicsBench
         foreach (var j in bare.Joints) j.AfterStep();
     }
 
+    // Ten columns an arrow's length apart, rows a hand apart: no two arrows start inside each other.
     private static (Vector2 pos, Vector2 vel) Launch(int i) =>
-        (new Vector2(-12f + i % 6 * 0.9f, 6f + i / 6 % 8 * 0.6f), new Vector2(26f + i % 5 * 2f, 1f + i % 3));
+        (new Vector2(-13f + i % 10 * 1.3f, 4f + i / 10 * 0.35f), new Vector2(26f + i % 5 * 2f, 1f + i % 3));
 
     /// <summary>One booted game at a size, its arrows stripped of game behaviour so both sides fly them alike.</summary>
     private sealed class Side : IDisposable

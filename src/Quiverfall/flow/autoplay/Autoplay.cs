@@ -28,13 +28,20 @@ public sealed class Autoplay
 
     public int Errors { get; private set; }
 
-    /// <summary>Plays the levels; 0 unless the game threw.</summary>
+    /// <summary>Real seconds (virtual headless) without a finished level after which the run gives up.</summary>
+    internal double StallSeconds { get; set; } = AutoplayDirector.DefaultStallSeconds;
+
+    /// <summary>Why the last run ended before all its levels, or null when it played them all.</summary>
+    public string? StopReason { get; private set; }
+
+    /// <summary>Plays the levels; 0 when all were played and the game never threw, else 1 with the reason printed.</summary>
     public int Run()
     {
         var levels = options.Levels ?? 1;
         var seed = options.ResolveSeed();
         var folder = options.DataDir ?? Path.Combine(Path.GetTempPath(), "quiverfall-autoplay-" + Guid.NewGuid().ToString("N"));
         var code = 0;
+        StopReason = null;
         try
         {
             if (options.Headless)
@@ -43,17 +50,29 @@ public sealed class Autoplay
                 host.Engine.Log.WriteToConsole = false;
                 var director = Prepare(host.Engine, host.Input, PlatformServices.ForFolder(host.Engine, folder), levels, seed);
                 if (Recorder is not null) host.Engine.Input.Source = Recorder.Wrap(host.Input);
-                host.RunUntil(() => director.Done || host.Engine.QuitRequested, MaxFramesPerLevel * levels);
+                var finished = host.RunUntil(() => director.Done || host.Engine.QuitRequested, MaxFramesPerLevel * levels);
+                if (!director.Done)
+                {
+                    StopReason = director.StallReason
+                        ?? (finished ? "the game quit" : $"the run used its {MaxFramesPerLevel * levels} frames");
+                    code = 1;
+                }
                 Finish(host.Engine);
             }
             else
             {
                 using var engine = new GameEngine(seed, headless: false);
                 var input = new ScriptedInputSource();
-                Prepare(engine, input, PlatformServices.ForFolder(engine, folder), levels, seed);
+                var director = Prepare(engine, input, PlatformServices.ForFolder(engine, folder), levels, seed);
                 // The self-player's script stands in for the mouse from the first frame on.
                 IInputSource Wrap(IInputSource devices) => Recorder?.Wrap(input) ?? input;
                 code = new WindowHost(engine, new WindowOptions { Fullscreen = options.Fullscreen, Frames = options.Frames, ScreenshotPath = options.ScreenshotPath, WrapInput = Wrap }).Run();
+                if (!director.Done)
+                {
+                    // Closing the window or a --frames budget is the watcher's choice; a stall is the game's fault.
+                    StopReason = director.StallReason ?? "the window closed or its frames ran out";
+                    if (director.StallReason is not null) code = 1;
+                }
                 Finish(engine);
             }
         }
@@ -66,6 +85,8 @@ public sealed class Autoplay
             "autoplay: {0} levels, {1} won, {2} lost, kills={3} revives={4} time={5:0.0}s seed={6} errors={7}",
             Results.Count, won, Results.Count - won, Results.Sum(r => r.Kills), Results.Sum(r => r.Revives), Results.Sum(r => r.Seconds), seed, Errors)
             + (options.Arrow is { } kind ? " arrow=" + kind.GetStringID() : ""));
+        if (StopReason is not null)
+            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "autoplay: stopped after {0} of {1} levels: {2}", Results.Count, levels, StopReason));
         return Errors == 0 ? code : 1;
     }
 
@@ -92,6 +113,7 @@ public sealed class Autoplay
         player.Seed(seed);
         var director = keeper.AddComponent<AutoplayDirector>();
         director.levels = levels;
+        director.stallSeconds = StallSeconds;
         director.screens = screens;
         director.LevelDone += (result, wall) =>
         {

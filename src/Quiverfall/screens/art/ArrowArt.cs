@@ -42,11 +42,14 @@ public static class ArrowArt
             IconArt.Triangle(p, b, b + dir * s * 0.1f, b - nrm * s * 0.11f - dir * s * 0.03f, A(look.Fletch.Shade(-0.25f)));
         }
 
-        Head(p, kind, tip, dir, nrm, s, accent, A);
+        Head(p, kind, tip, dir, nrm, s, accent, alpha);
     }
 
-    private static void Head(IUiPainter p, ArrowType kind, Vector2 tip, Vector2 dir, Vector2 nrm, float s, Color accent, Func<Color, Color> A)
+    // Local functions rather than a delegate: passed as a Func, the fade would cost a closure every frame.
+    private static void Head(IUiPainter p, ArrowType kind, Vector2 tip, Vector2 dir, Vector2 nrm, float s, Color accent, float alpha)
     {
+        Color A(Color c) => c with { a = c.a * alpha };
+
         void Blade(Color c, float len = 0.2f, float half = 0.1f)
         {
             IconArt.Triangle(p, tip + dir * s * len, tip + nrm * s * half, tip - nrm * s * half, A(c));
