@@ -9,12 +9,38 @@ public static class GameCommandLine
     private static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in fullscreen (F11 or Alt+Enter toggles)." };
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save a PNG of the window after --frames frames, then exit.", HelpName = "PATH" };
     private static readonly Option<int?> Frames = new("--frames") { Description = "Frames to run before exiting.", HelpName = "N" };
-    private static readonly Option<string?> Scene = new("--scene") { Description = "Open a named test scene, e.g. \"demo\".", HelpName = "NAME" };
+    private static readonly Option<string?> Scene = new("--scene")
+    {
+        Description = "Open a named test scene: sandbox, demo, Initial, or a screen preview: "
+                      + string.Join(", ", ScreenPreviews.All.Select(p => $"{p.name} ({p.shows})")) + ".",
+        HelpName = "NAME",
+    };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "Let the game play its levels by itself." };
     private static readonly Option<int?> Levels = new("--levels") { Description = "Levels an autoplay run plays.", HelpName = "N" };
     private static readonly Option<string?> Replay = new("--replay") { Description = "Play a recorded replay back (headless or in the window) and check it ends as recorded.", HelpName = "FILE" };
+    private static readonly Option<string?> Report = new("--report") { Description = "Write a balance report (CSV, PNG charts, Markdown) of self-played levels into DIR; --levels sets how many (10).", HelpName = "DIR" };
     private static readonly Option<bool> RandomInput = new("--random-input") { Description = "Drive the game with random presses and drags." };
     private static readonly Option<string?> Arrow = new("--arrow") { Description = "Autoplay shoots this arrow kind in every level (lent when locked), e.g. \"fire\" or \"TNT\".", HelpName = "KIND" };
+
+    // The options are shared by every parse, so their validators are added once here; added per parse, each
+    // parse would report a bad value once more than the last.
+    static GameCommandLine()
+    {
+        Frames.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--frames must be at least 1.");
+        });
+        Levels.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--levels must be at least 1.");
+        });
+        Arrow.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is not { } id) return;
+            if (!ArrowTypeExtensions.TryGetArrowTypeByID(id, out var kind) || kind == ArrowType.None)
+                r.AddError($"--arrow: unknown arrow kind \"{id}\" (kinds: {string.Join(", ", ArrowTypeExtensions.AllKinds.Select(k => k.GetStringID()))}).");
+        });
+    }
 
     /// <summary>Parses <paramref name="args"/> and runs <paramref name="run"/> with the options; returns the exit code.</summary>
     public static int Invoke(string[] args, Func<GameOptions, int> run)
@@ -34,21 +60,7 @@ public static class GameCommandLine
     private static RootCommand Build(Func<GameOptions, int> run)
     {
         var root = new RootCommand("Quiverfall: an archery duel. With no options, opens the game window.");
-        foreach (var o in new Option[] { Headless, Seed, DataDir, Fullscreen, Screenshot, Frames, Scene, Autoplay, Levels, RandomInput, Arrow, Replay }) root.Add(o);
-        Frames.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--frames must be at least 1.");
-        });
-        Levels.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--levels must be at least 1.");
-        });
-        Arrow.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<string?>() is not { } id) return;
-            if (!ArrowTypeExtensions.TryGetArrowTypeByID(id, out var kind) || kind == ArrowType.None)
-                r.AddError($"--arrow: unknown arrow kind \"{id}\" (kinds: {string.Join(", ", ArrowTypeExtensions.AllKinds.Select(k => k.GetStringID()))}).");
-        });
+        foreach (var o in new Option[] { Headless, Seed, DataDir, Fullscreen, Screenshot, Frames, Scene, Autoplay, Levels, RandomInput, Arrow, Replay, Report }) root.Add(o);
         root.SetAction(result => run(Read(result)));
         return root;
     }
@@ -66,6 +78,7 @@ public static class GameCommandLine
         Levels = r.GetValue(Levels),
         RandomInput = r.GetValue(RandomInput),
         ReplayPath = r.GetValue(Replay),
+        ReportDir = r.GetValue(Report),
         Arrow = r.GetValue(Arrow) is { } id && ArrowTypeExtensions.TryGetArrowTypeByID(id, out var kind) ? kind : null,
     };
 }

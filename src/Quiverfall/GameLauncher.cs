@@ -13,6 +13,7 @@ public sealed class GameLauncher
     public int Run()
     {
         if (options.ReplayPath is not null) return new ReplayPlayback(options, Console.Out, Console.Error).Run();
+        if (options.ReportDir is not null) return new BalanceReport(options, Console.Out, Console.Error).Run();
         if (options.Autoplay || options.Levels is not null || options.RandomInput || options.Arrow is not null)
             return new Autoplay(options, Console.Out).Run();
         return options.Headless ? RunHeadless() : RunWindow();
@@ -53,13 +54,17 @@ public sealed class GameLauncher
     {
         if (options.ScreenshotPath is not null) Console.Error.WriteLine("--screenshot needs a window; ignored with --headless.");
         using var host = new HeadlessHost(options.ResolveSeed());
+        using var signals = QuitSignals.Listen(host.Engine);
         host.RethrowExceptions = false;
         if (!Prepare(host.Engine)) return 2;
         if (Recorder is not null) host.Engine.Input.Source = Recorder.Wrap(host.Input);
         var frames = options.Frames ?? DefaultHeadlessFrames;
-        host.RunFrames(frames);
+        var run = 0;
+        for (; run < frames && !host.Engine.QuitRequested; run++) host.RunFrame();
+        // Ends the way a closed window does: quitting handlers run and the record is saved.
+        host.Engine.RaiseQuitting();
         var scene = GameBootstrap.StartScene(options);
-        Console.WriteLine($"Headless run: {frames} frames of '{scene}', seed {host.Engine.Random.Seed}, {host.Engine.ExceptionCount} errors.");
+        Console.WriteLine($"Headless run: {run} frames of '{scene}', seed {host.Engine.Random.Seed}, {host.Engine.ExceptionCount} errors.");
         return host.Engine.ExceptionCount == 0 ? 0 : 1;
     }
 
@@ -68,6 +73,7 @@ public sealed class GameLauncher
         // The sound bank is made on worker threads while the window opens and the start-up steps run.
         GameSoundBank.Prewarm();
         using var engine = new GameEngine(options.ResolveSeed(), headless: false);
+        using var signals = QuitSignals.Listen(engine);
         if (!Prepare(engine)) return 2;
         var host = new WindowHost(engine, new WindowOptions
         {

@@ -30,6 +30,9 @@ public sealed record GameOptions
     /// <summary>Feed random presses and drags instead of a player.</summary>
     public bool RandomInput { get; init; }
 
+    /// <summary>Write a balance report into this folder (self-played levels across profiles and arrow kinds).</summary>
+    public string? ReportDir { get; init; }
+
     /// <summary>Play this replay file back instead of a new run.</summary>
     public string? ReplayPath { get; init; }
 

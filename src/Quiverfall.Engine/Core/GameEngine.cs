@@ -65,13 +65,19 @@ public sealed class GameEngine : IDisposable
     public bool InFrame { get; private set; }
 
     /// <summary>Set when the game asked to quit; hosts close after the frame.</summary>
-    public bool QuitRequested { get; private set; }
+    /// <summary>Set by <see cref="Quit"/>; the hosts end their loop at the next frame. Safe to set from any thread.</summary>
+    public bool QuitRequested => Volatile.Read(ref quitRequested);
 
     /// <summary>Exceptions thrown by game callbacks (they are logged and the frame goes on).</summary>
     public int ExceptionCount { get; private set; }
     public Exception? FirstException { get; private set; }
 
-    /// <summary>Raised once when the application is about to close (window closed or quit requested).</summary>
+    /// <summary>Raised once when the application is about to close, before <see cref="ApplicationQuitting"/>: for
+    /// state that must be settled before the services save (a finished level's result).</summary>
+    public event Action? BeforeApplicationQuitting;
+
+    /// <summary>Raised once when the application is about to close (window closed, quit requested, or a
+    /// termination signal); services save here.</summary>
     public event Action? ApplicationQuitting;
 
     /// <summary>Raised when the window gains (true) or loses (false) focus.</summary>
@@ -97,7 +103,7 @@ public sealed class GameEngine : IDisposable
         using (MakeCurrent()) return Routines.StartUnowned(routine);
     }
 
-    public void Quit() => QuitRequested = true;
+    public void Quit() => Volatile.Write(ref quitRequested, true);
 
     public void RaiseFocusChanged(bool focused)
     {
@@ -105,12 +111,17 @@ public sealed class GameEngine : IDisposable
     }
 
     private bool quitRaised;
+    private bool quitRequested;
 
     public void RaiseQuitting()
     {
         if (quitRaised) return;
         quitRaised = true;
-        using (MakeCurrent()) ApplicationQuitting?.Invoke();
+        using (MakeCurrent())
+        {
+            BeforeApplicationQuitting?.Invoke();
+            ApplicationQuitting?.Invoke();
+        }
     }
 
     /// <summary>Runs one frame that took <paramref name="realDeltaSeconds"/> of real time.</summary>
@@ -135,7 +146,9 @@ public sealed class GameEngine : IDisposable
             Lifecycle.ProcessDelayedDestroys();
             Lifecycle.Commit();
             Lifecycle.FlushStarts();
+            var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             RunFixedSteps();
+            var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
             Lifecycle.FlushStarts();
             Lifecycle.RunUpdate();
             Lifecycle.Commit();
@@ -145,7 +158,10 @@ public sealed class GameEngine : IDisposable
             Lifecycle.Commit();
             Lifecycle.RunLateUpdate();
             Lifecycle.Commit();
+            var t2 = System.Diagnostics.Stopwatch.GetTimestamp();
             Renderer.Render(this);
+            var t3 = System.Diagnostics.Stopwatch.GetTimestamp();
+            FrameTimes = new FrameTimes(Ms(t0, t1), Ms(t1, t2), Ms(t2, t3));
             Routines.RunEndOfFramePhase();
             Lifecycle.Commit();
             Lifecycle.Compact();
@@ -156,6 +172,11 @@ public sealed class GameEngine : IDisposable
             current = previous;
         }
     }
+
+    /// <summary>Wall milliseconds the last frame spent in fixed steps (physics), updates and drawing (the performance overlay shows them).</summary>
+    public FrameTimes FrameTimes { get; private set; }
+
+    private static float Ms(long from, long to) => (float)((to - from) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
 
     internal void ReportException(Exception ex, EngineObject? context)
     {

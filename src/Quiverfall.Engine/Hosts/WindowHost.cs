@@ -73,6 +73,8 @@ public sealed class WindowHost
         IInputSource devices = new RaylibInputSource();
         Engine.Input.Source = feed as IInputSource ?? Options.WrapInput?.Invoke(devices) ?? devices;
 
+        var capture = new ScreenCapture(SaveScreenshot);
+        Engine.Singletons.Set(capture);
         var exitCode = 0;
         bool focused = Raylib.IsWindowFocused();
         var clock = Stopwatch.StartNew();
@@ -104,6 +106,7 @@ public sealed class WindowHost
                 Raylib.BeginDrawing();
                 Engine.Frame(dt);
                 FramesRun++;
+                capture.Process();
                 var done = frameBudget is { } budget && FramesRun >= budget;
                 if (done && screenshot is not null) exitCode = SaveScreenshot(screenshot) ? 0 : 1;
                 Raylib.EndDrawing();
@@ -113,6 +116,7 @@ public sealed class WindowHost
         }
         finally
         {
+            Engine.Singletons.Clear(capture);
             Engine.RaiseQuitting();
             Engine.Renderer = previousRenderer;
             Engine.Input.Source = previousSource;

@@ -65,6 +65,11 @@ public sealed class UiPainterBridge : IUiPainter
         painter.DrawPolyline(arc.AsSpan(0, count), w, w, null, color, closed: full);
     }
 
+    public void FillPolygon(ReadOnlySpan<Vector2> points, Color color)
+    {
+        if (color.a > 0) painter.FillPolygon(points, color);
+    }
+
     public void Line(Vector2 a, Vector2 b, float thickness, Color color) => painter.DrawLine(a, b, thickness, color);
 
     public void Text(string text, Vector2 topLeft, float size, Color color, bool bold = false) =>

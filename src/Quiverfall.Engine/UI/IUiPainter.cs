@@ -14,6 +14,9 @@ public interface IUiPainter
     /// <summary>A ring sector from <paramref name="startDeg"/> clockwise over <paramref name="sweepDeg"/> (0° = up).</summary>
     void FillRing(Vector2 centre, float innerRadius, float outerRadius, float startDeg, float sweepDeg, Color color);
 
+    /// <summary>Fills a simple polygon, concave or not (screen pixels).</summary>
+    void FillPolygon(ReadOnlySpan<Vector2> points, Color color);
+
     void Line(Vector2 a, Vector2 b, float thickness, Color color);
     void Text(string text, Vector2 topLeft, float size, Color color, bool bold = false);
     Vector2 MeasureText(string text, float size, bool bold = false);
@@ -32,6 +35,7 @@ public sealed class NullUiPainter : IUiPainter
     public void FillCircle(Vector2 centre, float radius, Color color) { }
     public void OutlineCircle(Vector2 centre, float radius, float thickness, Color color) { }
     public void FillRing(Vector2 centre, float innerRadius, float outerRadius, float startDeg, float sweepDeg, Color color) { }
+    public void FillPolygon(ReadOnlySpan<Vector2> points, Color color) { }
     public void Line(Vector2 a, Vector2 b, float thickness, Color color) { }
     public void Text(string text, Vector2 topLeft, float size, Color color, bool bold = false) { }
     public Vector2 MeasureText(string text, float size, bool bold = false) => new(text.Length * size * 0.55f, size);

@@ -13,6 +13,13 @@ public static class FighterAudio
         Note($"sfx {soundName}");
     }
 
+    /// <summary>Cuts whatever one-shot sound is playing (a gun's burst ends its rattle).</summary>
+    public static void StopSFX()
+    {
+        if (Audio() is { } a) a.StopSFX();
+        Note("sfx stop");
+    }
+
     public static void PlayRandomPainSFX()
     {
         if (Audio() is { } a) a.PlayRandomPainSFX();

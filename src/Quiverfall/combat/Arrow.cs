@@ -163,6 +163,9 @@ public class Arrow : Behaviour
     /// </summary>
     public virtual void BuildKindParts(GameObject arrowObject, ArrowLook look) { }
 
+    /// <summary>Adds the tip's component to the tip object while the template is built; a kind with its own tip overrides it.</summary>
+    public virtual ArrowHead AddArrowHead(GameObject headObject) => headObject.AddComponent<ArrowHead>();
+
     /// <summary>The shared hit: a helmet takes it (no stick), a bot's bare head comes off, the part is pierced, the arrow sticks.</summary>
     protected void ResolveHit(Collider other)
     {
@@ -268,7 +271,8 @@ public class Arrow : Behaviour
         return true;
     }
 
-    private void LeaveBow(bool gravity)
+    /// <summary>Leaves the bow without the checks or the sound of <see cref="Detach"/>: free body, flight timer from 0.</summary>
+    protected void LeaveBow(bool gravity)
     {
         transform.SetParent(null, true);
         var s = transform.localScale;
@@ -309,6 +313,16 @@ public class Arrow : Behaviour
     {
         foreach (var c in colliders)
             if (c.IsAlive()) c.enabled = on;
+    }
+
+    /// <summary>Switches every collider on or off after <paramref name="seconds"/> of real time (kinds with their own timing).</summary>
+    protected void SwitchCollidersAfter(float seconds, bool on) => StartCoroutine(IESwitchColliders(seconds, on));
+
+    private IEnumerator IESwitchColliders(float seconds, bool on)
+    {
+        yield return new WaitForSecondsRealtime(seconds);
+        if (on && isOnHead) yield break;
+        SetColliders(on);
     }
 
     private IEnumerator IECollidersOn()

@@ -39,13 +39,31 @@ public static class ArrowAssets
         ArrowType.Firework => go.AddComponent<Arrow_Firework>(),
 
         // Guns, multi-shot, force, saw, jaw and beam kinds.
+        ArrowType.Lewis => go.AddComponent<Arrow_Lewis>(),
+        ArrowType.Colt => go.AddComponent<Arrow_Colt>(),
+        ArrowType.Corsair => go.AddComponent<Arrow_Corsair>(),
+        ArrowType.Shot => go.AddComponent<Arrow_Shot>(),
+        ArrowType.Minigun => go.AddComponent<Arrow_Minigun>(),
+        ArrowType.Shuriken => go.AddComponent<Arrow_Shuriken>(),
+        ArrowType.RainArrow => go.AddComponent<Arrow_Rain>(),
+        ArrowType.Hammer => go.AddComponent<Arrow_Axe>(),
+        ArrowType.Hook => go.AddComponent<Arrow_Hook>(),
+        ArrowType.Balloon => go.AddComponent<Arrow_Balloon>(),
+        ArrowType.Rocket => go.AddComponent<Arrow_Rocket>(),
+        ArrowType.Chainsaw => go.AddComponent<Arrow_Chainsaw>(),
+        ArrowType.Trap => go.AddComponent<Arrow_Trap>(),
+        ArrowType.Laser => go.AddComponent<Arrow_Laser>(),
 
         _ => go.AddComponent<Arrow>(),
     };
 
-    private static Template Build(ArrowType kind) => new($"Arrow_{kind.GetStringID()}", () => BuildArrow(kind));
+    private static Template Build(ArrowType kind) => new($"Arrow_{kind.GetStringID()}", () => BuildArrow(kind, AddBehaviour));
 
-    private static GameObject BuildArrow(ArrowType kind)
+    /// <summary>
+    /// An arrow of <paramref name="kind"/>'s look and stats whose behaviour comes from <paramref name="behaviour"/>
+    /// (the small arrows that multi-shot kinds carry or call down are plain arrows of their kind's row).
+    /// </summary>
+    public static GameObject BuildArrow(ArrowType kind, Func<GameObject, ArrowType, Arrow> behaviour)
     {
         var look = ArrowLook.For(kind);
         var go = new GameObject($"Arrow_{kind.GetStringID()}");
@@ -65,7 +83,7 @@ public static class ArrowAssets
         shaft.friction = 0.6f;
         shaft.bounciness = 0f;
 
-        var arrow = AddBehaviour(go, kind);
+        var arrow = behaviour(go, kind);
         arrow.arrowType = kind;
         arrow.rb = rb;
         arrow.headRb = rb;
@@ -109,7 +127,7 @@ public static class ArrowAssets
         tip.size = new Vector2(0.2f, 0.09f);
         tip.offset = new Vector2(0.0f, 0f);
         tip.friction = 0.8f;
-        var arrowHead = head.AddComponent<ArrowHead>();
+        var arrowHead = arrow.AddArrowHead(head);
         arrowHead.arrow = arrow;
         arrowHead.arrowHeadCollider = tip;
         arrowHead.arrowCollider = shaft;

@@ -26,6 +26,17 @@ public static class EffectValue
         return Bound(kind, v);
     }
 
+    /// <summary>The value for a shot whose side and boss flag were read from its gun (bullets, bombs, stars).</summary>
+    public static int For(ArrowType kind, bool isPlayer, bool isBoss)
+    {
+        var data = CombatData.Current;
+        if (isPlayer) return Bound(kind, data.GetPlayerEffectDamage(kind));
+        long v = data.GetBotEffectDamage(kind);
+        v += data.GetStatGainEffectDamageIncrease(FightContext.Current.PlayerHealthPoint - data.GetDefaultHealth());
+        if (isBoss) v += data.GetBossEffectDamageIncrease(kind);
+        return Bound(kind, v);
+    }
+
     /// <summary>A table value brought into [0, <see cref="Max"/>]; anything outside is logged.</summary>
     public static int Bound(ArrowType kind, long value)
     {

@@ -46,6 +46,7 @@ public sealed class EndGame : GUIBase
     private int kills;
     private int tallyKills;
     private int threshold;
+    private int rewardLevel;
 
     public static Template Template() => ScreenTemplate.Of<EndGame>("EndGame", SortingOrder, EndGameBuilder.Build);
 
@@ -102,6 +103,7 @@ public sealed class EndGame : GUIBase
 
         arrowUI?.GetOffLock(false);
         var rewards = ScreenFlow.Rewards;
+        rewardLevel = playerLevel;
         isHaveArrowToUnlock = rewards.HaveArrowGift(playerLevel);
         isHaveArmorToUnlock = rewards.HaveArmorGift(playerLevel);
         var fullFrame = full?.GetComponent<UiElement>();
@@ -115,7 +117,7 @@ public sealed class EndGame : GUIBase
         }
         if (isHaveArmorToUnlock && skinItemReward is not null)
         {
-            skinItemReward.Show(rewards.ArmorGiftType(playerLevel), rewards.GetArmorGiftID(playerLevel));
+            skinItemReward.InitSkinReward(rewards.ArmorGiftType(playerLevel), rewards.GetArmorGiftID(playerLevel), false);
             skinItemReward.GetOffLock(false);
             if (fullFrame is not null) fullFrame.anchoredPosition = fullFrame.anchoredPosition with { X = EndGameBuilder.MarkX };
         }
@@ -229,7 +231,8 @@ public sealed class EndGame : GUIBase
         ScreenFlow.PlaySFX(SoundName.PopUpClaim);
         if (ScreenFlow.HasScreen(GUIName.GUI_NewItemPopUp))
         {
-            ScreenFlow.ShowGUI(GUIName.GUI_NewItemPopUp);
+            // The popup is told which level's gift it hands out: the player has levelled up by now.
+            ScreenFlow.ShowGUI(GUIName.GUI_NewItemPopUp, [rewardLevel]);
             return;
         }
         // Without the reward popup nobody would ever say the gift was received, and the volley would wait for ever.

@@ -116,6 +116,14 @@ public static class EndGameBuilder
         });
         screen.addStatBtn = addStat;
 
+        var saveReplay = Widgets.TextButton(canvas, "SaveReplay", "SAVE REPLAY", UiTheme.Sky, new Vector2(380, 100), IconKind.Video, 36);
+        saveReplay.Place(new Vector2(1, 1), new Vector2(-40, -60), new Vector2(380, 100), new Vector2(1, 1));
+        saveReplay.onClick.AddListener(() =>
+        {
+            ScreenFlow.PlayTap();
+            ReplayRecorder.Current?.SaveLastLevel();
+        });
+
         var buttons = UiFactory.Add<UiLayoutGroup>(canvas, "LoseButtons");
         buttons.axis = LayoutAxis.Horizontal;
         buttons.spacing = 50;

@@ -14,7 +14,7 @@ public sealed class PausePopUp : SoundSwitchPopUp
     public static Template Template() => ScreenTemplate.Of<PausePopUp>("PausePopUp", SortingOrder, (screen, canvas) =>
     {
         ScreenTemplate.Veil(canvas, 0.72f);
-        var card = ScreenTemplate.Card(canvas, 820, 860);
+        var card = ScreenTemplate.Card(canvas, 820, 960);
         Widgets.Heading(card, "Title", "PAUSED", UiTheme.Title).Place(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(700, 110), new Vector2(0.5f, 0));
         screen.BuildSwitches(card);
 
@@ -25,6 +25,8 @@ public sealed class PausePopUp : SoundSwitchPopUp
         Widgets.IconButton(row, "Home", IconKind.Home, UiTheme.Sky, 150, screen.OnClickHome);
         Widgets.IconButton(row, "Rechallenge", IconKind.Retry, UiTheme.Ember, 150, screen.OnClickRechallenge);
         Widgets.IconButton(row, "Resume", IconKind.Play, UiTheme.Leaf, 150, screen.Close);
+        var save = Widgets.TextButton(card, "SaveReplay", "SAVE REPLAY", UiTheme.Sky, new Vector2(440, 100), IconKind.Video, 38, screen.SaveReplay);
+        save.Place(new Vector2(0.5f, 1), new Vector2(0, -240), new Vector2(440, 100), new Vector2(0.5f, 1));
         var close = Widgets.IconButton(card, "Close", IconKind.Close, UiTheme.Blood, 96, screen.Close);
         close.Place(new Vector2(1, 0), new Vector2(-24, 24), new Vector2(96, 96), new Vector2(0.5f, 0.5f));
     });
@@ -46,6 +48,13 @@ public sealed class PausePopUp : SoundSwitchPopUp
     {
         ScreenFlow.PlayTap();
         Hide(null);
+    }
+
+    /// <summary>Keeps the run so far as a replay of its own; a toast says where.</summary>
+    public void SaveReplay()
+    {
+        ScreenFlow.PlayTap();
+        ReplayRecorder.Current?.SaveNow();
     }
 
     public void OnClickHome()

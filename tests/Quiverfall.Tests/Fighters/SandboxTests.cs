@@ -220,7 +220,7 @@ public class SandboxTests
     }
 
     [Fact(Timeout = 30000)]
-    public async Task Every_kind_flies_and_hits_as_an_arrow()
+    public async Task Every_kind_puts_its_arrows_in_the_air()
     {
         await Task.Yield();
         using var run = new SandboxRun();
@@ -230,10 +230,12 @@ public class SandboxTests
         foreach (var kind in ArrowTypeExtensions.AllKinds)
         {
             run.Controller.SelectKind(kind);
-            run.Shoot(25f, 0.3);
+            // The minigun lets its magazine go only while the full draw is held.
+            run.Shoot(25f, kind == ArrowType.Minigun ? 2.2 : 0.3);
             run.Host.RunSeconds(run.Game.Combat.GetCooldown(kind) + 0.1);
         }
-        Assert.Equal(ArrowTypeExtensions.AllKinds, launched.Select(a => a.GetArrowType()));
+        Assert.Equal(ArrowTypeExtensions.AllKinds, launched.Select(a => a.GetArrowType()).Distinct());
+        Assert.Equal(Arrow_Minigun.MagazineSize, launched.Count(a => a.GetArrowType() == ArrowType.Minigun));
     }
 
     [Fact(Timeout = 30000)]

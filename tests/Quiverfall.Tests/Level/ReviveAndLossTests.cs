@@ -159,7 +159,9 @@ public class ReviveAndLossTests
         using var w = new LevelWorld();
         w.Play();
         w.WinLevel();
+        var saves = w.Engine.Log.Count("-----> save!");
         w.Engine.RaiseQuitting();
+        Assert.Equal(saves + 1, w.Engine.Log.Count("-----> save!")); // settled first, then saved once
         var saved = w.StoredRecord();
         Assert.Equal(2, saved.Level);
         Assert.Equal(1, saved.winStreak); // the volley had not run: its outcome was settled once

@@ -19,8 +19,13 @@ public class NoDeadButtonTests
             w.RunUntilState("ending");
         }
         else w.Gui.ShowGUI(index);
-        // Long enough for the end-of-level volley to finish and show its way on.
+        // Long enough for the end-of-level volley to finish and show its way on; the level's gift is claimed on the way.
         w.Host.RunSeconds(8);
+        if (index == GUIName.GUI_EndGameHandler && w.Gui.IsShowed(GUIName.GUI_NewItemPopUp))
+        {
+            w.Screen<NewItemPopUp>(GUIName.GUI_NewItemPopUp).ReceiveArrowByValue(-1);
+            w.Host.RunSeconds(4);
+        }
         var root = w.Gui.listHandler[index]!.guiObject!;
         CheckButtons(w.Host, (GUIManager)w.Gui, root, expectSome: index != GUIName.GUI_LoadingAdsHandler);
     }

@@ -50,10 +50,20 @@ public class AnalyticsFileTests : IDisposable
     [Fact]
     public void AnUnwritableFileOnlyLogs()
     {
+        using var host = new Quiverfall.Engine.HeadlessHost(1);
         Directory.CreateDirectory(folder);
         var sink = new JsonLinesAnalyticsSink(folder); // a folder, not a file
-        sink.Write(Event("a"));
-        Assert.True(Directory.Exists(folder));
+
+        var write = Record.Exception(() =>
+        {
+            sink.Write(Event("a"));
+            sink.Write(Event("b"));
+        });
+
+        Assert.Null(write);
+        // One warning for the file, not one per record, and nothing written anywhere.
+        Assert.Equal(1, host.Engine.Log.Count("analytics file not writable", Quiverfall.Engine.LogLevel.Warning));
+        Assert.Empty(Directory.EnumerateFileSystemEntries(folder));
     }
 
     public void Dispose()

@@ -30,6 +30,19 @@ public class LauncherTests
     }
 
     [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--levels", "0")]
+    [InlineData("--arrow", "nope")]
+    public void A_bad_value_is_reported_once_however_often_the_line_is_parsed(params string[] args)
+    {
+        for (var parse = 0; parse < 3; parse++)
+        {
+            Assert.Null(GameCommandLine.Parse(args, out var errors));
+            Assert.Single(errors);
+        }
+    }
+
+    [Theory]
     [InlineData(true, null, false)]
     [InlineData(false, 3, false)]
     [InlineData(false, null, true)]

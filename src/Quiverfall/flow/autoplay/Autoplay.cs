@@ -47,6 +47,7 @@ public sealed class Autoplay
             if (options.Headless)
             {
                 using var host = new HeadlessHost(seed) { RethrowExceptions = false };
+                using var signals = QuitSignals.Listen(host.Engine);
                 host.Engine.Log.WriteToConsole = false;
                 var director = Prepare(host.Engine, host.Input, PlatformServices.ForFolder(host.Engine, folder), levels, seed);
                 if (Recorder is not null) host.Engine.Input.Source = Recorder.Wrap(host.Input);
@@ -57,11 +58,14 @@ public sealed class Autoplay
                         ?? (finished ? "the game quit" : $"the run used its {MaxFramesPerLevel * levels} frames");
                     code = 1;
                 }
+                // Ends the way a closed window does, so the last level's result reaches the record.
+                host.Engine.RaiseQuitting();
                 Finish(host.Engine);
             }
             else
             {
                 using var engine = new GameEngine(seed, headless: false);
+                using var signals = QuitSignals.Listen(engine);
                 var input = new ScriptedInputSource();
                 var director = Prepare(engine, input, PlatformServices.ForFolder(engine, folder), levels, seed);
                 // The self-player's script stands in for the mouse from the first frame on.
@@ -94,7 +98,8 @@ public sealed class Autoplay
     public ReplayRecorder? Recorder { get; private set; }
 
     /// <summary>Boots the game with the self-player in it; a replay of an autoplayed run boots the same way.</summary>
-    internal AutoplayDirector Prepare(GameEngine engine, ScriptedInputSource input, PlatformServices services, int levels, int seed)
+    internal AutoplayDirector Prepare(GameEngine engine, ScriptedInputSource input, PlatformServices services, int levels, int seed,
+        Action<GameObject>? beforeDirector = null)
     {
         using var scope = engine.MakeCurrent();
         PlatformServices.Install(engine, services);
@@ -111,6 +116,7 @@ public sealed class Autoplay
         player.randomInput = options.RandomInput;
         if (options.Arrow is { } kind) player.preferredArrow = kind;
         player.Seed(seed);
+        beforeDirector?.Invoke(keeper);
         var director = keeper.AddComponent<AutoplayDirector>();
         director.levels = levels;
         director.stallSeconds = StallSeconds;

@@ -149,7 +149,9 @@ public sealed class AutoplayPlayer : Behaviour
             var flight = Vector2.Distance(origin, aimAt) / MathF.Max(speed, 1f);
             aimAt += targetVelocity * flight;
             var tuning = CombatData.Tuning;
-            wanted = ArrowAimSolver.Solve(origin, aimAt, speed, ArrowBallistics.WorldGravity(), tuning.ArrowDrag, Time.fixedDeltaTime)
+            // A flying gun fires along the line it was launched on: aim it straight at the foe.
+            if (bow.GetArrowType() == ArrowType.Lewis) wanted = Vector2.Normalize(aimAt - origin);
+            else wanted = ArrowAimSolver.Solve(origin, aimAt, speed, ArrowBallistics.WorldGravity(), tuning.ArrowDrag, Time.fixedDeltaTime)
                      ?? ArrowAimSolver.Direction(1f, 45f);
         }
         var r = noise * MathF.PI / 180f;

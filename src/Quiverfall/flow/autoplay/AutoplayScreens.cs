@@ -32,6 +32,8 @@ public sealed class AutoplayScreens : Behaviour
     private int levelPlayed;
     private float waited;
     private float offerOpenFor = -1f;
+    private float giftOpenFor;
+    private int giftTries;
 
     public override void Update()
     {
@@ -41,6 +43,12 @@ public sealed class AutoplayScreens : Behaviour
         var dt = Time.unscaledDeltaTime;
         if (offerOpenFor >= 0f) AnswerOfferOnScreen(dt);
         if (!GameStateQuery.Is(StateMachineConstant.ENDING)) return;
+        if (GiftUp()) ClaimGift(dt);
+        else
+        {
+            giftOpenFor = 0f;
+            giftTries = 0;
+        }
 
         // The end screen runs the volley itself; without one the self-player starts it.
         if (!tallyStarted && level.tally is not { IsRunning: true } && !EndScreenUp())
@@ -65,6 +73,20 @@ public sealed class AutoplayScreens : Behaviour
     public override void OnDestroy() => Watch(null);
 
     private static bool EndScreenUp() => GuiAccess.IsShowed(GUIName.GUI_EndGameHandler);
+
+    private static bool GiftUp() => GuiAccess.IsShowed(GUIName.GUI_NewItemPopUp);
+
+    /// <summary>The gift popup: a free gift is claimed, a video gift watched for (the sponsor break runs as for a revive).</summary>
+    private void ClaimGift(float dt)
+    {
+        giftOpenFor += dt;
+        if (giftOpenFor < ReactionSeconds) return;
+        // A video that fails leaves the popup up: the next try, a few seconds on, lets the gift go.
+        giftOpenFor = -5f;
+        var first = giftTries++ == 0;
+        if (FindObjectOfType<NewItemPopUp>() is not { } popup) return;
+        popup.ReceiveArrowByValue(first && popup.useRV && revivePolicy == RevivePolicy.Take ? 1 : -1);
+    }
 
     private void Watch(LevelController? level)
     {

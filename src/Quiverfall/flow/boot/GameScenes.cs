@@ -36,6 +36,7 @@ public static class GameScenes
         if (AnalyticsFileEnabled(settings))
             analytics.AddSink(new JsonLinesAnalyticsSink(Path.Combine(PlatformServices.For(engine).DataFolder, JsonLinesAnalyticsSink.DefaultFileName)));
 
+        DesktopOverlay.Ensure(engine);
         new GameObject(nameof(UserDataService)).AddComponent<UserDataService>();
         new GameObject(nameof(ConfigManager)).AddComponent<ConfigManager>();
         new GameObject(nameof(RemoteConfigManager)).AddComponent<RemoteConfigManager>();

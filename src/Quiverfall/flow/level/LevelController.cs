@@ -120,14 +120,14 @@ public class LevelController : Behaviour, ILevelFlow, IFightContext, IScreenLeve
         playerStat.data ??= playerLevel.data;
         level = LevelRecord.Data.Level;
         record.Load();
-        Engine.ApplicationQuitting += OnApplicationQuitting;
+        Engine.BeforeApplicationQuitting += OnApplicationQuitting;
     }
 
     public override void Start() => UseLevelScene();
 
     public override void OnDestroy()
     {
-        Engine.ApplicationQuitting -= OnApplicationQuitting;
+        Engine.BeforeApplicationQuitting -= OnApplicationQuitting;
         Engine.Singletons.Clear(this);
         Engine.Singletons.Clear<ILevelFlow>(this);
         Engine.Singletons.Clear<IFightContext>(this);
@@ -508,9 +508,10 @@ public class LevelController : Behaviour, ILevelFlow, IFightContext, IScreenLeve
 
     private void OnApplicationQuitting()
     {
-        // A level already decided keeps its result when the window closes on the end screen; a level still
-        // being fought saves nothing of the run, as leaving by any other way would.
+        // A level already decided keeps its result however the program ends on the end screen; a level still
+        // being fought keeps nothing of the run, as leaving by any other way would. Settled before the services'
+        // quitting handlers, so the record service's forced save at quitting is its one save.
         if (!GameStateQuery.Is(StateMachineConstant.ENDING)) return;
-        record.SettleAndSave();
+        record.Settle();
     }
 }

@@ -34,7 +34,7 @@ public static class ScreenFlow
         return index >= 0 && index < manager.listHandler.Count && manager.listHandler[index] is not null;
     }
 
-    public static bool ShowGUI(int index) => GuiAccess.ShowGUI(index);
+    public static bool ShowGUI(int index, object[]? parameter = null) => GuiAccess.ShowGUI(index, parameter);
 
     public static void HideGUI(int index) => GuiAccess.HideGUI(index);
 

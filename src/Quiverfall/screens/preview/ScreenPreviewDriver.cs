@@ -21,6 +21,9 @@ public sealed class ScreenPreviewDriver : Behaviour
         Volley,
         Hit,
         Kill,
+        Gift,
+        GiftArrow,
+        Desktop,
     }
 
     /// <summary>The stage the previews play: high enough that bots shoot back and rewards show.</summary>
@@ -47,6 +50,13 @@ public sealed class ScreenPreviewDriver : Behaviour
         GuiAccess.ShowGUI(GUIName.GUI_MainMenuHandler);
         Report("menu");
         if (mode == Mode.Menu) yield break;
+        if (MenuPopUp() is { } popUp)
+        {
+            yield return new WaitForSecondsRealtime(0.5f);
+            GuiAccess.ShowGUI(popUp.index, popUp.parameter);
+            Report("popup");
+            yield break;
+        }
         if (mode == Mode.Sponsor)
         {
             yield return new WaitForSecondsRealtime(1f);
@@ -89,7 +99,13 @@ public sealed class ScreenPreviewDriver : Behaviour
             Report("hud");
             yield break;
         }
-        if (mode == Mode.Level)
+        if (mode == Mode.Desktop && Engine.Singletons.Get<DesktopOverlay>() is { } desktop)
+        {
+            // The desktop layer over a level: the F3 statistics and a toast as F12 leaves it.
+            desktop.showStats = true;
+            desktop.Toast("Screenshot saved: " + System.IO.Path.Combine(PicturesFolder.Path, PicturesFolder.FileName(new DateTime(2026, 1, 1, 12, 0, 0))), 600f);
+        }
+        if (mode is Mode.Level or Mode.Desktop)
         {
             yield return ShootAndHold();
             yield break;
@@ -113,6 +129,16 @@ public sealed class ScreenPreviewDriver : Behaviour
         Time.timeScale = 1f;
         Report("end");
         if (mode == Mode.Volley) yield return HoldVolley(level);
+        else yield return ClaimGift();
+    }
+
+    /// <summary>The won level's gift popup is claimed after a moment, as a player would, so the end screen shows its way on.</summary>
+    private IEnumerator ClaimGift()
+    {
+        for (var t = 0f; t < 15f && !GuiAccess.IsShowed(GUIName.GUI_NewItemPopUp); t += Time.unscaledDeltaTime) yield return null;
+        if (!GuiAccess.IsShowed(GUIName.GUI_NewItemPopUp)) yield break;
+        yield return new WaitForSecondsRealtime(0.8f);
+        GUIManagerBase.Instance?.GetGUI<NewItemPopUp>(GUIName.GUI_NewItemPopUp)?.ReceiveArrowByValue(-1);
     }
 
     /// <summary>Time stops once every arrow of the volley is stuck in the bullseye, before it breaks.</summary>
@@ -200,6 +226,15 @@ public sealed class ScreenPreviewDriver : Behaviour
         Time.timeScale = 0f;
         Report("held");
     }
+
+    /// <summary>The screen a popup preview opens over the main menu, with its parameters.</summary>
+    private (int index, object[]? parameter)? MenuPopUp() => mode switch
+    {
+        // Level 9 gives a helmet of the leather set; level 6 the fire arrow.
+        Mode.Gift => (GUIName.GUI_NewItemPopUp, [9]),
+        Mode.GiftArrow => (GUIName.GUI_NewItemPopUp, [6]),
+        _ => null,
+    };
 
     private void Report(string what) => Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "preview: {0} at frame {1}", what, Time.frameCount));
 }

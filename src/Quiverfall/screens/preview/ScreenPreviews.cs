@@ -17,6 +17,18 @@ public static class ScreenPreviews
     public const string Volley = "screens-volley";
     public const string Hit = "screens-hit";
     public const string Kill = "screens-kill";
+    public const string Desktop = "screens-desktop";
+    public const string Gift = "screens-gift";
+    public const string GiftArrow = "screens-gift-arrow";
+
+    /// <summary>Every preview with what it shows, for --help.</summary>
+    public static readonly (string name, string shows)[] All =
+    [
+        (Menu, "main menu"), (Level, "an arrow in flight"), (End, "end of a won level"), (Pause, "pause popup"),
+        (Sponsor, "a sponsor break"), (Hud, "HUD moments"), (Versus, "boss announcement"), (Tutorial, "first level's tips"),
+        (Volley, "end-of-level volley"), (Hit, "an arrow striking a bot"), (Kill, "a killing head shot"), (Gift, "armor gift popup"), (GiftArrow, "arrow gift popup"),
+        (Desktop, "the statistics overlay and a toast over a level"),
+    ];
 
     public static void Register(GameEngine engine)
     {
@@ -26,6 +38,8 @@ public static class ScreenPreviews
                      (Pause, ScreenPreviewDriver.Mode.Pause), (Sponsor, ScreenPreviewDriver.Mode.Sponsor),
                      (Hud, ScreenPreviewDriver.Mode.Hud), (Versus, ScreenPreviewDriver.Mode.Versus), (Tutorial, ScreenPreviewDriver.Mode.Tutorial),
                      (Volley, ScreenPreviewDriver.Mode.Volley), (Hit, ScreenPreviewDriver.Mode.Hit), (Kill, ScreenPreviewDriver.Mode.Kill),
+                     (Gift, ScreenPreviewDriver.Mode.Gift), (GiftArrow, ScreenPreviewDriver.Mode.GiftArrow),
+                     (Desktop, ScreenPreviewDriver.Mode.Desktop),
                  })
         {
             engine.Scenes.Register(name, _ =>
