@@ -54,9 +54,11 @@ public sealed class Autoplay
                 var finished = host.RunUntil(() => director.Done || host.Engine.QuitRequested, MaxFramesPerLevel * levels);
                 if (!director.Done)
                 {
+                    // Asked to quit (a signal) is the user's choice, like closing the window; a stall is the game's fault.
+                    var stalled = director.StallReason is not null || !finished;
                     StopReason = director.StallReason
-                        ?? (finished ? "the game quit" : $"the run used its {MaxFramesPerLevel * levels} frames");
-                    code = 1;
+                        ?? (finished ? "the game was asked to quit" : $"the run used its {MaxFramesPerLevel * levels} frames");
+                    if (stalled) code = 1;
                 }
                 // Ends the way a closed window does, so the last level's result reaches the record.
                 host.Engine.RaiseQuitting();
