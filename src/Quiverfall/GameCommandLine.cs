@@ -20,6 +20,7 @@ public static class GameCommandLine
     private static readonly Option<string?> Replay = new("--replay") { Description = "Play a recorded replay back (headless or in the window) and check it ends as recorded.", HelpName = "FILE" };
     private static readonly Option<string?> Report = new("--report") { Description = "Write a balance report (CSV, PNG charts, Markdown) of self-played levels into DIR; --levels sets how many (10).", HelpName = "DIR" };
     private static readonly Option<bool> RandomInput = new("--random-input") { Description = "Drive the game with random presses and drags." };
+    private static readonly Option<string?> Window = new("--window") { Description = "Window size in pixels, e.g. 1024x768 (at least 480x360).", HelpName = "WxH" };
     private static readonly Option<string?> Arrow = new("--arrow") { Description = "Autoplay shoots this arrow kind in every level (lent when locked), e.g. \"fire\" or \"TNT\".", HelpName = "KIND" };
 
     // The options are shared by every parse, so their validators are added once here; added per parse, each
@@ -39,6 +40,11 @@ public static class GameCommandLine
             if (r.GetValueOrDefault<string?>() is not { } id) return;
             if (!ArrowTypeExtensions.TryGetArrowTypeByID(id, out var kind) || kind == ArrowType.None)
                 r.AddError($"--arrow: unknown arrow kind \"{id}\" (kinds: {string.Join(", ", ArrowTypeExtensions.AllKinds.Select(k => k.GetStringID()))}).");
+        });
+        Window.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } text && ParseWindow(text) is null)
+                r.AddError($"--window: \"{text}\" is not a size like 1280x720 of at least {MinWindowWidth}x{MinWindowHeight}.");
         });
     }
 
@@ -60,7 +66,7 @@ public static class GameCommandLine
     private static RootCommand Build(Func<GameOptions, int> run)
     {
         var root = new RootCommand("Quiverfall: an archery duel. With no options, opens the game window.");
-        foreach (var o in new Option[] { Headless, Seed, DataDir, Fullscreen, Screenshot, Frames, Scene, Autoplay, Levels, RandomInput, Arrow, Replay, Report }) root.Add(o);
+        foreach (var o in new Option[] { Headless, Seed, DataDir, Fullscreen, Screenshot, Frames, Scene, Autoplay, Levels, RandomInput, Arrow, Replay, Report, Window }) root.Add(o);
         root.SetAction(result => run(Read(result)));
         return root;
     }
@@ -77,8 +83,23 @@ public static class GameCommandLine
         Autoplay = r.GetValue(Autoplay),
         Levels = r.GetValue(Levels),
         RandomInput = r.GetValue(RandomInput),
+        WindowSize = r.GetValue(Window) is { } size ? ParseWindow(size) : null,
         ReplayPath = r.GetValue(Replay),
         ReportDir = r.GetValue(Report),
         Arrow = r.GetValue(Arrow) is { } id && ArrowTypeExtensions.TryGetArrowTypeByID(id, out var kind) ? kind : null,
     };
+
+    /// <summary>The smallest window the game lays out for: a phone-sized landscape or a narrow portrait.</summary>
+    public const int MinWindowWidth = 480, MinWindowHeight = 360;
+
+    /// <summary>"WxH" as a size, or null when it is not one or is below the minimum window.</summary>
+    public static (int Width, int Height)? ParseWindow(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2) return null;
+        var ci = System.Globalization.CultureInfo.InvariantCulture;
+        if (!int.TryParse(parts[0], System.Globalization.NumberStyles.None, ci, out var w) || !int.TryParse(parts[1], System.Globalization.NumberStyles.None, ci, out var h)) return null;
+        if (w < MinWindowWidth || h < MinWindowHeight || w > 16384 || h > 16384) return null;
+        return (w, h);
+    }
 }

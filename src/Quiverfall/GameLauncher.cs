@@ -78,6 +78,10 @@ public sealed class GameLauncher
         var host = new WindowHost(engine, new WindowOptions
         {
             Fullscreen = options.Fullscreen,
+            Width = options.WindowSize?.Width ?? 1280,
+            Height = options.WindowSize?.Height ?? 720,
+            MinWidth = GameCommandLine.MinWindowWidth,
+            MinHeight = GameCommandLine.MinWindowHeight,
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             WrapInput = Recorder is null ? null : Recorder.Wrap,

@@ -39,6 +39,9 @@ public sealed record GameOptions
     /// <summary>The arrow kind autoplay shoots in every level; null keeps the plain arrow.</summary>
     public ArrowType? Arrow { get; init; }
 
+    /// <summary>Window size in pixels; null opens the default 1280×720.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
     /// <summary>Headless runs default to a fixed seed so they repeat; windowed play gets a fresh one.</summary>
     public int ResolveSeed() => Seed ?? (Headless ? 1 : Environment.TickCount & 0x7FFFFFFF);
 }

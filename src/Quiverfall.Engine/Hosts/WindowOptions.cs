@@ -5,6 +5,9 @@ public sealed record WindowOptions
 {
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
+    /// <summary>The window cannot be resized below this.</summary>
+    public int MinWidth { get; init; } = 640;
+    public int MinHeight { get; init; } = 360;
     public string Title { get; init; } = "Quiverfall";
     public bool Fullscreen { get; init; }
     public bool VSync { get; init; } = true;

@@ -6,8 +6,8 @@ public static class SandboxBackdrop
 {
     public static void Build()
     {
-        Rect("Sky upper", new Vector2(0f, 11f), new Vector2(80f, 14f), CombatPalette.SkyTop, CombatPalette.SkyMid, 0);
-        Rect("Sky lower", new Vector2(0f, -1f), new Vector2(80f, 10.02f), CombatPalette.SkyMid, CombatPalette.Horizon, 0);
+        Rect("Sky upper", new Vector2(0f, 11f), new Vector2(160f, 14f), CombatPalette.SkyTop, CombatPalette.SkyMid, 0);
+        Rect("Sky lower", new Vector2(0f, -1f), new Vector2(160f, 10.02f), CombatPalette.SkyMid, CombatPalette.Horizon, 0);
 
         SkySun.Create(new Vector2(3f, 1.5f), 2.1f, [(6.5f, 0.05f), (4.6f, 0.09f), (3.2f, 0.14f)], CombatPalette.Sun, CombatPalette.Sun, CombatPalette.Horizon);
 
@@ -20,7 +20,7 @@ public static class SandboxBackdrop
 
         var mist = new GameObject("Mist").AddComponent<RectRenderer>();
         mist.transform.position = new Vector2(0f, -4.5f);
-        mist.size = new Vector2(80f, 6f);
+        mist.size = new Vector2(160f, 6f);
         mist.gradient = ShapeGradient.Vertical(CombatPalette.SkyLow.WithAlpha(0f), CombatPalette.SkyLow.WithAlpha(0.45f));
         mist.sortingLayer = SortingLayers.Scenery;
         mist.sortingOrder = 40;
@@ -53,16 +53,17 @@ public static class SandboxBackdrop
 
     private static void Hill(string name, float baseY, float amplitude, float frequency, float seed, Color color, int order)
     {
-        const int steps = 80;
+        const int steps = 160;
         var pts = new Vector2[steps + 3];
         for (var i = 0; i <= steps; i++)
         {
-            var x = -30f + 60f * i / steps;
+            var x = -60f + 120f * i / steps;
             var y = baseY + amplitude * (0.6f * MathF.Sin(x * 0.22f * frequency + seed) + 0.4f * MathF.Sin(x * 0.6f * frequency + seed * 2.3f));
             pts[i] = new Vector2(x, y);
         }
-        pts[steps + 1] = new Vector2(30f, -12f);
-        pts[steps + 2] = new Vector2(-30f, -12f);
+        // Deep enough for the tallest window the duel is framed in.
+        pts[steps + 1] = new Vector2(60f, -80f);
+        pts[steps + 2] = new Vector2(-60f, -80f);
         var hill = new GameObject(name).AddComponent<PolygonRenderer>();
         hill.points = pts;
         hill.color = Color.White;

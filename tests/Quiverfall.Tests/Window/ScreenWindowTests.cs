@@ -19,8 +19,8 @@ public class ScreenWindowTests
             // The play button (green), the level badge's star (gold), the picker's dark card.
             Assert.True(Near(image, 1560, 850, IsGreen), Describe(image, 1560, 850, "play button"));
             Assert.True(Near(image, 102, 92, IsGold), Describe(image, 102, 92, "level star"));
-            var card = At(image, 300, 1040);
-            Assert.True(card.B > card.R && card.R < 90, Describe(image, 300, 1040, "picker card"));
+            var card = At(image, 1300, 690);
+            Assert.True(card.B > card.R && card.R < 90, Describe(image, 1300, 690, "picker card"));
             // The in-use entry's gold highlight frame at the strip's start.
             Assert.True(Near(image, 64, 900, IsGold), Describe(image, 64, 900, "highlight"));
         });

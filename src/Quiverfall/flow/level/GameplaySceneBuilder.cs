@@ -22,10 +22,15 @@ public static class GameplaySceneBuilder
     {
         var fighters = LevelFighters.For(engine);
         CombatLayers.Setup(engine);
-        BuildCamera();
+        var framing = BuildCamera();
         SandboxBackdrop.Build();
         var root = new GameObject("Level");
         var level = root.AddComponent<LevelController>();
+        framing.spots.Add(LevelLayout.PlayerSpot);
+        framing.spots.AddRange(LevelLayout.BotSpots);
+        framing.spots.AddRange(LevelLayout.VerticalPatrolStarts);
+        framing.spots.AddRange(LevelLayout.HorizontalPatrolStarts);
+        framing.fighters = () => level.enemyList.Append(level.player);
         var spawner = root.AddComponent<EnemySpawner>();
         level.enemySpawner = spawner;
 
@@ -55,16 +60,18 @@ public static class GameplaySceneBuilder
         return level;
     }
 
-    /// <summary>The gameplay camera, sized from the gameplay table by the scene's root when it starts.</summary>
-    private static void BuildCamera()
+    /// <summary>The gameplay camera, framing the duel; the gameplay table's size is the closest it comes.</summary>
+    private static DuelFraming BuildCamera()
     {
         var go = new GameObject("Main Camera") { tag = Camera2D.MainCameraTag };
         go.transform.position = LevelLayout.CameraCentre;
         var camera = go.AddComponent<Camera2D>();
         camera.orthographicSize = 10f;
         camera.backgroundColor = CombatPalette.SkyTop;
+        var framing = go.AddComponent<DuelFraming>();
         HitFeedback.Create(go.AddComponent<CameraShake>());
-        if (Gameplay.Instance is { } gameplay) gameplay.applyCameraSize = size => camera.orthographicSize = size;
+        if (Gameplay.Instance is { } gameplay) gameplay.applyCameraSize = size => framing.minHalfHeight = size;
+        return framing;
     }
 
     private static Transform Point(string name, GameObject parent, Vector2 at)

@@ -94,6 +94,12 @@ public sealed class UIGameplay : Behaviour
 
     public override void Update()
     {
+        // The HUD hugs the window's edges at any shape, at the scale the duel's framing keeps clear of.
+        if (GetComponent<Quiverfall.Engine.UI.UiCanvas>() is { } canvas)
+        {
+            canvas.scaleMode = Quiverfall.Engine.UI.UiScaleMode.MatchWidthOrHeight;
+            canvas.matchWidthOrHeight = HudScale.Match(Input.ScreenSize);
+        }
         // The HUD belongs to a level being played; the menus and the end screen have the arena to themselves.
         var state = ScreenFlow.State;
         var inLevel = state is null or StateMachineConstant.RUNNING or StateMachineConstant.PAUSING;

@@ -187,6 +187,7 @@ public sealed class ScreenPreviewDriver : Behaviour
             var p = cam.WorldToScreenPoint(launched.transform.position);
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "preview: arrow at {0:0} {1:0} at frame {2}", p.X, p.Y, Time.frameCount));
         }
+        ReportLayout(level);
     }
 
     /// <summary>
@@ -226,6 +227,32 @@ public sealed class ScreenPreviewDriver : Behaviour
         Time.timeScale = 0f;
         Report("held");
     }
+
+    /// <summary>Window rectangles of every fighter's box and of the HUD's visible blocks, one line each, for the layout tests.</summary>
+    private static void ReportLayout(LevelController level)
+    {
+        if (Camera2D.main is not { } cam) return;
+        foreach (var f in level.enemyList.Append(level.player))
+        {
+            if (!f.IsAlive() || f.IsDead()) continue;
+            var feet = f.transform.position;
+            var a = cam.WorldToScreenPoint(feet - DuelFraming.BoxBelowFeet);
+            var b = cam.WorldToScreenPoint(feet + DuelFraming.BoxAboveFeet);
+            Rect("fighter", f.gameObject.name, MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+        }
+        if (UIGameplay.Instance?.content is not { } content) return;
+        foreach (var child in content.transform.Children)
+        {
+            if (!child.gameObject.activeInHierarchy || child.gameObject.GetComponent<Quiverfall.Engine.UI.UiElement>() is not { } e) continue;
+            var r = e.ScreenRect;
+            // Whole-window groups (tips, effects) hold their own blocks; they are not blocks themselves.
+            if (r.width >= cam.screenSize.X - 1 && r.height >= cam.screenSize.Y - 1) continue;
+            if (r.width > 0 && r.height > 0) Rect("hud", child.gameObject.name, r.x, r.y, r.width, r.height);
+        }
+    }
+
+    private static void Rect(string kind, string name, float x, float y, float w, float h) =>
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "preview: {0} {1} {2:0} {3:0} {4:0} {5:0}", kind, name.Replace(' ', '_'), x, y, w, h));
 
     /// <summary>The screen a popup preview opens over the main menu, with its parameters.</summary>
     private (int index, object[]? parameter)? MenuPopUp() => mode switch
