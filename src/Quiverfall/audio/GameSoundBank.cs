@@ -77,6 +77,7 @@ public static class GameSoundBank
         BowSounds.AddTo(recipes, ArrowTypeExtensions.AllKinds.Select(k => k.GetStringID()));
         ImpactSounds.AddTo(recipes);
         BlastSounds.AddTo(recipes);
+        KindSounds.AddTo(recipes);
         VoiceSounds.AddTo(recipes);
         TeleportSounds.AddTo(recipes);
         UiSounds.AddTo(recipes);

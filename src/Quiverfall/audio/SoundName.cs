@@ -52,4 +52,10 @@ public static class SoundName
     public const string Rocket_Burst = "rocket-burst";
     public const string Cupid_Hit = "hit-cupid";
     public const string Colt_Shoot = "colt";
+    public const string VampireDrain = "vampire-drain";
+    public const string HitIce = "hit-ice";
+    public const string Frozen = "frozen";
+    public const string PoisonBubble = "poison-bubble";
+    public const string UnicornSparkle = "unicorn-sparkle";
+    public const string FuseHiss = "fuse-hiss";
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Quiverfall.Engine;
 
 /// <summary>
@@ -22,18 +23,21 @@ public readonly struct ArrowStrike
     /// <summary>The struck body part, if the collider is one.</summary>
     public BodyPart? Part { get; }
 
+    [MemberNotNullWhen(true, nameof(Fighter))]
     public bool OnFighter => Fighter.IsAlive();
 
     /// <summary>The tip struck a head (tag "Head"), fighter layer or not.</summary>
     public bool IsHead => Other.gameObject.CompareTag(CombatLayers.HeadTag);
 
     /// <summary>A fighter was struck on a part that no worn armor covers (a collider without a part is never covered).</summary>
+    [MemberNotNullWhen(true, nameof(Fighter))]
     public bool Unarmored => Fighter.IsAlive() && (!Part.IsAlive() || !Fighter.IsArmored(Part.type));
 
     /// <summary>
     /// A special kind's state or timed damage may start: an unarmored hit on a living fighter. Read before the
     /// hit's own damage, so the hit that kills still starts it.
     /// </summary>
+    [MemberNotNullWhen(true, nameof(Fighter))]
     public bool StartsEffect => Fighter.IsAlive() && Unarmored && !Fighter.IsDead();
 
     public static ArrowStrike Of(Collider other)

@@ -208,11 +208,11 @@ public sealed class FighterBuilder
         archer.ragDollControl = ragdoll;
         archer.armorManager = armor;
         if (player) archer.bowAimControl = aim;
-        archer.electricShock = Loop(root, "Shock", new Color(0.55f, 0.85f, 1f), 2.0f, ParticleShape.Streak);
-        archer.frozenEff = Loop(root, "Frozen", new Color(0.7f, 0.95f, 1f), 2.0f, ParticleShape.Square);
-        archer.thunderEff = Loop(root, "Thunder", CombatPalette.Ember, 2.4f, ParticleShape.Streak);
-        archer.cupidEff = Loop(root, "Charm", new Color(1f, 0.45f, 0.7f), 3.2f, ParticleShape.Circle);
-        archer.unicornEff = Loop(root, "Blind", new Color(0.8f, 0.6f, 1f), 3.2f, ParticleShape.Square);
+        archer.electricShock = ElectricArcs.Build(root);
+        archer.frozenEff = IceBlock.Build(root);
+        archer.thunderEff = ThunderBoltEvent.Build(root);
+        archer.cupidEff = CharmHearts(root);
+        archer.unicornEff = RainbowArc.Build(root);
         archer.healthEff = Loop(root, "HealthUp", CombatPalette.BarPlayer, 1.6f, ParticleShape.Circle);
         archer.healthRegenEff = Loop(root, "RegenUp", CombatPalette.BarPlayer.Shade(0.3f), 1.6f, ParticleShape.Circle);
         archer.critEff = Loop(root, "CritUp", CombatPalette.Ember, 1.6f, ParticleShape.Square);
@@ -420,6 +420,16 @@ public sealed class FighterBuilder
     }
 
     private GameObject Blood(GameObject part) => ArrowAssets.Puff(part, "Blood", CombatPalette.Blood, 16);
+
+    private static GameObject CharmHearts(GameObject root)
+    {
+        var go = new GameObject("Charm");
+        go.transform.SetParent(root.transform, false);
+        go.transform.localPosition = new Vector2(0.04f, HeadY + 0.35f);
+        go.AddComponent<FloatingHearts>().count = 5;
+        go.SetActive(false);
+        return go;
+    }
 
     private static GameObject Loop(GameObject parent, string name, Color color, float y, ParticleShape shape)
     {

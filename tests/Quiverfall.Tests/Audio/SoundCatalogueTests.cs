@@ -49,7 +49,7 @@ public class SoundCatalogueTests
             }
         }
         Assert.Empty(missing);
-        Assert.Equal(48, CatalogueValues().Count());
+        Assert.Equal(54, CatalogueValues().Count());
     }
 
     [Theory]

@@ -30,7 +30,7 @@ sealed class ShippedGame : IDisposable
 /// <summary>A combat table written in the test: one row of numbers per kind, first row used for unknown kinds.</summary>
 sealed class FixtureCombatData : ICombatData
 {
-    public readonly record struct Row(int Head, int Chest, int Arm, int Leg, int Neck, float Push = 1, float Cooldown = 0, int Boss = 0, int Effect = 0);
+    public readonly record struct Row(int Head, int Chest, int Arm, int Leg, int Neck, float Push = 1, float Cooldown = 0, int Boss = 0, int Effect = 0, int BossEffect = 0);
 
     readonly List<(ArrowType Kind, Row Row)> player = new();
     readonly List<(ArrowType Kind, Row Row)> bot = new();
@@ -51,7 +51,7 @@ sealed class FixtureCombatData : ICombatData
     public float GetCooldown(ArrowType kind) => Find(player, kind).Cooldown;
     public int GetPlayerEffectDamage(ArrowType kind) => Find(player, kind).Effect;
     public int GetBotEffectDamage(ArrowType kind) => Find(bot, kind).Effect;
-    public int GetBossEffectDamageIncrease(ArrowType kind) => 0;
+    public int GetBossEffectDamageIncrease(ArrowType kind) => Find(bot, kind).BossEffect;
     public int GetStatGainEffectDamageIncrease(int addedHealth) => 0;
     public BowTuning GetBowTuning() => Tuning;
 

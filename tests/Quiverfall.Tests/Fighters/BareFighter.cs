@@ -14,25 +14,43 @@ static class BareFighter
         public Color color { get; set; } = Color.White;
     }
 
-    public static (Archer archer, Dictionary<BodyPartType, BodyPart> parts) Build(bool bot, int hp = 60, bool layered = false)
+    public static (Archer archer, Dictionary<BodyPartType, BodyPart> parts) Build(bool bot, int hp = 60, bool layered = false,
+        bool bodies = false, bool effects = false, System.Numerics.Vector2 at = default)
     {
         var root = new GameObject(bot ? "bot" : "player");
+        root.transform.position = at;
         var parts = new Dictionary<BodyPartType, BodyPart>();
         var layer = layered ? CombatLayers.Layer(bot ? CombatLayers.Archer2 : CombatLayers.Archer1) : 0;
+        root.layer = layer;
         foreach (var t in new[] { BodyPartType.Chest, BodyPartType.Head, BodyPartType.Arm, BodyPartType.Leg })
         {
             var go = new GameObject(t.ToString());
-            go.transform.SetParent(root.transform);
+            go.transform.SetParent(root.transform, false);
+            // Apart, so free bodies never start inside each other.
+            go.transform.localPosition = t switch
+            {
+                BodyPartType.Head => new System.Numerics.Vector2(0f, 1.2f),
+                BodyPartType.Arm => new System.Numerics.Vector2(0.6f, 0.5f),
+                BodyPartType.Leg => new System.Numerics.Vector2(0f, -0.7f),
+                _ => new System.Numerics.Vector2(0f, 0.3f),
+            };
             go.AddComponent<Probe>();
             if (layered)
             {
                 go.layer = layer;
-                go.AddComponent<BoxCollider>();
+                if (bodies)
+                {
+                    var rb = go.AddComponent<Rigidbody>();
+                    rb.mass = 3f;
+                    rb.useGravity = false;
+                }
+                go.AddComponent<BoxCollider>().size = new System.Numerics.Vector2(0.4f, 0.4f);
                 if (t == BodyPartType.Head) go.tag = CombatLayers.HeadTag;
             }
             var p = go.AddComponent<BodyPart>();
             p.type = t;
             p.Gather();
+            p.rb = go.GetComponent<Rigidbody>();
             parts[t] = p;
         }
         var health = root.AddComponent<CharacterHealth>();
@@ -54,8 +72,31 @@ static class BareFighter
         archer.ragDollControl = ragdoll;
         archer.armorManager = armor;
         if (!bot) archer.bowAimControl = root.AddComponent<BowAimControl>();
+        if (effects)
+        {
+            archer.electricShock = ElectricArcs.Build(root);
+            archer.frozenEff = IceBlock.Build(root);
+            archer.thunderEff = ThunderBoltEvent.Build(root);
+            archer.cupidEff = new GameObject("Charm");
+            archer.cupidEff.SetActive(false);
+            archer.unicornEff = RainbowArc.Build(root);
+        }
         archer.Init(false, 0);
         if (bot) archer.SetUpHealthBar(hp);
         return (archer, parts);
+    }
+
+    /// <summary>A bot's aiming brain that records what the fight asks of it.</summary>
+    public sealed class AimProbe : Behaviour, IBotAim
+    {
+        public float ShotInterval { get; set; } = 2f;
+        public bool CanFire { get; set; } = true;
+        public Archer? Target;
+        public bool Perfect;
+        public bool Low;
+
+        public void SetTarget(Archer? target) => Target = target;
+        public void PerfectAccurate(bool on) => Perfect = on;
+        public void LowAccurte(bool on) => Low = on;
     }
 }

@@ -238,6 +238,50 @@ public class SandboxTests
         Assert.Equal(Arrow_Minigun.MagazineSize, launched.Count(a => a.GetArrowType() == ArrowType.Minigun));
     }
 
+    /// <summary>What each kind's hit visibly starts on the bot in the sandbox.</summary>
+    static bool EffectSeen(Arrow arrow, Archer bot) => arrow switch
+    {
+        Arrow_Poison p => p.isPoison && p.poisonEff!.activeSelf,
+        Arrow_Fire f => f.isBurn && f.smokeEff!.activeSelf,
+        Arrow_Sliding s => s.hadSliding,
+        Arrow_Vampire v => v.isSteal || v.stealTime == 0,
+        Arrow_Ice => bot.GetFreezeTime() == 1,
+        Arrow_Electro => bot.electricShock!.activeSelf,
+        Arrow_Thunderbolt t => t.isShock,
+        Arrow_Cupid c => c.isHit,
+        Arrow_Unicorn => bot.unicornEff!.activeSelf,
+        ExplosiveArrow x => x.HasExploded,
+        _ => false,
+    };
+
+    [Theory(Timeout = 30000)]
+    [InlineData(ArrowType.Poison)]
+    [InlineData(ArrowType.Fire)]
+    [InlineData(ArrowType.Sliding)]
+    [InlineData(ArrowType.Vampire)]
+    [InlineData(ArrowType.Ice)]
+    [InlineData(ArrowType.Shocking)]
+    [InlineData(ArrowType.Lightning)]
+    [InlineData(ArrowType.Cupid)]
+    [InlineData(ArrowType.Unicorn)]
+    [InlineData(ArrowType.TNT)]
+    [InlineData(ArrowType.Firework)]
+    public async Task A_special_kind_shot_into_the_bots_leg_starts_its_own_effect(ArrowType kind)
+    {
+        await Task.Yield();
+        using var run = new SandboxRun();
+        var bot = run.Bot;
+        Arrow? arrow = null;
+        run.Player.BowFire!.ArrowLaunched += a => arrow ??= a;
+        run.Controller.SelectKind(kind);
+        var legAim = SandboxScene.BotFeet + new Vector2(-0.1f, 0.9f);
+        run.Shoot(run.SolveAngle(legAim, 22f), 1.6);
+        Assert.NotNull(arrow);
+        Assert.IsAssignableFrom(ArrowAssets.AddBehaviour(new GameObject("probe"), kind).GetType(), arrow);
+        Assert.True(run.Host.RunUntil(() => EffectSeen(arrow, bot), 60 * 3), $"{kind}: no effect seen");
+        Assert.Equal(0, run.Engine.ExceptionCount);
+    }
+
     [Fact(Timeout = 30000)]
     public async Task Aim_follows_only_drags_to_the_left_and_ignores_drag_length()
     {

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Quiverfall.Engine;
+
+/// <summary>
+/// A blast as it reads on screen: a white-hot flash, a fireball of embers and a shock ring racing out to the
+/// blast's reach, over about a third of a second. Debris and smoke are separate, so they can outlive the arrow.
+/// </summary>
+public class BlastFx : Behaviour
+{
+    public const float RingSeconds = 0.35f;
+
+    public float reach = 3f;
+    public CircleRenderer? flash;
+    public CircleRenderer? ring;
+    private float t;
+
+    public override void OnEnable()
+    {
+        t = 0f;
+        Place();
+        GetComponentInChildren<ParticleEmitter>()?.Emit(36);
+    }
+
+    public override void Update()
+    {
+        t += Time.deltaTime;
+        Place();
+    }
+
+    private void Place()
+    {
+        var k = Math.Clamp(t / RingSeconds, 0f, 1f);
+        if (ring.IsAlive())
+        {
+            ring.radius = 0.3f + (reach - 0.3f) * Easing.Evaluate(Ease.OutQuad, k);
+            ring.outlineWidth = 0.22f * (1f - k) + 0.03f;
+            ring.outlineColor = ring.outlineColor.WithAlpha(1f - k);
+        }
+        if (flash.IsAlive())
+        {
+            var f = Math.Clamp(t / (RingSeconds * 0.6f), 0f, 1f);
+            flash.radius = reach * (0.35f + 0.25f * f);
+            flash.color = flash.color.WithAlpha(0.9f * (1f - f));
+        }
+    }
+
+    /// <summary>The flash, fireball and ring, hidden under <paramref name="parent"/>.</summary>
+    public static GameObject Build(GameObject parent, float reach, Color hot)
+    {
+        var go = new GameObject("Explosion");
+        go.transform.SetParent(parent.transform, false);
+        var fx = go.AddComponent<BlastFx>();
+        fx.reach = reach;
+        fx.flash = go.AddComponent<CircleRenderer>();
+        fx.flash.color = Color.FromHex("#FFF8E0");
+        fx.flash.sortingLayer = SortingLayers.Effects;
+        fx.flash.sortingOrder = 20;
+        fx.ring = go.AddComponent<CircleRenderer>();
+        fx.ring.color = Color.White.WithAlpha(0f);
+        fx.ring.outlineColor = hot;
+        fx.ring.sortingLayer = SortingLayers.Effects;
+        fx.ring.sortingOrder = 21;
+        var fire = new GameObject("Fireball");
+        fire.transform.SetParent(go.transform, false);
+        var e = fire.AddComponent<ParticleEmitter>();
+        e.sortingLayer = SortingLayers.Effects;
+        e.sortingOrder = 19;
+        e.maxParticles = 48;
+        e.rateOverTime = 0f;
+        e.spread = 360f;
+        e.speed = new FloatRange(reach * 0.8f, reach * 2.2f);
+        e.drag = 4f;
+        e.lifetime = new FloatRange(0.25f, 0.5f);
+        e.startSize = new FloatRange(0.2f, 0.45f);
+        e.sizeOverLife = FloatCurve.Linear(1f, 0.3f);
+        e.colorOverLife = new ColorGradient((0f, Color.FromHex("#FFF6C8")), (0.3f, hot), (1f, Color.FromHex("#B8321E").WithAlpha(0f)));
+        go.SetActive(false);
+        return go;
+    }
+
+    /// <summary>Chunks that fly and fall, and a slow smoke cloud: hidden, shown once at the blast.</summary>
+    public static IEnumerable<GameObject> Debris(GameObject parent, Color chunk)
+    {
+        yield return KindFx.Burst(parent, "Debris", Vector2.Zero, chunk, 26, e =>
+        {
+            e.shape = ParticleShape.Square;
+            e.speed = new FloatRange(4f, 9f);
+            e.direction = 90f;
+            e.spread = 150f;
+            e.lifetime = new FloatRange(0.8f, 1.6f);
+            e.startSize = new FloatRange(0.08f, 0.2f);
+            e.gravity = new Vector2(0f, -14f);
+            e.angularSpeed = new FloatRange(-720f, 720f);
+            e.colorOverLife = new ColorGradient((0f, chunk), (0.8f, chunk.Shade(-0.4f)), (1f, chunk.Shade(-0.4f).WithAlpha(0f)));
+        });
+        var smoke = KindFx.Burst(parent, "Smoke", Vector2.Zero, Color.FromHex("#4E4A52").WithAlpha(0.7f), 18, e =>
+        {
+            e.speed = new FloatRange(0.6f, 2.2f);
+            e.lifetime = new FloatRange(1.2f, 2.2f);
+            e.startSize = new FloatRange(0.4f, 0.8f);
+            e.sizeOverLife = FloatCurve.Linear(0.6f, 1.8f);
+            e.gravity = new Vector2(0f, 0.8f);
+            e.drag = 1.5f;
+            e.sortingOrder = 15;
+        });
+        smoke.GetComponent<EffectBurst>()!.hideAfter = 2.4f;
+        yield return smoke;
+    }
+}

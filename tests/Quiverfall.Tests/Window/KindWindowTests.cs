@@ -1,0 +1,110 @@
+using System.Collections;
+using System.Numerics;
+using Quiverfall.Engine;
+using Quiverfall.Tests.Fighters;
+using Raylib_cs;
+using Camera2D = Quiverfall.Engine.Camera2D;
+
+/// <summary>
+/// One picture per special kind in the sandbox window, taken while its effect plays on the foe, left in the
+/// temporary folder for a person to look at.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public class KindWindowTests
+{
+    public static string ShotPath(ArrowType kind) => Path.Combine(Path.GetTempPath(), $"quiverfall-kind-{kind.GetStringID()}.png");
+
+    /// <summary>Seconds after the tip strikes (or after the blast) when the effect is at its most telling.</summary>
+    static float Moment(ArrowType kind) => kind switch
+    {
+        ArrowType.Poison => 1.6f,
+        ArrowType.Fire => 2.2f,
+        ArrowType.Sliding => 0.45f,
+        ArrowType.Vampire => 0.78f,
+        ArrowType.Ice => 0.12f,
+        ArrowType.Shocking => 0.5f,
+        ArrowType.Lightning => 0.3f,
+        ArrowType.Cupid => 0.35f,
+        ArrowType.Unicorn => 1.0f,
+        ArrowType.TNT => 0.1f,
+        ArrowType.Firework => 0.25f,
+        _ => 0.5f,
+    };
+
+    [SkippableTheory]
+    [InlineData(ArrowType.Poison)]
+    [InlineData(ArrowType.Fire)]
+    [InlineData(ArrowType.Sliding)]
+    [InlineData(ArrowType.Vampire)]
+    [InlineData(ArrowType.Ice)]
+    [InlineData(ArrowType.Shocking)]
+    [InlineData(ArrowType.Lightning)]
+    [InlineData(ArrowType.Cupid)]
+    [InlineData(ArrowType.Unicorn)]
+    [InlineData(ArrowType.TNT)]
+    [InlineData(ArrowType.Firework)]
+    public void The_sandbox_shows_each_special_kind_mid_effect(ArrowType kind)
+    {
+        Skip.IfNot(WindowHost.HasDisplay, WindowCollection.NoDisplay);
+        GameFonts.Register();
+        using var engine = new GameEngine(seed: 4, headless: false);
+        Shooter shooter;
+        using (engine.MakeCurrent())
+        {
+            engine.Scenes.Register(SandboxScene.Name, SandboxScene.Build);
+            engine.Scenes.LoadScene(SandboxScene.Name);
+            shooter = new GameObject("Scripted shot").AddComponent<Shooter>();
+            shooter.kind = kind;
+        }
+        var code = new WindowHost(engine, new WindowOptions { Frames = 900 }).Run();
+
+        Assert.Equal(0, code);
+        Assert.True(shooter.done, "the shot never landed");
+        Assert.Equal(0, engine.ExceptionCount);
+        Assert.True(File.Exists(ShotPath(kind)));
+    }
+
+    private sealed class Shooter : Behaviour
+    {
+        public ArrowType kind;
+        public bool done;
+
+        public override void Start() => StartCoroutine(Run());
+
+        private IEnumerator Run()
+        {
+            yield return new WaitForSeconds(1f);
+            var controller = FindObjectOfType<SandboxController>()!;
+            controller.SelectKind(kind);
+            var player = controller.player!;
+            var bow = player.BowFire!;
+            var aim = player.bowAimControl!;
+            var target = SandboxScene.BotFeet + new Vector2(-0.1f, kind == ArrowType.Vampire ? 1.7f : 0.9f);
+            var angle = ShotSolver.Angle(player, target, 22f, CombatData.Tuning.ArrowDrag);
+            aim.AimToPosition(new Vector2(MathF.Cos(angle * MathF.PI / 180f), MathF.Sin(angle * MathF.PI / 180f)));
+            Arrow? arrow = null;
+            bow.ArrowLaunched += a => arrow ??= a;
+            bow.PutArrowOnBow();
+            bow.cycle.BeginPress();
+            for (var t = 0f; t < 1.6f; t += Time.deltaTime)
+            {
+                bow.UpdateStringByPercent(bow.holdingDuration, bow.maxPullDuration);
+                if (bow.GetHoldTimePercent() > 0.8f) bow.holdingArrow?.OnHold(true);
+                yield return null;
+            }
+            if (kind == ArrowType.Vampire) player.TakeDamage(20); // so the drain visibly heals
+            bow.Release();
+            bow.bowString?.UpdateString(Vector2.Zero, false, 0f);
+            yield return new WaitUntil(() => arrow is not null && (arrow.IsOnHead || arrow.IsDestroyed));
+            if (arrow is ExplosiveArrow x) yield return new WaitUntil(() => x.HasExploded);
+            yield return new WaitForSeconds(Moment(kind));
+            yield return WaitForEndOfFrame.Instance;
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            Raylib.ExportImage(image, ShotPath(kind));
+            Raylib.UnloadImage(image);
+            done = true;
+            Engine.Quit();
+        }
+    }
+}
