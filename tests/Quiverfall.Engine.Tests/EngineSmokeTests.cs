@@ -3,7 +3,7 @@ using Quiverfall.Engine;
 public class EngineSmokeTests
 {
     [Fact]
-    public void HeadlessHostRunsFrames()
+    public void Headless_host_runs_frames()
     {
         using var host = new HeadlessHost(seed: 3);
         host.RunFrames(10);

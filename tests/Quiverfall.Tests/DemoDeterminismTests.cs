@@ -3,7 +3,7 @@ using Quiverfall.Engine;
 public class DemoDeterminismTests
 {
     [Fact]
-    public void TheDemoSceneReplaysExactlyForOneSeed()
+    public void The_demo_scene_replays_exactly_for_one_seed()
     {
         var first = Digest(seed: 11, frames: 600);
         var second = Digest(seed: 11, frames: 600);

@@ -31,7 +31,9 @@ static class DrawPerf
             verts.Add(surface.Vertices);
         }
         Directory.Delete(folder, recursive: true);
+#pragma warning disable CA1308 // report names are lower case
         var name = size.ToString().ToLowerInvariant();
+#pragma warning restore CA1308
         PerfRunner.Report($"draw-{name}-p50", PerfRunner.Percentile(times, 0.5), "ms");
         PerfRunner.Report($"draw-{name}-vertices", PerfRunner.Percentile(verts, 0.5), "vertices");
     }

@@ -56,7 +56,9 @@ static class WindowFramePerf
         });
         host.Run();
         Directory.Delete(folder, recursive: true);
+#pragma warning disable CA1308 // report names are lower case
         var name = size.ToString().ToLowerInvariant();
+#pragma warning restore CA1308
         PerfRunner.Report($"window-{name}-cpu-p50", PerfRunner.Percentile(cpu, 0.5), "ms");
         PerfRunner.Report($"window-{name}-draw-cpu-p50", PerfRunner.Percentile(render, 0.5), "ms");
         PerfRunner.Report($"window-{name}-wall-p50", PerfRunner.Percentile(wall, 0.5), "ms");

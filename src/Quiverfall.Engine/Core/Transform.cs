@@ -24,7 +24,7 @@ public sealed class Transform : Component
     public Transform root => parentTransform is null ? this : parentTransform.root;
     public int childCount => children.Count;
     public Transform GetChild(int index) => children[index];
-    public IReadOnlyList<Transform> Children => children;
+    public TransformChildren Children => new(children);
 
     public Vector2 localPosition
     {
@@ -152,7 +152,7 @@ public sealed class Transform : Component
         foreach (var c in children)
             if (c.gameObject.name == childName) return c;
         // A path "a/b" walks down the hierarchy.
-        var slash = childName.IndexOf('/');
+        var slash = childName.IndexOf('/', StringComparison.Ordinal);
         if (slash > 0)
         {
             var first = Find(childName[..slash]);

@@ -147,8 +147,10 @@ public sealed class WebRequests
         using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
         var status = (int)response.StatusCode;
         var length = response.Content.Headers.ContentLength;
-        await using var body = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
-        var bytes = await ReadAllAsync(body, length, request, token).ConfigureAwait(false);
+        var body = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        byte[] bytes;
+        await using (body.ConfigureAwait(false))
+            bytes = await ReadAllAsync(body, length, request, token).ConfigureAwait(false);
         if (!response.IsSuccessStatusCode)
             return (WebRequestResult.ProtocolError, status, null, $"HTTP {status} {response.ReasonPhrase}");
         return (WebRequestResult.Success, status, bytes, null);
@@ -159,9 +161,11 @@ public sealed class WebRequests
         var path = uri.LocalPath;
         if (!File.Exists(path))
             return (WebRequestResult.ConnectionError, null, "File not found: " + path);
-        await using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete,
+        var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete,
             bufferSize: 16 * 1024, useAsync: true);
-        var bytes = await ReadAllAsync(stream, stream.Length, request, token).ConfigureAwait(false);
+        byte[] bytes;
+        await using (stream.ConfigureAwait(false))
+            bytes = await ReadAllAsync(stream, stream.Length, request, token).ConfigureAwait(false);
         return (WebRequestResult.Success, bytes, null);
     }
 

@@ -11,7 +11,7 @@ public class AIProfileConfigCollection : ConfigBase<AIProfileConfigData>
         {
             ID = row.Text(0),
             difficulty = row.Text(1),
-            waitUntilShoot = CsvRules.ToFloatInvariant(row.Text(2).Replace(",", ".")),
+            waitUntilShoot = CsvRules.ToFloatInvariant(row.Text(2).Replace(",", ".", StringComparison.Ordinal)),
             accurateChance = row.FloatInvariant(3),
             headHitChance = row.FloatInvariant(4),
             bodyHitChance = row.FloatInvariant(5),

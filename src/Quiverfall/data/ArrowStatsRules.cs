@@ -28,7 +28,7 @@ public static class ArrowStatsRules
     public static bool Matches(string rowId, ArrowType kind)
     {
         string id = kind.GetStringID();
-        return kind == ArrowType.TNT ? rowId == id : rowId.ToLowerInvariant() == id;
+        return kind == ArrowType.TNT ? rowId == id : string.Equals(rowId, id, StringComparison.OrdinalIgnoreCase);
     }
 
     /// <summary>The first row matching <paramref name="kind"/>, else the first row, else null.</summary>

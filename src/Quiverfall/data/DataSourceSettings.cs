@@ -27,10 +27,12 @@ public sealed record DataSourceSettings(string SpreadsheetId, string UrlFormat, 
         SettingsStoreHelper.GetString(SPREADSHEET_ID_KEY, Defaults.SpreadsheetId).Trim(),
         SettingsStoreHelper.GetString(URL_FORMAT_KEY, Defaults.UrlFormat).Trim(),
         SettingsStoreHelper.GetString(REMOTE_CONFIG_URL_KEY, Defaults.RemoteConfigUrl).Trim(),
+#pragma warning disable CA1308 // the modes are lower-case words, matched as such below
         SettingsStoreHelper.GetString(REACHABILITY_KEY, Defaults.ReachabilityMode).Trim().ToLowerInvariant());
+#pragma warning restore CA1308
 
     /// <summary>Whether tables have somewhere to come from: a format, and a document id when the format wants one.</summary>
-    public bool TablesConfigured => UrlFormat.Length > 0 && (!UrlFormat.Contains("{0}") || SpreadsheetId.Length > 0);
+    public bool TablesConfigured => UrlFormat.Length > 0 && (!UrlFormat.Contains("{0}", StringComparison.Ordinal) || SpreadsheetId.Length > 0);
 
     public bool RemoteConfigConfigured => RemoteConfigUrl.Length > 0;
 

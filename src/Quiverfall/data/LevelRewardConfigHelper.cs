@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quiverfall.Engine;
 
 /// <summary>
@@ -63,7 +64,7 @@ public class LevelRewardConfigHelper : ConfigHelperBase<LevelRewardConfigCollect
     public int GetLevelOfArmorGift(string armorId, SkinItemClass itemClass)
     {
         if (armorId == NormalArmorId) armorId = NormalArmorReward;
-        Debug.Log(string.Format("ArmorID: {0} and class: {1}", armorId, itemClass));
+        Debug.Log(string.Format(CultureInfo.InvariantCulture, "ArmorID: {0} and class: {1}", armorId, itemClass));
         Func<LevelRewardConfigData, bool>? gives = itemClass switch
         {
             SkinItemClass.Head => r => r.helmetReward,

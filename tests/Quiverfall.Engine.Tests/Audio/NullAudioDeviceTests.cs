@@ -9,7 +9,7 @@ public class NullAudioDeviceTests
     [Fact]
     public void Records_starts_stops_pauses_and_resumes()
     {
-        var device = new NullAudioDevice();
+        using var device = new NullAudioDevice();
         int voice = device.Start(Clip("a", 1f), 0.4f, loop: true);
         device.Pause(voice);
         device.Pause(voice); // already paused: not recorded again
@@ -34,7 +34,7 @@ public class NullAudioDeviceTests
         }
         var played = AudioClip.Deferred("played", Make);
         var idle = AudioClip.Deferred("idle", Make);
-        var device = new NullAudioDevice();
+        using var device = new NullAudioDevice();
         device.Prepare(played);
         device.Prepare(idle);
         Assert.Equal(0, made);
@@ -51,7 +51,7 @@ public class NullAudioDeviceTests
     [Fact]
     public void A_clip_played_once_finishes_after_its_length_and_a_loop_does_not()
     {
-        var device = new NullAudioDevice();
+        using var device = new NullAudioDevice();
         int once = device.Start(Clip("once", 0.5f), 1f, loop: false);
         int looped = device.Start(Clip("loop", 0.5f), 1f, loop: true);
         for (int i = 0; i < 29; i++)
@@ -68,7 +68,7 @@ public class NullAudioDeviceTests
     [Fact]
     public void Paused_voices_do_not_advance()
     {
-        var device = new NullAudioDevice();
+        using var device = new NullAudioDevice();
         int voice = device.Start(Clip("a", 0.1f), 1f, loop: false);
         device.Pause(voice);
         for (int i = 0; i < 60; i++)
@@ -79,7 +79,7 @@ public class NullAudioDeviceTests
     [Fact]
     public void An_old_id_never_reaches_the_voice_that_reused_its_slot()
     {
-        var device = new NullAudioDevice();
+        using var device = new NullAudioDevice();
         int first = device.Start(Clip("a", 1f), 1f, false);
         device.Stop(first);
         int second = device.Start(Clip("b", 1f), 1f, false);
@@ -94,7 +94,7 @@ public class NullAudioDeviceTests
     [Fact]
     public void Gives_no_voice_when_full_and_keeps_its_log_bounded()
     {
-        var device = new NullAudioDevice(maxEvents: 100);
+        using var device = new NullAudioDevice(maxEvents: 100);
         var clip = Clip("a", 10f);
         for (int i = 0; i < VoiceIds.MaxVoices; i++)
             Assert.NotEqual(0, device.Start(clip, 1f, true));

@@ -23,8 +23,8 @@ public class WavFileTests
     public void Stereo_is_mixed_to_mono_and_odd_chunks_are_skipped()
     {
         // RIFF with a 3-byte "junk" chunk (padded to 4) before fmt, stereo 16-bit, two frames.
-        var ms = new MemoryStream();
-        var w = new BinaryWriter(ms);
+        using var ms = new MemoryStream();
+        using var w = new BinaryWriter(ms);
         w.Write("RIFF"u8); w.Write(0); w.Write("WAVE"u8);
         w.Write("junk"u8); w.Write(3); w.Write(new byte[] { 1, 2, 3, 0 });
         w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write((short)2); w.Write(8000); w.Write(32000); w.Write((short)4); w.Write((short)16);

@@ -30,7 +30,7 @@ public class FrameAllocationTests
     [Theory]
     [InlineData(1f)]
     [InlineData(0f)]
-    public void SteadyFramesAllocateNothing(float timeScale)
+    public void Steady_frames_allocate_nothing(float timeScale)
     {
         using var host = new HeadlessHost();
         for (var i = 0; i < 200; i++)

@@ -211,7 +211,7 @@ public class LifecycleOrderTests
 
     [Theory]
     [MemberData(nameof(Names))]
-    public void CallsComeInOrder(string scenario)
+    public void Calls_come_in_order(string scenario)
     {
         using var host = new HeadlessHost();
         var ctx = new Ctx(host);

@@ -23,7 +23,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void SingleLoadReplacesTheScenesAndWakesTheNewOnesAfterTheWholeBuild()
+    public void Single_load_replaces_the_scenes_and_wakes_the_new_ones_after_the_whole_build()
     {
         using var host = HostWithScenes(out var log);
         var scenes = host.Engine.Scenes;
@@ -33,7 +33,7 @@ public class SceneTests
         Assert.Equal(["built Menu", "MenuRoot.Awake", "MenuRoot.OnEnable", "loaded Menu Single", "MenuRoot.Start",
                       "MenuRoot.OnDisable", "MenuRoot.OnDestroy", "unloaded Menu",
                       "built Level", "LevelRoot.Awake", "LevelRoot.OnEnable", "loaded Level Single"],
-                     log.Lines.Where(l => !l.StartsWith("unloaded Untitled")));
+                     log.Lines.Where(l => !l.StartsWith("unloaded Untitled", StringComparison.Ordinal)));
         Assert.Equal("Level", scenes.GetActiveScene().name);
         Assert.Null(GameObject.Find("MenuRoot"));
         Assert.NotNull(GameObject.Find("LevelRoot"));
@@ -41,7 +41,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void AdditiveLoadKeepsTheActiveSceneAndBothScenesObjects()
+    public void Additive_load_keeps_the_active_scene_and_both_scenes_objects()
     {
         using var host = HostWithScenes(out var log);
         var scenes = host.Engine.Scenes;
@@ -57,7 +57,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void LoadAskedForDuringAFrameHappensAtTheStartOfTheNextAndItsOperationCanBePolled()
+    public void Load_asked_for_during_a_frame_happens_at_the_start_of_the_next_and_its_operation_can_be_polled()
     {
         using var host = HostWithScenes(out var log);
         var scenes = host.Engine.Scenes;
@@ -84,7 +84,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void UnloadCompletesOnALaterFrameAndARoutineCanWaitForIt()
+    public void Unload_completes_on_a_later_frame_and_a_routine_can_wait_for_it()
     {
         using var host = HostWithScenes(out var log);
         var scenes = host.Engine.Scenes;
@@ -109,7 +109,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void UnloadOfASceneThatIsNotLoadedWarnsAndStillCompletes()
+    public void Unload_of_a_scene_that_is_not_loaded_warns_and_still_completes()
     {
         using var host = HostWithScenes(out _);
         host.Engine.Log.WriteToConsole = false;
@@ -120,7 +120,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void ObjectsKeptWithDontDestroyOnLoadSurviveSingleLoads()
+    public void Objects_kept_with_dont_destroy_on_load_survive_single_loads()
     {
         using var host = HostWithScenes(out var log);
         var scenes = host.Engine.Scenes;
@@ -143,7 +143,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void UnregisteredSceneIsLoggedAndNothingChanges()
+    public void Unregistered_scene_is_logged_and_nothing_changes()
     {
         using var host = HostWithScenes(out _);
         host.Engine.Log.WriteToConsole = false;

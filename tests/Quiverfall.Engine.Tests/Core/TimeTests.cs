@@ -32,7 +32,7 @@ public class TimeTests
     [InlineData(0.5f, 60, 25)]
     [InlineData(2f, 60, 100)]
     [InlineData(0f, 600, 0)]
-    public void FixedStepsAccumulateWithGameTime(float scale, int frames, int expected)
+    public void Fixed_steps_accumulate_with_game_time(float scale, int frames, int expected)
     {
         using var host = new HeadlessHost();
         var c = new GameObject("c").AddComponent<StepCounter>();
@@ -43,7 +43,7 @@ public class TimeTests
     }
 
     [Fact]
-    public void AtSixtyFramesASecondFiveStepsFallInEverySixFrames()
+    public void At_sixty_frames_a_second_five_steps_fall_in_every_six_frames()
     {
         using var host = new HeadlessHost();
         var c = new GameObject("c").AddComponent<StepCounter>();
@@ -53,7 +53,7 @@ public class TimeTests
     }
 
     [Fact]
-    public void ASlowFrameRunsAtMostTheCapOfStepsAndDropsTheRest()
+    public void A_slow_frame_runs_at_most_the_cap_of_steps_and_drops_the_rest()
     {
         using var host = new HeadlessHost();
         var c = new GameObject("c").AddComponent<StepCounter>();
@@ -70,7 +70,7 @@ public class TimeTests
     }
 
     [Fact]
-    public void AWindowedEngineCatchesUpAtMostTwoStepsInASlowFrame()
+    public void A_windowed_engine_catches_up_at_most_two_steps_in_a_slow_frame()
     {
         using var engine = new GameEngine(1, headless: false);
         StepCounter c;
@@ -83,7 +83,7 @@ public class TimeTests
     }
 
     [Fact]
-    public void MaximumDeltaTimeCapsASlowFrame()
+    public void Maximum_delta_time_caps_a_slow_frame()
     {
         using var host = new HeadlessHost();
         var time = host.Engine.Time;
@@ -95,7 +95,7 @@ public class TimeTests
     }
 
     [Fact]
-    public void DeltaTimeReadsTheFixedStepInsideFixedUpdate()
+    public void Delta_time_reads_the_fixed_step_inside_fixed_update()
     {
         using var host = new HeadlessHost();
         var c = new GameObject("c").AddComponent<StepCounter>();
@@ -108,7 +108,7 @@ public class TimeTests
     }
 
     [Fact]
-    public void TimeScaleZeroStopsGameTimeButNotUnscaledTime()
+    public void Time_scale_zero_stops_game_time_but_not_unscaled_time()
     {
         using var host = new HeadlessHost();
         var time = host.Engine.Time;
@@ -126,7 +126,7 @@ public class TimeTests
     [InlineData(-1f, 0f)]
     [InlineData(float.NaN, 0f)]
     [InlineData(1.5f, 1.5f)]
-    public void TimeScaleRefusesNonsense(float set, float read)
+    public void Time_scale_refuses_nonsense(float set, float read)
     {
         var time = new Time { timeScale = set };
         Assert.Equal(read, time.timeScale);

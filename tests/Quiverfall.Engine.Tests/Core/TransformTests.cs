@@ -7,7 +7,7 @@ public class TransformTests
     private const float Tol = 1e-3f;
 
     [Fact]
-    public void ChildWorldValuesComposeThroughTheParent()
+    public void Child_world_values_compose_through_the_parent()
     {
         using var host = new HeadlessHost();
         var parent = new GameObject("parent").transform;
@@ -32,7 +32,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void WorldAndLocalRoundTripInAChainWithRotationAndScale()
+    public void World_and_local_round_trip_in_a_chain_with_rotation_and_scale()
     {
         var gen = Gen.Select(Gen.Float[-50f, 50f].Array[6], Gen.Float[-360f, 360f].Array[3], Gen.Float[0.25f, 4f].Array[3]);
         gen.Sample((pos, rot, scale) =>
@@ -77,7 +77,7 @@ public class TransformTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void SetParentKeepsWorldValuesOrLocalValuesAsAsked(bool worldPositionStays)
+    public void Set_parent_keeps_world_values_or_local_values_as_asked(bool worldPositionStays)
     {
         using var host = new HeadlessHost();
         var parent = new GameObject("parent").transform;
@@ -116,7 +116,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void ParentChangesShowInTheChildsVersionAndWorldValues()
+    public void Parent_changes_show_in_the_childs_version_and_world_values()
     {
         using var host = new HeadlessHost();
         var parent = new GameObject("parent").transform;
@@ -131,7 +131,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void ATransformCannotBecomeItsOwnAncestor()
+    public void A_transform_cannot_become_its_own_ancestor()
     {
         using var host = new HeadlessHost();
         var a = new GameObject("a").transform;
@@ -142,7 +142,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void FindWalksPaths()
+    public void Find_walks_paths()
     {
         using var host = new HeadlessHost();
         var root = new GameObject("root").transform;

@@ -17,7 +17,7 @@ public class CollisionRuleTests
     }
 
     [Fact]
-    public void IgnoredLayerPairPassesThroughWhileOthersCollide() => PhysicsTest.Run(host =>
+    public void Ignored_layer_pair_passes_through_while_others_collide() => PhysicsTest.Run(host =>
     {
         var layers = host.Engine.Layers;
         var ghost = layers.Define("Ghost");
@@ -34,7 +34,7 @@ public class CollisionRuleTests
     });
 
     [Fact]
-    public void LayerRuleChangedAtRunTimeEndsTheTouchingContact() => PhysicsTest.Run(host =>
+    public void Layer_rule_changed_at_run_time_ends_the_touching_contact() => PhysicsTest.Run(host =>
     {
         var floor = host.Engine.Layers.Define("Floor");
         var solid = host.Engine.Layers.Define("Solid");
@@ -45,7 +45,7 @@ public class CollisionRuleTests
 
         Quiverfall.Engine.Physics.IgnoreLayerCollision(solid, floor);
         host.Steps(30);
-        Assert.EndsWith("exit", rec.Summary());
+        Assert.EndsWith("exit", rec.Summary(), StringComparison.Ordinal);
         Assert.True(b.position.Y < -1f);
 
         Quiverfall.Engine.Physics.IgnoreLayerCollision(solid, floor, false);
@@ -56,7 +56,7 @@ public class CollisionRuleTests
     });
 
     [Fact]
-    public void ObjectMovedToAnIgnoredLayerStopsColliding() => PhysicsTest.Run(host =>
+    public void Object_moved_to_an_ignored_layer_stops_colliding() => PhysicsTest.Run(host =>
     {
         var floor = host.Engine.Layers.Define("Floor");
         var ghost = host.Engine.Layers.Define("Ghost");
@@ -70,7 +70,7 @@ public class CollisionRuleTests
     });
 
     [Fact]
-    public void IgnoredPairPassesThroughAndTheRuleCanBeLifted() => PhysicsTest.Run(host =>
+    public void Ignored_pair_passes_through_and_the_rule_can_be_lifted() => PhysicsTest.Run(host =>
     {
         var (a, b) = TwoBallsOverGround(host, 0, 0, 0);
         var ground = GameObject.Find("Ground")!.GetComponent<BoxCollider>()!;
@@ -97,7 +97,7 @@ public class CollisionRuleTests
     });
 
     [Fact]
-    public void NegativeSharedGroupStopsSelfCollision() => PhysicsTest.Run(host =>
+    public void Negative_shared_group_stops_self_collision() => PhysicsTest.Run(host =>
     {
         var lower = PhysicsTest.Box(new Vector2(0f, 0f), Vector2.One, "Lower");
         lower.isKinematic = true;
@@ -109,7 +109,7 @@ public class CollisionRuleTests
     });
 
     [Fact]
-    public void UnknownLayerNameIsReportedAndChangesNothing() => PhysicsTest.Run(host =>
+    public void Unknown_layer_name_is_reported_and_changes_nothing() => PhysicsTest.Run(host =>
     {
         Quiverfall.Engine.Physics.IgnoreLayerCollision("Nowhere", "Default");
         Assert.True(host.Engine.Log.Contains("unknown layer 'Nowhere'", LogLevel.Warning));

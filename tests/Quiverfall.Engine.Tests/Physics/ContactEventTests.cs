@@ -7,7 +7,7 @@ namespace Quiverfall.Engine.Tests.Physics;
 public class ContactEventTests
 {
     [Fact]
-    public void LandingGivesEnterThenStaysThenExitOnBothObjects() => PhysicsTest.Run(host =>
+    public void Landing_gives_enter_then_stays_then_exit_on_both_objects() => PhysicsTest.Run(host =>
     {
         var ground = PhysicsTest.Ground().AddComponent<ContactRecorder>();
         var ball = PhysicsTest.Ball(new Vector2(0f, 1.2f));
@@ -33,7 +33,7 @@ public class ContactEventTests
     });
 
     [Fact]
-    public void ADestroyedBodyIsNotKeptAliveByTheContactsItHad() => PhysicsTest.Run(host =>
+    public void A_destroyed_body_is_not_kept_alive_by_the_contacts_it_had() => PhysicsTest.Run(host =>
     {
         PhysicsTest.Ground().AddComponent<ContactRecorder>();
         var gone = LandThenDestroy(host);
@@ -56,7 +56,7 @@ public class ContactEventTests
     }
 
     [Fact]
-    public void TriggersReportTriggerEventsAndPushNothing() => PhysicsTest.Run(host =>
+    public void Triggers_report_trigger_events_and_push_nothing() => PhysicsTest.Run(host =>
     {
         var zone = new GameObject("Zone");
         zone.transform.position = new Vector2(0f, 5f);
@@ -74,7 +74,7 @@ public class ContactEventTests
     });
 
     [Fact]
-    public void ChildColliderJoinsTheParentBodyAndBothObjectsHearItsContacts() => PhysicsTest.Run(host =>
+    public void Child_collider_joins_the_parent_body_and_both_objects_hear_its_contacts() => PhysicsTest.Run(host =>
     {
         PhysicsTest.Ground(name: "Ground");
         var body = PhysicsTest.Box(new Vector2(0f, 3f), new Vector2(1f, 1f), "Body");
@@ -94,13 +94,13 @@ public class ContactEventTests
         // It rests on the foot: the body's bottom is higher than the foot's.
         Assert.InRange(body.position.Y, 1.25f - 0.02f, 1.25f + 0.02f);
         Assert.Equal(new Vector2(0f, -1f), foot.transform.localPosition);
-        Assert.StartsWith("enter", footRec.Summary());
-        Assert.StartsWith("enter", bodyRec.Summary());
+        Assert.StartsWith("enter", footRec.Summary(), StringComparison.Ordinal);
+        Assert.StartsWith("enter", bodyRec.Summary(), StringComparison.Ordinal);
         Assert.Equal(0.25f, footCollider.bounds.extents.X, 2);
     });
 
     [Fact]
-    public void DisablingAColliderEndsItsContactsAndEnablingRestoresThem() => PhysicsTest.Run(host =>
+    public void Disabling_a_collider_ends_its_contacts_and_enabling_restores_them() => PhysicsTest.Run(host =>
     {
         var ground = PhysicsTest.Ground().GetComponent<BoxCollider>()!;
         var ball = PhysicsTest.Ball(new Vector2(0f, 0.6f));
@@ -110,7 +110,7 @@ public class ContactEventTests
 
         ground.enabled = false;
         host.Steps(2);
-        Assert.EndsWith("exit", rec.Summary());
+        Assert.EndsWith("exit", rec.Summary(), StringComparison.Ordinal);
         Assert.False(ball.GetComponent<CircleCollider>()!.IsTouching(ground));
         var fallen = ball.position.Y;
 
@@ -119,11 +119,11 @@ public class ContactEventTests
         host.Steps(20);
         Assert.True(fallen < 0.5f);
         Assert.Equal(0.5f, ball.position.Y, 1);
-        Assert.EndsWith("enter", rec.Summary().Split(", stay")[0].Split(", ").Last());
+        Assert.EndsWith("enter", rec.Summary().Split(", stay")[0].Split(", ").Last(), StringComparison.Ordinal);
     });
 
     [Fact]
-    public void BodyDestroyedInItsEnterGivesThePartnerOneExitAndItselfNothingMore() => PhysicsTest.Run(host =>
+    public void Body_destroyed_in_its_enter_gives_the_partner_one_exit_and_itself_nothing_more() => PhysicsTest.Run(host =>
     {
         var ground = PhysicsTest.Ground().AddComponent<ContactRecorder>();
         var ball = PhysicsTest.Ball(new Vector2(0f, 1.5f));
@@ -138,7 +138,7 @@ public class ContactEventTests
     });
 
     [Fact]
-    public void ObjectsDestroyedAndCreatedInsideTheStepAreHandledAfterIt() => PhysicsTest.Run(host =>
+    public void Objects_destroyed_and_created_inside_the_step_are_handled_after_it() => PhysicsTest.Run(host =>
     {
         var ground = PhysicsTest.Ground().AddComponent<ContactRecorder>();
         var ball = PhysicsTest.Ball(new Vector2(0f, 1.5f));
@@ -165,7 +165,7 @@ public class ContactEventTests
     });
 
     [Fact]
-    public void PreContactHookLetsAFastBodyPassWithoutBouncingAndStillReportsTheHit() => PhysicsTest.Run(host =>
+    public void Pre_contact_hook_lets_a_fast_body_pass_without_bouncing_and_still_reports_the_hit() => PhysicsTest.Run(host =>
     {
         var wall = new GameObject("Wall");
         wall.transform.position = new Vector2(10f, 0f);
@@ -187,7 +187,7 @@ public class ContactEventTests
         host.Steps(15);
 
         Assert.True(vetoes > 0);
-        Assert.StartsWith("enter", rec.Summary());
+        Assert.StartsWith("enter", rec.Summary(), StringComparison.Ordinal);
         // Never bounced: still flying at full speed, and the hit point is on the wall's near face.
         Assert.Equal(60f, arrow.velocity.X, 2);
         Assert.Equal(9.95f, rec.Points[0].X, 1);

@@ -20,7 +20,7 @@ public class ExplosionTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void PushWeakensWithDistanceAndPointsAwayFromTheLoweredCentre(float x, float y, float radius, float up, float magnitude)
+    public void Push_weakens_with_distance_and_points_away_from_the_lowered_centre(float x, float y, float radius, float up, float magnitude)
     {
         var body = new Vector2(x, y);
         var push = Rigidbody.ExplosionPush(body, 10f, Vector2.Zero, radius, up);
@@ -33,7 +33,7 @@ public class ExplosionTests
     }
 
     [Fact]
-    public void BodiesInTheBlastAreThrownOutwardAsImpulses() => PhysicsTest.Run(host =>
+    public void Bodies_in_the_blast_are_thrown_outward_as_impulses() => PhysicsTest.Run(host =>
     {
         var near = PhysicsTest.Ball(new Vector2(2f, 0f), 0.5f, "Near");
         var far = PhysicsTest.Ball(new Vector2(-6f, 0f), 0.5f, "Far");

@@ -10,7 +10,7 @@ public class FastBodyTests
     [InlineData(true, 0f)]
     [InlineData(false, 20f)]
     [InlineData(true, -35f)]
-    public void ArrowAtSixtyUnitsPerSecondDoesNotTunnelThroughAThinWall(bool wallIsDynamic, float tilt) => PhysicsTest.Run(host =>
+    public void Arrow_at_sixty_units_per_second_does_not_tunnel_through_a_thin_wall(bool wallIsDynamic, float tilt) => PhysicsTest.Run(host =>
     {
         var wallObject = new GameObject("Wall");
         wallObject.transform.position = new Vector2(10f, 0f);
@@ -38,7 +38,7 @@ public class FastBodyTests
             host.Steps(1);
             maxX = MathF.Max(maxX, arrow.position.X - wall.position.X);
         }
-        Assert.StartsWith("enter", rec.Summary());
+        Assert.StartsWith("enter", rec.Summary(), StringComparison.Ordinal);
         // The arrow's centre never passes the wall's centre line.
         Assert.True(maxX < 0f, $"arrow went {maxX} past the wall");
     });

@@ -19,7 +19,7 @@ public class JointTests
     [InlineData(-30f, 30f)]
     [InlineData(-10f, 45f)]
     [InlineData(-90f, -20f)]
-    public void HingeWithLimitsKeepsItsAngleInside(float lower, float upper) => PhysicsTest.Run(host =>
+    public void Hinge_with_limits_keeps_its_angle_inside(float lower, float upper) => PhysicsTest.Run(host =>
     {
         var (bar, hinge) = PinnedBar();
         hinge.useLimits = true;
@@ -48,7 +48,7 @@ public class JointTests
     [Theory]
     [InlineData(0f, 60f)]
     [InlineData(25f, -40f)]
-    public void HingeSpringReturnsToItsTargetAngle(float target, float start) => PhysicsTest.Run(host =>
+    public void Hinge_spring_returns_to_its_target_angle(float target, float start) => PhysicsTest.Run(host =>
     {
         host.World().gravity = Vector2.Zero;
         var (bar, hinge) = PinnedBar();
@@ -70,7 +70,7 @@ public class JointTests
     });
 
     [Fact]
-    public void VeryStiffSpringOnALightPartStaysFinite() => PhysicsTest.Run(host =>
+    public void Very_stiff_spring_on_a_light_part_stays_finite() => PhysicsTest.Run(host =>
     {
         var (bar, hinge) = PinnedBar();
         bar.mass = 0.05f;
@@ -83,7 +83,7 @@ public class JointTests
     });
 
     [Fact]
-    public void MotorTurnsTheBarAtItsSpeed() => PhysicsTest.Run(host =>
+    public void Motor_turns_the_bar_at_its_speed() => PhysicsTest.Run(host =>
     {
         host.World().gravity = Vector2.Zero;
         var (_, hinge) = PinnedBar();
@@ -96,7 +96,7 @@ public class JointTests
     });
 
     [Fact]
-    public void HingeBetweenTwoBodiesKeepsThePinTogether() => PhysicsTest.Run(host =>
+    public void Hinge_between_two_bodies_keeps_the_pin_together() => PhysicsTest.Run(host =>
     {
         var torso = PhysicsTest.Box(new Vector2(0f, 5f), new Vector2(1f, 1f), "Torso");
         torso.isKinematic = true;
@@ -116,7 +116,7 @@ public class JointTests
     });
 
     [Fact]
-    public void FixedJointHoldsABodyAgainstGravity() => PhysicsTest.Run(host =>
+    public void Fixed_joint_holds_a_body_against_gravity() => PhysicsTest.Run(host =>
     {
         var anchor = PhysicsTest.Box(new Vector2(0f, 5f), Vector2.One, "Anchor");
         anchor.isKinematic = true;
@@ -134,7 +134,7 @@ public class JointTests
     });
 
     [Fact]
-    public void DestroyingEitherBodyDestroysTheJoint() => PhysicsTest.Run(host =>
+    public void Destroying_either_body_destroys_the_joint() => PhysicsTest.Run(host =>
     {
         var torso = PhysicsTest.Box(new Vector2(0f, 5f), Vector2.One, "Torso");
         torso.isKinematic = true;
@@ -153,7 +153,7 @@ public class JointTests
     });
 
     [Fact]
-    public void DestroyingTheJointLetsThePartGo() => PhysicsTest.Run(host =>
+    public void Destroying_the_joint_lets_the_part_go() => PhysicsTest.Run(host =>
     {
         var (bar, hinge) = PinnedBar();
         host.Steps(5);
@@ -163,7 +163,7 @@ public class JointTests
     });
 
     [Fact]
-    public void JointBreaksWhenPulledHarderThanItsBreakForce() => PhysicsTest.Run(host =>
+    public void Joint_breaks_when_pulled_harder_than_its_break_force() => PhysicsTest.Run(host =>
     {
         var (bar, hinge) = PinnedBar();
         hinge.breakForce = 50f;
@@ -180,7 +180,7 @@ public class JointTests
     });
 
     [Fact]
-    public void JointWithoutARigidbodyWarnsAndDoesNothing() => PhysicsTest.Run(host =>
+    public void Joint_without_a_rigidbody_warns_and_does_nothing() => PhysicsTest.Run(host =>
     {
         var go = new GameObject("Loose");
         var hinge = go.AddComponent<HingeJoint>();

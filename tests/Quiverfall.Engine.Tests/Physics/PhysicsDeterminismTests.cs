@@ -73,7 +73,7 @@ public class PhysicsDeterminismTests
     }
 
     [Fact]
-    public void SameSceneSteppedTwiceGivesTheSameDigest()
+    public void Same_scene_stepped_twice_gives_the_same_digest()
     {
         var first = Run600Frames();
         var second = Run600Frames();
@@ -82,7 +82,7 @@ public class PhysicsDeterminismTests
     }
 
     [Fact]
-    public void SteadyStepsAllocateNothingBeyondAether() => PhysicsTest.Run(host =>
+    public void Steady_steps_allocate_nothing_beyond_aether() => PhysicsTest.Run(host =>
     {
         // Resting contacts (a stay every step, read by a callback), a jointed bar with a spring and limits, boxes
         // kept awake. Aether itself allocates for some of this, so the same world stepped bare is the yardstick.

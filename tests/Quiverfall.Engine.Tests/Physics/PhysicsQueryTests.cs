@@ -32,7 +32,7 @@ public class PhysicsQueryTests
     [InlineData(new[] { "Mid", "Far" }, "MidBox", 3.5f)]
     [InlineData(new[] { "Far" }, "FarBox", 5.5f)]
     [InlineData(new[] { "Default" }, null, 0f)]
-    public void RaycastHitsTheNearestColliderOfTheMaskedLayers(string[] layerNames, string? expected, float distance) => PhysicsTest.Run(host =>
+    public void Raycast_hits_the_nearest_collider_of_the_masked_layers(string[] layerNames, string? expected, float distance) => PhysicsTest.Run(host =>
     {
         Row(host);
         var hit = P.Raycast(Vector2.Zero, Vector2.UnitX, 100f, LayerMask.GetMask(layerNames));
@@ -50,7 +50,7 @@ public class PhysicsQueryTests
     });
 
     [Fact]
-    public void RaycastAllListsEveryMaskedColliderNearestFirstAndStopsAtTheDistance() => PhysicsTest.Run(host =>
+    public void Raycast_all_lists_every_masked_collider_nearest_first_and_stops_at_the_distance() => PhysicsTest.Run(host =>
     {
         var (near, _, far) = Row(host);
         var hits = P.RaycastAll(Vector2.Zero, new Vector2(2f, 0f), 100f, (1 << near) | (1 << far));
@@ -63,7 +63,7 @@ public class PhysicsQueryTests
     });
 
     [Fact]
-    public void OverlapsFindOnlyMaskedCollidersNearestFirst() => PhysicsTest.Run(host =>
+    public void Overlaps_find_only_masked_colliders_nearest_first() => PhysicsTest.Run(host =>
     {
         var (near, mid, _) = Row(host);
         var all = P.OverlapCircleAll(new Vector2(3.2f, 0f), 1.5f);
@@ -82,7 +82,7 @@ public class PhysicsQueryTests
     });
 
     [Fact]
-    public void QueriesSeeABodyMadeThisFrameAndReportItsRigidbody() => PhysicsTest.Run(host =>
+    public void Queries_see_a_body_made_this_frame_and_report_its_rigidbody() => PhysicsTest.Run(host =>
     {
         var rb = PhysicsTest.Ball(new Vector2(0f, 5f));
         var hit = P.Raycast(Vector2.Zero, Vector2.UnitY);
@@ -93,7 +93,7 @@ public class PhysicsQueryTests
     });
 
     [Fact]
-    public void BadQueriesFindNothing() => PhysicsTest.Run(host =>
+    public void Bad_queries_find_nothing() => PhysicsTest.Run(host =>
     {
         Row(host);
         Assert.False(P.Raycast(Vector2.Zero, Vector2.Zero));
@@ -103,7 +103,7 @@ public class PhysicsQueryTests
     });
 
     [Fact]
-    public void StaticQueriesFindCollidersOfASceneLoadedOnTop() => PhysicsTest.Run(host =>
+    public void Static_queries_find_colliders_of_a_scene_loaded_on_top() => PhysicsTest.Run(host =>
     {
         var engine = host.Engine;
         // The start scene stays active while the arena is loaded on top, as the game does.

@@ -6,7 +6,7 @@ namespace Quiverfall.Engine.Tests.Physics;
 public class PhysicsRobustnessTests
 {
     [Fact]
-    public void NonFiniteInputsAreRefusedWithAnError() => PhysicsTest.Run(host =>
+    public void Non_finite_inputs_are_refused_with_an_error() => PhysicsTest.Run(host =>
     {
         var rb = PhysicsTest.Ball(new Vector2(0f, 5f));
         host.Steps(1);
@@ -21,7 +21,7 @@ public class PhysicsRobustnessTests
     });
 
     [Fact]
-    public void TransformMovedToNaNLeavesTheBodyWhereItWas() => PhysicsTest.Run(host =>
+    public void Transform_moved_to_na_n_leaves_the_body_where_it_was() => PhysicsTest.Run(host =>
     {
         var rb = PhysicsTest.Ball(new Vector2(0f, 5f));
         rb.useGravity = false;
@@ -33,7 +33,7 @@ public class PhysicsRobustnessTests
     });
 
     [Fact]
-    public void BodyThatTurnsNaNIsFrozenInsteadOfHangingTheStep() => PhysicsTest.Run(host =>
+    public void Body_that_turns_na_n_is_frozen_instead_of_hanging_the_step() => PhysicsTest.Run(host =>
     {
         PhysicsTest.Ground();
         var rb = PhysicsTest.Ball(new Vector2(0f, 3f));
@@ -50,7 +50,7 @@ public class PhysicsRobustnessTests
     }, seconds: 10);
 
     [Fact]
-    public void CapsuleIsOneColliderMadeOfThreeShapes() => PhysicsTest.Run(host =>
+    public void Capsule_is_one_collider_made_of_three_shapes() => PhysicsTest.Run(host =>
     {
         PhysicsTest.Ground();
         var go = new GameObject("Capsule");
@@ -69,7 +69,7 @@ public class PhysicsRobustnessTests
     });
 
     [Fact]
-    public void SceneUnloadDisposesItsWorld() => PhysicsTest.Run(host =>
+    public void Scene_unload_disposes_its_world() => PhysicsTest.Run(host =>
     {
         var engine = host.Engine;
         PhysicsWorld? seen = null;

@@ -12,7 +12,7 @@ public class RigidbodyMotionTests
     [InlineData(0.5f, -9.81f)]
     [InlineData(2f, -4f)]
     [InlineData(0f, -9.81f)]
-    public void DroppedBodyFollowsTheFallLaw(float gravityScale, float gravityY) => PhysicsTest.Run(host =>
+    public void Dropped_body_follows_the_fall_law(float gravityScale, float gravityY) => PhysicsTest.Run(host =>
     {
         host.World().gravity = new Vector2(0f, gravityY);
         var rb = PhysicsTest.Ball(new Vector2(0f, 100f));
@@ -33,7 +33,7 @@ public class RigidbodyMotionTests
     });
 
     [Fact]
-    public void EngineDefaultGravityReachesWorldsThatSetNone() => PhysicsTest.Run(host =>
+    public void Engine_default_gravity_reaches_worlds_that_set_none() => PhysicsTest.Run(host =>
     {
         host.Engine.PhysicsSettings.gravity = new Vector2(3f, 0f);
         var rb = PhysicsTest.Ball(Vector2.Zero);
@@ -53,7 +53,7 @@ public class RigidbodyMotionTests
 
     [Theory]
     [MemberData(nameof(ForceModes))]
-    public void ForceModesChangeVelocityAsTheySay(ForceMode mode, float x, float expected) => PhysicsTest.Run(host =>
+    public void Force_modes_change_velocity_as_they_say(ForceMode mode, float x, float expected) => PhysicsTest.Run(host =>
     {
         var rb = PhysicsTest.Box(Vector2.Zero, Vector2.One);
         rb.useGravity = false;
@@ -66,7 +66,7 @@ public class RigidbodyMotionTests
     });
 
     [Fact]
-    public void AutomaticMassComesFromDensityTimesArea() => PhysicsTest.Run(host =>
+    public void Automatic_mass_comes_from_density_times_area() => PhysicsTest.Run(host =>
     {
         var rb = PhysicsTest.Box(Vector2.Zero, new Vector2(2f, 0.5f));
         rb.GetComponent<BoxCollider>()!.density = 3f;
@@ -79,7 +79,7 @@ public class RigidbodyMotionTests
     });
 
     [Fact]
-    public void ConstraintsHoldTheLockedAxesAndTurn() => PhysicsTest.Run(host =>
+    public void Constraints_hold_the_locked_axes_and_turn() => PhysicsTest.Run(host =>
     {
         var rb = PhysicsTest.Box(new Vector2(1f, 5f), Vector2.One);
         rb.constraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezeRotation;
@@ -92,7 +92,7 @@ public class RigidbodyMotionTests
     });
 
     [Fact]
-    public void TorqueAndAngularVelocityReadInDegrees() => PhysicsTest.Run(host =>
+    public void Torque_and_angular_velocity_read_in_degrees() => PhysicsTest.Run(host =>
     {
         var rb = PhysicsTest.Box(Vector2.Zero, Vector2.One);
         rb.useGravity = false;
@@ -104,7 +104,7 @@ public class RigidbodyMotionTests
     });
 
     [Fact]
-    public void MovedTransformTeleportsTheBody() => PhysicsTest.Run(host =>
+    public void Moved_transform_teleports_the_body() => PhysicsTest.Run(host =>
     {
         var rb = PhysicsTest.Ball(Vector2.Zero);
         rb.useGravity = false;
@@ -119,7 +119,7 @@ public class RigidbodyMotionTests
     });
 
     [Fact]
-    public void KinematicBodyFollowsItsTransformAndItsMoves() => PhysicsTest.Run(host =>
+    public void Kinematic_body_follows_its_transform_and_its_moves() => PhysicsTest.Run(host =>
     {
         var rb = PhysicsTest.Box(Vector2.Zero, Vector2.One);
         rb.isKinematic = true;
@@ -143,7 +143,7 @@ public class RigidbodyMotionTests
     });
 
     [Fact]
-    public void KinematicChildIsCarriedByAMovingParentBody() => PhysicsTest.Run(host =>
+    public void Kinematic_child_is_carried_by_a_moving_parent_body() => PhysicsTest.Run(host =>
     {
         // A stuck arrow: kinematic, parented to the part it hit.
         var part = PhysicsTest.Box(new Vector2(0f, 10f), Vector2.One, "Part");
@@ -160,7 +160,7 @@ public class RigidbodyMotionTests
     });
 
     [Fact]
-    public void SettingsMadeBeforeTheBodyExistsApplyWhenItIsCreated() => PhysicsTest.Run(host =>
+    public void Settings_made_before_the_body_exists_apply_when_it_is_created() => PhysicsTest.Run(host =>
     {
         var t = new Template("Falling", () =>
         {
@@ -181,7 +181,7 @@ public class RigidbodyMotionTests
     });
 
     [Fact]
-    public void DisabledBodyLeavesTheSimulationAndComesBackWhereItsTransformIs() => PhysicsTest.Run(host =>
+    public void Disabled_body_leaves_the_simulation_and_comes_back_where_its_transform_is() => PhysicsTest.Run(host =>
     {
         var rb = PhysicsTest.Ball(new Vector2(0f, 10f));
         rb.simulated = false;

@@ -19,7 +19,7 @@ public sealed class PlatformServicesTests : IDisposable
         services.Settings.Save();
         Assert.Null(services.Settings.FilePath);
         Assert.Same(services, PlatformServices.Current);
-        Assert.StartsWith(Path.GetTempPath(), services.DataFolder);
+        Assert.StartsWith(Path.GetTempPath(), services.DataFolder, StringComparison.Ordinal);
     }
 
     [Theory]

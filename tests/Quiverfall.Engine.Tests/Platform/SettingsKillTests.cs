@@ -36,7 +36,7 @@ public sealed class SettingsKillTests : IDisposable
         {
             using var child = StartChild();
             var lines = new List<int>();
-            var firstSave = new ManualResetEventSlim();
+            using var firstSave = new ManualResetEventSlim();
             child.OutputDataReceived += (_, e) =>
             {
                 if (e.Data is null || !int.TryParse(e.Data, out var n))

@@ -1,3 +1,4 @@
+using System.Globalization;
 namespace Quiverfall.Engine.Tests;
 
 /// <summary>
@@ -13,7 +14,7 @@ public static class SettingsSaveLoop
     /// <summary>The payload that belongs with <paramref name="counter"/>; big enough that a write takes a while.</summary>
     public static string PayloadFor(int counter) => string.Create(64 * 1024, counter, (span, n) =>
     {
-        var text = n.ToString("D10") + ";";
+        var text = n.ToString("D10", CultureInfo.InvariantCulture) + ";";
         for (var i = 0; i < span.Length; i++)
             span[i] = text[i % text.Length];
     });

@@ -117,8 +117,8 @@ public sealed class SettingsStoreTests : IDisposable
         store.Save();
         store.SetInt("n", 2);
         store.Save();
-        Assert.Contains("\"n\": 1", File.ReadAllText(FilePath + ".bak"));
-        Assert.Contains("\"n\": 2", File.ReadAllText(FilePath));
+        Assert.Contains("\"n\": 1", File.ReadAllText(FilePath + ".bak"), StringComparison.Ordinal);
+        Assert.Contains("\"n\": 2", File.ReadAllText(FilePath), StringComparison.Ordinal);
     }
 
     public static TheoryData<string, byte[]> DamagedFiles() => new()
@@ -146,7 +146,7 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.True(recovered.GetInt("n") == 1, label);
         Assert.Equal(damaged, File.ReadAllBytes(FilePath + ".bad"));
         Assert.Single(warnings);
-        Assert.Contains("backup", warnings[0]);
+        Assert.Contains("backup", warnings[0], StringComparison.Ordinal);
         // The recovered state is written back at the next save.
         recovered.Save();
         Assert.Equal(1, Open().GetInt("n"));
@@ -164,7 +164,7 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(0, store.Count);
         Assert.True(File.Exists(FilePath + ".bad"));
         Assert.Single(warnings);
-        Assert.Contains("empty", warnings[0]);
+        Assert.Contains("empty", warnings[0], StringComparison.Ordinal);
     }
 
     [Theory]

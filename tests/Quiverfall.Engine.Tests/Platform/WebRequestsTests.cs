@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Collections.Concurrent;
 using System.Text;
 using Quiverfall.TestSupport;
@@ -61,7 +62,7 @@ public sealed class WebRequestsTests : IDisposable
         server.Serve("/raw", body);
         var request = Deliver(web.GetBytes(server.Url("/raw"), TimeSpan.FromSeconds(5)));
         Assert.Equal(body, request.Bytes);
-        Assert.StartsWith("hi", request.Text);
+        Assert.StartsWith("hi", request.Text, StringComparison.Ordinal);
     }
 
     [Theory]
@@ -74,7 +75,7 @@ public sealed class WebRequestsTests : IDisposable
         Assert.Equal(WebRequestResult.ProtocolError, request.Result);
         Assert.Equal(status, request.StatusCode);
         Assert.Null(request.Text);
-        Assert.Contains(status.ToString(), request.Error);
+        Assert.Contains(status.ToString(CultureInfo.InvariantCulture), request.Error, StringComparison.Ordinal);
     }
 
     [Fact]

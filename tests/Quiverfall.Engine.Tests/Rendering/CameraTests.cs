@@ -14,7 +14,7 @@ public class CameraTests
 
     [Theory]
     [MemberData(nameof(Views))]
-    public void WorldToScreenAndBackIsIdentity(float x, float y, float rotation, float size, float w, float h)
+    public void World_to_screen_and_back_is_identity(float x, float y, float rotation, float size, float w, float h)
     {
         using var kit = new RenderTestKit();
         kit.Engine.Input.ScreenSize = new Vector2(w, h);
@@ -28,7 +28,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void SizeIsHalfTheVisibleHeightAndYPointsUp()
+    public void Size_is_half_the_visible_height_and_y_points_up()
     {
         using var kit = new RenderTestKit();
         var cam = kit.AddCamera(new Vector2(2, 1), size: 5);
@@ -41,7 +41,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void InputConvertsThroughTheMainCameraWhileOneExists()
+    public void Input_converts_through_the_main_camera_while_one_exists()
     {
         using var kit = new RenderTestKit();
         var input = kit.Engine.Input;
@@ -53,7 +53,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void MainPrefersTheTaggedEnabledCamera()
+    public void Main_prefers_the_tagged_enabled_camera()
     {
         using var kit = new RenderTestKit();
         var plain = new GameObject("Plain").AddComponent<Camera2D>();
@@ -65,7 +65,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void FrameIsClearedToTheCameraBackground()
+    public void Frame_is_cleared_to_the_camera_background()
     {
         using var kit = new RenderTestKit();
         var cam = kit.AddCamera();

@@ -14,7 +14,7 @@ public class FrameAnimatorTests
     }
 
     [Fact]
-    public void PosesBlendOverTheStateByName()
+    public void Poses_blend_over_the_state_by_name()
     {
         var (host, anim, arm) = Setup();
         using var _ = host;
@@ -32,7 +32,7 @@ public class FrameAnimatorTests
     }
 
     [Fact]
-    public void SteppedStatesHoldEachPoseLikeFrames()
+    public void Stepped_states_hold_each_pose_like_frames()
     {
         var (host, anim, arm) = Setup();
         using var _ = host;
@@ -49,7 +49,7 @@ public class FrameAnimatorTests
     }
 
     [Fact]
-    public void AOneShotFinishesOnceAndMovesToItsNextState()
+    public void A_one_shot_finishes_once_and_moves_to_its_next_state()
     {
         var (host, anim, arm) = Setup();
         using var _ = host;
@@ -65,7 +65,7 @@ public class FrameAnimatorTests
     }
 
     [Fact]
-    public void EventsFireOncePerPassIncludingTheFirstFrame()
+    public void Events_fire_once_per_pass_including_the_first_frame()
     {
         var (host, anim, arm) = Setup();
         using var _ = host;
@@ -80,7 +80,7 @@ public class FrameAnimatorTests
     }
 
     [Fact]
-    public void CallbackStatesSeeNormalisedTimeInGameTime()
+    public void Callback_states_see_normalised_time_in_game_time()
     {
         var (host, anim, arm) = Setup();
         using var _ = host;
@@ -95,7 +95,7 @@ public class FrameAnimatorTests
     }
 
     [Fact]
-    public void PlayingAnUnknownStateLogsAndKeepsTheCurrentOne()
+    public void Playing_an_unknown_state_logs_and_keeps_the_current_one()
     {
         var (host, anim, arm) = Setup();
         using var _ = host;
@@ -110,6 +110,6 @@ public class FrameAnimatorTests
     [InlineData(350f, 10f, 0.5f, 360f)]
     [InlineData(10f, 350f, 0.5f, 0f)]
     [InlineData(-170f, 170f, 0.25f, -175f)]
-    public void AnglesBlendTheShortWayRound(float a, float b, float t, float expected) =>
+    public void Angles_blend_the_short_way_round(float a, float b, float t, float expected) =>
         Assert.Equal(expected, Pose.LerpAngle(a, b, t), 3);
 }

@@ -4,11 +4,11 @@ using Quiverfall.Engine;
 public class FrameRendererTests
 {
     [Fact]
-    public void DrawingAFrameAllocatesNothingOnceWarm()
+    public void Drawing_a_frame_allocates_nothing_once_warm()
     {
         RenderTestKit.RegularFont().EnsureMetrics();
         using var host = new HeadlessHost();
-        var frames = new FrameRenderer(new NullRenderer());
+        using var frames = new FrameRenderer(new NullRenderer());
         new GameObject("Camera").AddComponent<Camera2D>();
         for (var i = 0; i < 20; i++)
         {
@@ -51,7 +51,7 @@ public class FrameRendererTests
     }
 
     [Fact]
-    public void WithoutACameraTheWorldIsSeenFromTheOrigin()
+    public void Without_a_camera_the_world_is_seen_from_the_origin()
     {
         using var kit = new RenderTestKit();
         kit.AddRect(Color.White);

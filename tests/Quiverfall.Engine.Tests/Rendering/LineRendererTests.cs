@@ -4,7 +4,7 @@ using Quiverfall.Engine;
 public class LineRendererTests
 {
     [Fact]
-    public void DotsSitAtEvenSpacingAlongThePath()
+    public void Dots_sit_at_even_spacing_along_the_path()
     {
         using var host = new HeadlessHost();
         var line = new GameObject("Aim").AddComponent<LineRenderer>();
@@ -22,7 +22,7 @@ public class LineRendererTests
     }
 
     [Fact]
-    public void LocalLinesFollowTheirObject()
+    public void Local_lines_follow_their_object()
     {
         using var kit = new RenderTestKit();
         kit.AddCamera();

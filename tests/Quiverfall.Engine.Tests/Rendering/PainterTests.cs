@@ -5,7 +5,7 @@ using Quiverfall.Engine;
 public class PainterTests
 {
     [Fact]
-    public void ARectLandsWhereTheCameraSeesIt()
+    public void A_rect_lands_where_the_camera_sees_it()
     {
         using var kit = new RenderTestKit();
         kit.AddCamera(size: 5);
@@ -17,7 +17,7 @@ public class PainterTests
     }
 
     [Fact]
-    public void FlipAndNegativeScaleMirrorWithoutLosingTheShape()
+    public void Flip_and_negative_scale_mirror_without_losing_the_shape()
     {
         using var kit = new RenderTestKit();
         kit.AddCamera();
@@ -31,7 +31,7 @@ public class PainterTests
     }
 
     [Fact]
-    public void TheNullSurfaceIsSkippedWhileARecordingOneStillGetsTheGeometry()
+    public void The_null_surface_is_skipped_while_a_recording_one_still_gets_the_geometry()
     {
         var recording = new RecordingRendererWithVertices();
         var painter = new Painter(new NullRenderer());
@@ -44,7 +44,7 @@ public class PainterTests
     }
 
     [Fact]
-    public void AGradientRunsBetweenItsColoursAcrossTheShape()
+    public void A_gradient_runs_between_its_colours_across_the_shape()
     {
         var surface = new RecordingRendererWithVertices();
         var painter = new Painter(surface) { Antialias = false };
@@ -56,7 +56,7 @@ public class PainterTests
     }
 
     [Fact]
-    public void SoftEdgesFadeOutsideTheShapeOnly()
+    public void Soft_edges_fade_outside_the_shape_only()
     {
         var surface = new RecordingRendererWithVertices();
         var painter = new Painter(surface);
@@ -70,7 +70,7 @@ public class PainterTests
     }
 
     [Fact]
-    public void ConcavePolygonsAreCutIntoTrianglesCoveringExactlyTheirArea()
+    public void Concave_polygons_are_cut_into_triangles_covering_exactly_their_area()
     {
         // An L shape of area 3.
         var l = new[] { new Vector2(0, 0), new Vector2(2, 0), new Vector2(2, 1), new Vector2(1, 1), new Vector2(1, 2), new Vector2(0, 2) };
@@ -79,7 +79,7 @@ public class PainterTests
     }
 
     [Fact]
-    public void StarShapedPolygonsTriangulateToTheirArea()
+    public void Star_shaped_polygons_triangulate_to_their_area()
     {
         // Points at increasing angles around the origin with random radii always form a simple polygon.
         Gen.Float[0.2f, 3f].Array[5, 40].Sample(radii =>
@@ -96,7 +96,7 @@ public class PainterTests
     }
 
     [Fact]
-    public void LinesGrowFromStartWidthToEndWidth()
+    public void Lines_grow_from_start_width_to_end_width()
     {
         var surface = new RecordingRendererWithVertices();
         var painter = new Painter(surface) { Antialias = false };
@@ -108,7 +108,7 @@ public class PainterTests
     }
 
     [Fact]
-    public void ClipsTransformToScreenRectangles()
+    public void Clips_transform_to_screen_rectangles()
     {
         var surface = new RecordingRenderer();
         var painter = new Painter(surface) { Transform = Matrix3x2.CreateScale(2) * Matrix3x2.CreateTranslation(10, 20) };
@@ -120,7 +120,7 @@ public class PainterTests
     }
 
     [Fact]
-    public void OpacityScalesEveryAlpha()
+    public void Opacity_scales_every_alpha()
     {
         var surface = new RecordingRendererWithVertices();
         var painter = new Painter(surface) { Opacity = 0.5f, Antialias = false };

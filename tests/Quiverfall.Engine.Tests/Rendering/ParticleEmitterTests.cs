@@ -13,7 +13,7 @@ public class ParticleEmitterTests
     }
 
     [Fact]
-    public void ABurstSpawnsItsCountUpToThePoolSize()
+    public void A_burst_spawns_its_count_up_to_the_pool_size()
     {
         using var host = new HeadlessHost();
         var e = Emitter(host, x => x.maxParticles = 50);
@@ -27,7 +27,7 @@ public class ParticleEmitterTests
     [InlineData(10f, 1.0, 10)]
     [InlineData(30f, 0.5, 15)]
     [InlineData(7.5f, 2.0, 15)]
-    public void RateEmitsThatManyPerSecondOfGameTime(float rate, double seconds, int expected)
+    public void Rate_emits_that_many_per_second_of_game_time(float rate, double seconds, int expected)
     {
         using var host = new HeadlessHost();
         var e = Emitter(host, x =>
@@ -42,7 +42,7 @@ public class ParticleEmitterTests
     }
 
     [Fact]
-    public void EveryParticleDiesWithinTheLongestLifetime()
+    public void Every_particle_dies_within_the_longest_lifetime()
     {
         using var host = new HeadlessHost();
         var e = Emitter(host);
@@ -54,7 +54,7 @@ public class ParticleEmitterTests
     }
 
     [Fact]
-    public void GravityDragAndPauseActInGameTime()
+    public void Gravity_drag_and_pause_act_in_game_time()
     {
         using var host = new HeadlessHost();
         var e = Emitter(host, x =>
@@ -73,7 +73,7 @@ public class ParticleEmitterTests
     }
 
     [Fact]
-    public void TheSameSeedGivesTheSameParticles()
+    public void The_same_seed_gives_the_same_particles()
     {
         static Particle[] Run(int seed)
         {
@@ -94,7 +94,7 @@ public class ParticleEmitterTests
     }
 
     [Fact]
-    public void ADoneEmitterDestroysItsObjectWhenAsked()
+    public void A_done_emitter_destroys_its_object_when_asked()
     {
         using var host = new HeadlessHost();
         var e = Emitter(host, x => x.destroyWhenDone = true);
@@ -106,7 +106,7 @@ public class ParticleEmitterTests
     }
 
     [Fact]
-    public void ParticlesAreLaunchedInsideTheCone()
+    public void Particles_are_launched_inside_the_cone()
     {
         using var host = new HeadlessHost();
         var e = Emitter(host, x =>
@@ -126,7 +126,7 @@ public class ParticleEmitterTests
     }
 
     [Fact]
-    public void EmittingAllocatesNothingOnceWarm()
+    public void Emitting_allocates_nothing_once_warm()
     {
         using var host = new HeadlessHost();
         var e = Emitter(host, x => x.maxParticles = 500);

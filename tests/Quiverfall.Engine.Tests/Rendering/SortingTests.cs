@@ -6,7 +6,7 @@ public class SortingTests
     private static readonly Color A = Color.FromHex("#FF0000"), B = Color.FromHex("#00FF00"), C = Color.FromHex("#0000FF"), D = Color.FromHex("#FFFF00");
 
     [Fact]
-    public void LayerThenOrderThenCreationDecideTheDrawingOrder()
+    public void Layer_then_order_then_creation_decide_the_drawing_order()
     {
         using var kit = new RenderTestKit();
         kit.AddCamera();
@@ -19,7 +19,7 @@ public class SortingTests
     }
 
     [Fact]
-    public void ChangingAnOrderTakesEffectNextFrame()
+    public void Changing_an_order_takes_effect_next_frame()
     {
         using var kit = new RenderTestKit();
         kit.AddCamera();
@@ -33,7 +33,7 @@ public class SortingTests
     }
 
     [Fact]
-    public void DisabledInactiveAndDestroyedRenderersAreNotDrawn()
+    public void Disabled_inactive_and_destroyed_renderers_are_not_drawn()
     {
         using var kit = new RenderTestKit();
         kit.AddCamera();
@@ -48,7 +48,7 @@ public class SortingTests
     }
 
     [Fact]
-    public void RenderersOfEveryLoadedSceneAreDrawn()
+    public void Renderers_of_every_loaded_scene_are_drawn()
     {
         using var kit = new RenderTestKit();
         kit.Engine.Scenes.Register("world", _ => kit.AddRect(A));
@@ -61,7 +61,7 @@ public class SortingTests
     }
 
     [Fact]
-    public void TextDrawsAfterShapesOfTheSameOrderSoShapesShareABatch()
+    public void Text_draws_after_shapes_of_the_same_order_so_shapes_share_a_batch()
     {
         RenderTestKit.RegularFont();
         using var kit = new RenderTestKit();
@@ -76,7 +76,7 @@ public class SortingTests
     }
 
     [Fact]
-    public void OverlaysDrawAfterTheWorldInTheirOrder()
+    public void Overlays_draw_after_the_world_in_their_order()
     {
         using var kit = new RenderTestKit();
         kit.AddCamera();
@@ -90,7 +90,7 @@ public class SortingTests
     }
 
     [Fact]
-    public void AnOverlayBehaviourDrawsOnlyWhileEnabled()
+    public void An_overlay_behaviour_draws_only_while_enabled()
     {
         using var kit = new RenderTestKit();
         var hud = new GameObject("Hud").AddComponent<SquareHud>();
@@ -105,7 +105,7 @@ public class SortingTests
     }
 
     [Fact]
-    public void AThrowingRendererIsReportedAndTheOthersStillDraw()
+    public void A_throwing_renderer_is_reported_and_the_others_still_draw()
     {
         using var kit = new RenderTestKit();
         kit.Host.RethrowExceptions = false;

@@ -4,7 +4,7 @@ using Quiverfall.Engine;
 public class TextTests
 {
     [Fact]
-    public void MeasuringFollowsTheGlyphsAndScalesWithSize()
+    public void Measuring_follows_the_glyphs_and_scales_with_size()
     {
         var font = RenderTestKit.RegularFont();
         Assert.True(font.MeasureLine("WWW", 20) > font.MeasureLine("iii", 20) * 2);
@@ -17,7 +17,7 @@ public class TextTests
     }
 
     [Fact]
-    public void CharactersOutsideTheFontMeasureAsAQuestionMark()
+    public void Characters_outside_the_font_measure_as_a_question_mark()
     {
         var font = RenderTestKit.RegularFont();
         Assert.True(font.HasGlyph('é'));
@@ -29,7 +29,7 @@ public class TextTests
     [InlineData(TextAnchor.UpperLeft, 0f, 0f)]
     [InlineData(TextAnchor.MiddleCenter, -0.5f, -0.5f)]
     [InlineData(TextAnchor.LowerRight, -1f, -1f)]
-    public void TheAnchorPointSitsOnThePosition(TextAnchor anchor, float fx, float fy)
+    public void The_anchor_point_sits_on_the_position(TextAnchor anchor, float fx, float fy)
     {
         var font = RenderTestKit.RegularFont();
         var surface = new RecordingRenderer();
@@ -43,7 +43,7 @@ public class TextTests
     }
 
     [Fact]
-    public void CentredLinesAreCentredOneByOne()
+    public void Centred_lines_are_centred_one_by_one()
     {
         var font = RenderTestKit.RegularFont();
         var surface = new RecordingRenderer();
@@ -55,7 +55,7 @@ public class TextTests
     }
 
     [Fact]
-    public void OutlineAndShadowDrawBehindTheText()
+    public void Outline_and_shadow_draw_behind_the_text()
     {
         var font = RenderTestKit.RegularFont();
         var surface = new RecordingRenderer();
@@ -67,7 +67,7 @@ public class TextTests
     }
 
     [Fact]
-    public void WorldTextIsSizedByTheCamera()
+    public void World_text_is_sized_by_the_camera()
     {
         RenderTestKit.RegularFont();
         using var kit = new RenderTestKit();
@@ -84,7 +84,7 @@ public class TextTests
     }
 
     [Fact]
-    public void AMissingFontIsLoggedOnceAndDrawsNothing()
+    public void A_missing_font_is_logged_once_and_draws_nothing()
     {
         using var kit = new RenderTestKit();
         kit.AddCamera();

@@ -5,7 +5,7 @@ using Quiverfall.Engine.UI;
 public class UiPainterBridgeTests
 {
     [Fact]
-    public void CanvasesDrawOverTheWorldBetweenLowAndHighOverlays()
+    public void Canvases_draw_over_the_world_between_low_and_high_overlays()
     {
         RenderTestKit.RegularFont();
         using var kit = new RenderTestKit();
@@ -31,7 +31,7 @@ public class UiPainterBridgeTests
     }
 
     [Fact]
-    public void ARingSectorRunsClockwiseFromTheTop()
+    public void A_ring_sector_runs_clockwise_from_the_top()
     {
         var surface = new RecordingRenderer();
         var bridge = new UiPainterBridge(new Painter(surface));
@@ -44,7 +44,7 @@ public class UiPainterBridgeTests
     }
 
     [Fact]
-    public void NestedClipsIntersectAndRestore()
+    public void Nested_clips_intersect_and_restore()
     {
         var surface = new RecordingRenderer();
         var bridge = new UiPainterBridge(new Painter(surface));
@@ -58,7 +58,7 @@ public class UiPainterBridgeTests
     }
 
     [Fact]
-    public void TextIsMeasuredWithTheRegisteredFace()
+    public void Text_is_measured_with_the_registered_face()
     {
         var font = RenderTestKit.BoldFont();
         var bridge = new UiPainterBridge(new Painter(new NullRenderer()));

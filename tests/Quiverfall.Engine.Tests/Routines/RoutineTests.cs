@@ -41,7 +41,7 @@ public class RoutineTests
     [InlineData(0.5f, "game", 30, false)]
     [InlineData(0.5f, "game", 60, true)]
     [InlineData(0.5f, "real", 30, true)]
-    public void GameTimeWaitsFollowTheTimeScaleAndRealTimeWaitsDoNot(float scale, string kind, int frames, bool finished)
+    public void Game_time_waits_follow_the_time_scale_and_real_time_waits_do_not(float scale, string kind, int frames, bool finished)
     {
         using var host = new HeadlessHost();
         var o = MakeOwner();
@@ -62,7 +62,7 @@ public class RoutineTests
     [InlineData(1.1f)]
     [InlineData(2.5f)]
     [InlineData(3f)]
-    public void TimedWaitsResumeOnTheFrameTheirTimeIsReached(float seconds)
+    public void Timed_waits_resume_on_the_frame_their_time_is_reached(float seconds)
     {
         using var host = new HeadlessHost();
         var o = MakeOwner();
@@ -76,7 +76,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void FrameWaitsCountFrames()
+    public void Frame_waits_count_frames()
     {
         using var host = new HeadlessHost();
         var o = MakeOwner();
@@ -90,7 +90,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void ConditionWaitsAreCheckedEachFrameAfterUpdate()
+    public void Condition_waits_are_checked_each_frame_after_update()
     {
         using var host = new HeadlessHost();
         var o = MakeOwner();
@@ -108,7 +108,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void EndOfFrameRunsAfterLateUpdate()
+    public void End_of_frame_runs_after_late_update()
     {
         using var host = new HeadlessHost();
         var o = MakeOwner();
@@ -121,7 +121,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void NestedRoutinesRunInlineAndWaitingOnAnotherRoutineWaitsForItsEnd()
+    public void Nested_routines_run_inline_and_waiting_on_another_routine_waits_for_its_end()
     {
         using var host = new HeadlessHost();
         var o = MakeOwner();
@@ -158,7 +158,7 @@ public class RoutineTests
     [InlineData("deactivate parent")]
     [InlineData("stop")]
     [InlineData("stop all")]
-    public void RoutinesStopWithTheirOwner(string how)
+    public void Routines_stop_with_their_owner(string how)
     {
         using var host = new HeadlessHost();
         var parent = new GameObject("parent");
@@ -187,7 +187,7 @@ public class RoutineTests
         host.RunFrames(1);
         var at = ticks;
         host.RunFrames(5);
-        if (how.StartsWith("deactivate")) (how == "deactivate" ? o.gameObject : parent).SetActive(true);
+        if (how.StartsWith("deactivate", StringComparison.Ordinal)) (how == "deactivate" ? o.gameObject : parent).SetActive(true);
         host.RunFrames(5);
         Assert.Equal(at, ticks);
         Assert.True(co.IsDone);
@@ -196,7 +196,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void DisablingTheComponentLeavesItsRoutinesRunning()
+    public void Disabling_the_component_leaves_its_routines_running()
     {
         using var host = new HeadlessHost();
         var o = MakeOwner();
@@ -209,7 +209,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void WaitingOnAStoppedRoutineResumes()
+    public void Waiting_on_a_stopped_routine_resumes()
     {
         using var host = new HeadlessHost();
         var o = MakeOwner();
@@ -223,7 +223,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void StartingOnAnInactiveObjectDoesNothingAndWarns()
+    public void Starting_on_an_inactive_object_does_nothing_and_warns()
     {
         using var host = new HeadlessHost();
         host.Engine.Log.WriteToConsole = false;
@@ -235,7 +235,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void ExceptionEndsOnlyThatRoutine()
+    public void Exception_ends_only_that_routine()
     {
         using var host = new HeadlessHost { RethrowExceptions = false };
         host.Engine.Log.WriteToConsole = false;
@@ -254,7 +254,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void FixedUpdateWaitsStandStillWhileTimeIsStopped()
+    public void Fixed_update_waits_stand_still_while_time_is_stopped()
     {
         using var host = new HeadlessHost();
         var o = MakeOwner();
@@ -276,7 +276,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void InvokeCallsAfterGameSecondsUnlessTheOwnerIsGone()
+    public void Invoke_calls_after_game_seconds_unless_the_owner_is_gone()
     {
         using var host = new HeadlessHost();
         var a = MakeOwner("a");
@@ -291,7 +291,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void UnownedRoutinesSurviveSceneLoads()
+    public void Unowned_routines_survive_scene_loads()
     {
         using var host = new HeadlessHost();
         host.Engine.Scenes.Register("Next", _ => { });

@@ -11,7 +11,7 @@ public class EasingTests
 
     [Theory]
     [MemberData(nameof(AllEases))]
-    public void EveryCurveStartsAtZeroAndEndsAtOne(Ease ease)
+    public void Every_curve_starts_at_zero_and_ends_at_one(Ease ease)
     {
         Assert.Equal(0f, Easing.Evaluate(ease, 0f));
         Assert.Equal(1f, Easing.Evaluate(ease, 1f));
@@ -35,7 +35,7 @@ public class EasingTests
     [InlineData("Back")]
     [InlineData("Elastic")]
     [InlineData("Bounce")]
-    public void OutIsInMirroredAndInOutIsSymmetric(string family)
+    public void Out_is_in_mirrored_and_in_out_is_symmetric(string family)
     {
         var ein = Enum.Parse<Ease>("In" + family);
         var eout = Enum.Parse<Ease>("Out" + family);
@@ -62,10 +62,10 @@ public class EasingTests
     [InlineData(Ease.InOutQuad, 0.25f, 0.125f)]
     [InlineData(Ease.InSine, 0.5f, 0.29289f)]
     [InlineData(Ease.OutBounce, 0.5f, 0.765625f)]
-    public void KnownValues(Ease ease, float t, float expected) => Assert.Equal(expected, Easing.Evaluate(ease, t), 4);
+    public void Known_values(Ease ease, float t, float expected) => Assert.Equal(expected, Easing.Evaluate(ease, t), 4);
 
     [Fact]
-    public void BackAndElasticOvershootWhileOthersStayInRange()
+    public void Back_and_elastic_overshoot_while_others_stay_in_range()
     {
         var overshoots = new HashSet<Ease> { Ease.InBack, Ease.OutBack, Ease.InOutBack, Ease.InElastic, Ease.OutElastic, Ease.InOutElastic };
         foreach (var ease in Enum.GetValues<Ease>())

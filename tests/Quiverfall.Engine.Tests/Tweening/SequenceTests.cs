@@ -4,7 +4,7 @@ using Quiverfall.Engine;
 public class SequenceTests
 {
     [Fact]
-    public void AppendJoinInsertAndIntervalsPlaceTweensOnTheTimeline()
+    public void Append_join_insert_and_intervals_place_tweens_on_the_timeline()
     {
         using var host = new HeadlessHost();
         var a = new GameObject("a");
@@ -40,7 +40,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void CallbacksFireWhenPlayReachesThem()
+    public void Callbacks_fire_when_play_reaches_them()
     {
         using var host = new HeadlessHost();
         var log = new List<(string what, long frame)>();
@@ -61,7 +61,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void RelativeRotationsInARowEndAtTheStartingAngle()
+    public void Relative_rotations_in_a_row_end_at_the_starting_angle()
     {
         // A wobble of +5°, −10°, +5° about the local axis: 0.6 s in all, back where it began.
         using var host = new HeadlessHost();
@@ -84,7 +84,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void NestedTweenCallbacksRunAndNestedSequencesPlay()
+    public void Nested_tween_callbacks_run_and_nested_sequences_play()
     {
         using var host = new HeadlessHost();
         var go = new GameObject("mover");
@@ -103,7 +103,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void KillingTheSequenceStopsItsTweens()
+    public void Killing_the_sequence_stops_its_tweens()
     {
         using var host = new HeadlessHost();
         var go = new GameObject("mover");
@@ -117,7 +117,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void SequenceLoopsRestartAndYoyo()
+    public void Sequence_loops_restart_and_yoyo()
     {
         using var host = new HeadlessHost();
         var r = new GameObject("restart");
@@ -146,7 +146,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void RestartRewindsEveryTweenOnTheTimeline()
+    public void Restart_rewinds_every_tween_on_the_timeline()
     {
         using var host = new HeadlessHost();
         var go = new GameObject("mover");
@@ -164,7 +164,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void MisuseIsRefusedLoudly()
+    public void Misuse_is_refused_loudly()
     {
         using var host = new HeadlessHost();
         var go = new GameObject("mover");
@@ -183,7 +183,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void TweenInsideASequenceIgnoresItsOwnClockControls()
+    public void Tween_inside_a_sequence_ignores_its_own_clock_controls()
     {
         using var host = new HeadlessHost();
         host.Engine.Log.WriteToConsole = false;

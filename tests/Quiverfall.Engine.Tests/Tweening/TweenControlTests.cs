@@ -5,7 +5,7 @@ using Quiverfall.Engine;
 public class TweenControlTests
 {
     [Fact]
-    public void KilledTweenStopsChangingItsTarget()
+    public void Killed_tween_stops_changing_its_target()
     {
         using var host = new HeadlessHost();
         var go = new GameObject("mover");
@@ -25,7 +25,7 @@ public class TweenControlTests
     }
 
     [Fact]
-    public void KillWithCompleteJumpsToTheEndFirst()
+    public void Kill_with_complete_jumps_to_the_end_first()
     {
         using var host = new HeadlessHost();
         var go = new GameObject("mover");
@@ -38,7 +38,7 @@ public class TweenControlTests
     }
 
     [Fact]
-    public void KillByTargetOrIdOrGameObject()
+    public void Kill_by_target_or_id_or_game_object()
     {
         using var host = new HeadlessHost();
         var a = new GameObject("a");
@@ -61,7 +61,7 @@ public class TweenControlTests
     }
 
     [Fact]
-    public void DestroyedTargetStopsTheTweenWithoutComplaint()
+    public void Destroyed_target_stops_the_tween_without_complaint()
     {
         using var host = new HeadlessHost();
         var go = new GameObject("doomed");
@@ -79,7 +79,7 @@ public class TweenControlTests
     }
 
     [Fact]
-    public void LinkedTweenDiesWithItsObject()
+    public void Linked_tween_dies_with_its_object()
     {
         using var host = new HeadlessHost();
         var owner = new GameObject("owner");
@@ -96,7 +96,7 @@ public class TweenControlTests
     }
 
     [Fact]
-    public void GameTimeTweensStandStillAtTimeScaleZeroAndUnscaledOnesGoOn()
+    public void Game_time_tweens_stand_still_at_time_scale_zero_and_unscaled_ones_go_on()
     {
         using var host = new HeadlessHost();
         var scaled = new GameObject("scaled");
@@ -121,7 +121,7 @@ public class TweenControlTests
     }
 
     [Fact]
-    public void TimeScaleSpeedsGameTweensButNotUnscaledOnes()
+    public void Time_scale_speeds_game_tweens_but_not_unscaled_ones()
     {
         using var host = new HeadlessHost();
         var a = new GameObject("a");
@@ -135,7 +135,7 @@ public class TweenControlTests
     }
 
     [Fact]
-    public void DelayedCallsForTheSameMomentRunInTheOrderTheyWereMade()
+    public void Delayed_calls_for_the_same_moment_run_in_the_order_they_were_made()
     {
         using var host = new HeadlessHost();
         var log = new List<string>();
@@ -148,7 +148,7 @@ public class TweenControlTests
     }
 
     [Fact]
-    public void KilledDelayedCallNeverRuns()
+    public void Killed_delayed_call_never_runs()
     {
         using var host = new HeadlessHost();
         var ran = false;
@@ -160,7 +160,7 @@ public class TweenControlTests
     }
 
     [Fact]
-    public void DelayTakesTheStartValueWhenTheWaitEnds()
+    public void Delay_takes_the_start_value_when_the_wait_ends()
     {
         using var host = new HeadlessHost();
         var go = new GameObject("mover");
@@ -179,7 +179,7 @@ public class TweenControlTests
     }
 
     [Fact]
-    public void CallbacksRunInLifecycleOrder()
+    public void Callbacks_run_in_lifecycle_order()
     {
         using var host = new HeadlessHost();
         var go = new GameObject("mover");
@@ -197,7 +197,7 @@ public class TweenControlTests
     }
 
     [Fact]
-    public void PausedTweenHoldsAndPlayResumes()
+    public void Paused_tween_holds_and_play_resumes()
     {
         using var host = new HeadlessHost();
         var go = new GameObject("mover");
@@ -217,7 +217,7 @@ public class TweenControlTests
     }
 
     [Fact]
-    public void RestartGoesBackToTheStartValues()
+    public void Restart_goes_back_to_the_start_values()
     {
         using var host = new HeadlessHost();
         var go = new GameObject("mover");
@@ -234,7 +234,7 @@ public class TweenControlTests
     }
 
     [Fact]
-    public void CompleteJumpsToTheEnd()
+    public void Complete_jumps_to_the_end()
     {
         using var host = new HeadlessHost();
         var go = new GameObject("mover");
@@ -247,7 +247,7 @@ public class TweenControlTests
     }
 
     [Fact]
-    public void CompleteOfEndlessLoopsFinishesTheCurrentLoop()
+    public void Complete_of_endless_loops_finishes_the_current_loop()
     {
         using var host = new HeadlessHost();
         var go = new GameObject("spinner");
@@ -260,7 +260,7 @@ public class TweenControlTests
     }
 
     [Fact]
-    public void TweenMadeInsideUpdateMovesInTheSameFrame()
+    public void Tween_made_inside_update_moves_in_the_same_frame()
     {
         using var host = new HeadlessHost();
         var go = new GameObject("starter");
@@ -274,7 +274,7 @@ public class TweenControlTests
     }
 
     [Fact]
-    public void ExceptionInACallbackIsReportedAndKillsOnlyThatTween()
+    public void Exception_in_a_callback_is_reported_and_kills_only_that_tween()
     {
         using var host = new HeadlessHost { RethrowExceptions = false };
         host.Engine.Log.WriteToConsole = false;

@@ -39,7 +39,7 @@ public class TweenEndValueTests
 
     [Theory]
     [MemberData(nameof(Names))]
-    public void ReachesEndValueAfterItsDuration(string name)
+    public void Reaches_end_value_after_its_duration(string name)
     {
         var c = Cases[name];
         using var host = new HeadlessHost();
@@ -60,7 +60,7 @@ public class TweenEndValueTests
     }
 
     [Fact]
-    public void MoveFollowsItsEaseCurve()
+    public void Move_follows_its_ease_curve()
     {
         using var host = new HeadlessHost();
         var go = new GameObject("mover");
@@ -70,7 +70,7 @@ public class TweenEndValueTests
     }
 
     [Fact]
-    public void NewValueTweensUseTheManagersDefaultEase()
+    public void New_value_tweens_use_the_managers_default_ease()
     {
         using var host = new HeadlessHost();
         var go = new GameObject("mover");
@@ -81,7 +81,7 @@ public class TweenEndValueTests
     }
 
     [Fact]
-    public void CustomCurveIsUsed()
+    public void Custom_curve_is_used()
     {
         using var host = new HeadlessHost();
         var go = new GameObject("mover");
@@ -93,7 +93,7 @@ public class TweenEndValueTests
     }
 
     [Fact]
-    public void FadeKeepsColourChangesMadeDuringIt()
+    public void Fade_keeps_colour_changes_made_during_it()
     {
         using var host = new HeadlessHost();
         var tint = new GameObject("sprite").AddComponent<Tinted>();
@@ -106,7 +106,7 @@ public class TweenEndValueTests
     }
 
     [Fact]
-    public void ZeroDurationJumpsToTheEndOnTheNextFrame()
+    public void Zero_duration_jumps_to_the_end_on_the_next_frame()
     {
         using var host = new HeadlessHost();
         var go = new GameObject("mover");

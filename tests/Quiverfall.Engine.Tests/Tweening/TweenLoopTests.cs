@@ -24,7 +24,7 @@ public class TweenLoopTests
     }
 
     [Fact]
-    public void YoyoUsesTheCurveBackwards()
+    public void Yoyo_uses_the_curve_backwards()
     {
         using var host = new HeadlessHost();
         var go = new GameObject("mover");
@@ -34,7 +34,7 @@ public class TweenLoopTests
     }
 
     [Fact]
-    public void StepCompleteCountsEachLoop()
+    public void Step_complete_counts_each_loop()
     {
         using var host = new HeadlessHost();
         var go = new GameObject("mover");
@@ -49,7 +49,7 @@ public class TweenLoopTests
     }
 
     [Fact]
-    public void EndlessLoopsKeepTheTweenAlive()
+    public void Endless_loops_keep_the_tween_alive()
     {
         using var host = new HeadlessHost();
         var go = new GameObject("spinner");

@@ -7,7 +7,7 @@ public class VibrationTweenTests
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void SwingsThenComesBackToWhereItBegan(string kind)
+    public void Swings_then_comes_back_to_where_it_began(string kind)
     {
         using var host = new HeadlessHost();
         var go = new GameObject("target");
@@ -36,7 +36,7 @@ public class VibrationTweenTests
     }
 
     [Fact]
-    public void PunchHeadsTheWayItIsPushedFirstAndStaysWithinItsStrength()
+    public void Punch_heads_the_way_it_is_pushed_first_and_stays_within_its_strength()
     {
         using var host = new HeadlessHost();
         var go = new GameObject("target");
@@ -55,7 +55,7 @@ public class VibrationTweenTests
     }
 
     [Fact]
-    public void ShakeStaysWithinItsStrengthAndIsTheSameOnEveryRun()
+    public void Shake_stays_within_its_strength_and_is_the_same_on_every_run()
     {
         static List<Vector2> Run()
         {
@@ -81,7 +81,7 @@ public class VibrationTweenTests
     }
 
     [Fact]
-    public void ShakingDoesNotDrawFromTheGamesRandomNumbers()
+    public void Shaking_does_not_draw_from_the_games_random_numbers()
     {
         using var host = new HeadlessHost(seed: 9);
         var expected = new GameRandom(9).NextUInt();

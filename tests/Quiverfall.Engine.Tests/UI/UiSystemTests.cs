@@ -29,7 +29,7 @@ public class UiSystemTests
     [InlineData(100, 100, 0, 1)]   // beside it: no click, the game gets the press
     [InlineData(1159, 599, 1, 0)]  // just inside the corner
     [InlineData(1161, 540, 0, 1)]  // just outside the right edge
-    public void PressGoesToTheWidgetOrTheGameNeverBoth(float x, float y, int clicks, int gamePresses)
+    public void Press_goes_to_the_widget_or_the_game_never_both(float x, float y, int clicks, int gamePresses)
     {
         var (host, button, probe) = Scene();
         using (host)
@@ -47,7 +47,7 @@ public class UiSystemTests
     }
 
     [Fact]
-    public void ReleaseOutsideThePressedButtonDoesNotClick()
+    public void Release_outside_the_pressed_button_does_not_click()
     {
         var (host, button, _) = Scene();
         using (host)
@@ -64,7 +64,7 @@ public class UiSystemTests
     }
 
     [Fact]
-    public void DisabledButtonStillBlocksButDoesNotClick()
+    public void Disabled_button_still_blocks_but_does_not_click()
     {
         var (host, button, probe) = Scene();
         using (host)
@@ -83,7 +83,7 @@ public class UiSystemTests
     }
 
     [Fact]
-    public void TabFocusesAndEnterActivates()
+    public void Tab_focuses_and_enter_activates()
     {
         var (host, button, _) = Scene();
         using (host)
@@ -105,7 +105,7 @@ public class UiSystemTests
     [InlineData(1280, 720, 0.6667, 0, 0)]
     [InlineData(1280, 1024, 0.6667, 0, 152)]  // taller window: bars above and below
     [InlineData(2560, 1080, 1.0, 320, 0)]      // wider window: bars at the sides
-    public void LetterboxFitsTheReferenceArea(float w, float h, float scale, float offX, float offY)
+    public void Letterbox_fits_the_reference_area(float w, float h, float scale, float offX, float offY)
     {
         using var host = new HeadlessHost();
         host.Engine.Input.ScreenSize = new Vector2(w, h);
@@ -117,7 +117,7 @@ public class UiSystemTests
     }
 
     [Fact]
-    public void HigherCanvasTakesThePress()
+    public void Higher_canvas_takes_the_press()
     {
         using var host = new HeadlessHost();
         host.Engine.Input.ScreenSize = new Vector2(1920, 1080);
@@ -133,7 +133,7 @@ public class UiSystemTests
     }
 
     [Fact]
-    public void CanvasGroupFadesAndStopsBlocking()
+    public void Canvas_group_fades_and_stops_blocking()
     {
         using var host = new HeadlessHost();
         host.Engine.Input.ScreenSize = new Vector2(1920, 1080);
@@ -151,7 +151,7 @@ public class UiSystemTests
     }
 
     [Fact]
-    public void TransformScaleShrinksAboutThePivot()
+    public void Transform_scale_shrinks_about_the_pivot()
     {
         using var host = new HeadlessHost();
         host.Engine.Input.ScreenSize = new Vector2(1920, 1080);

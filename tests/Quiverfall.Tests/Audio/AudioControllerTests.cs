@@ -155,7 +155,7 @@ public class AudioControllerTests
                 default: f.Controller.PlayRandomPainSFX(); break;
             }
         }
-        Assert.All(f.Device.Events, e => Assert.StartsWith(family, e.ClipName));
+        Assert.All(f.Device.Events, e => Assert.StartsWith(family, e.ClipName, StringComparison.Ordinal));
         Assert.All(f.Device.Events, e => Assert.Equal(volume, e.Volume));
         Assert.True(f.Started().Distinct().Count() > 1);
     }

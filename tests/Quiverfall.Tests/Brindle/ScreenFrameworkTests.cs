@@ -45,7 +45,7 @@ public class ScreenFrameworkTests
     [InlineData(GUIAnimationType.None)]
     [InlineData(GUIAnimationType.Scripting)]
     [InlineData(GUIAnimationType.AnimationClip)]
-    public void ShowThenHideWalksTheStatusesAndCallsTheHooksOnce(GUIAnimationType anim)
+    public void Show_then_hide_walks_the_statuses_and_calls_the_hooks_once(GUIAnimationType anim)
     {
         var (host, manager, handler) = Setup(anim);
         using (host)
@@ -67,7 +67,7 @@ public class ScreenFrameworkTests
     }
 
     [Fact]
-    public void ShowTwiceShowsOnce()
+    public void Show_twice_shows_once()
     {
         var (host, manager, handler) = Setup(GUIAnimationType.None);
         using (host)
@@ -79,7 +79,7 @@ public class ScreenFrameworkTests
     }
 
     [Fact]
-    public void ShowDuringHideReversesIntoAShow()
+    public void Show_during_hide_reverses_into_a_show()
     {
         var (host, manager, handler) = Setup(GUIAnimationType.Scripting);
         using (host)
@@ -100,7 +100,7 @@ public class ScreenFrameworkTests
     }
 
     [Fact]
-    public void ScreenThatHidesItselfIsNotHiddenTwice()
+    public void Screen_that_hides_itself_is_not_hidden_twice()
     {
         var (host, manager, handler) = Setup(GUIAnimationType.Scripting);
         using (host)
@@ -116,7 +116,7 @@ public class ScreenFrameworkTests
     }
 
     [Fact]
-    public void HideOfANeverShownScreenDoesNothingAndUnknownIndicesAreIgnored()
+    public void Hide_of_a_never_shown_screen_does_nothing_and_unknown_indices_are_ignored()
     {
         var (host, manager, handler) = Setup(GUIAnimationType.None);
         using (host)
@@ -130,7 +130,7 @@ public class ScreenFrameworkTests
     }
 
     [Fact]
-    public void DestroyActionRebuildsTheScreenOnTheNextShow()
+    public void Destroy_action_rebuilds_the_screen_on_the_next_show()
     {
         var (host, manager, handler) = Setup(GUIAnimationType.None, GUIHideAction.Destroy);
         using (host)
@@ -148,7 +148,7 @@ public class ScreenFrameworkTests
     }
 
     [Fact]
-    public void BackKeyRunsTheTopScreensCallback()
+    public void Back_key_runs_the_top_screens_callback()
     {
         var (host, manager, handler) = Setup(GUIAnimationType.None);
         using (host)
@@ -164,7 +164,7 @@ public class ScreenFrameworkTests
     }
 
     [Fact]
-    public void LoadingShowsTruncatedPercentage()
+    public void Loading_shows_truncated_percentage()
     {
         using var host = new HeadlessHost();
         var manager = GuiSetup.CreateManager();

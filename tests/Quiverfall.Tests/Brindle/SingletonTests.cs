@@ -37,7 +37,7 @@ public class SingletonTests
     }
 
     [Fact]
-    public void FirstInstanceWinsAndALaterCopyRemovesItsOwnObject()
+    public void First_instance_wins_and_a_later_copy_removes_its_own_object()
     {
         using var host = Host();
         var first = new GameObject("first").AddComponent<Service>();
@@ -52,7 +52,7 @@ public class SingletonTests
     }
 
     [Fact]
-    public void RootInstanceSurvivesSceneLoadsAndCopiesInTheNewSceneAreRemoved()
+    public void Root_instance_survives_scene_loads_and_copies_in_the_new_scene_are_removed()
     {
         using var host = Host();
         var first = new GameObject("first").AddComponent<Service>();
@@ -67,7 +67,7 @@ public class SingletonTests
     }
 
     [Fact]
-    public void InstanceWithAParentStaysInItsSceneAndGoesWithIt()
+    public void Instance_with_a_parent_stays_in_its_scene_and_goes_with_it()
     {
         using var host = Host();
         var holder = new GameObject("holder");
@@ -81,7 +81,7 @@ public class SingletonTests
     }
 
     [Fact]
-    public void GlobalAccessorMakesAnInstanceAndTheFrameworkOneNeverDoes()
+    public void Global_accessor_makes_an_instance_and_the_framework_one_never_does()
     {
         using var host = Host();
         Assert.Null(Lookup.Instance);
@@ -95,7 +95,7 @@ public class SingletonTests
     }
 
     [Fact]
-    public void AccessorFindsAnInstanceMadeInsideATemplateBuild()
+    public void Accessor_finds_an_instance_made_inside_a_template_build()
     {
         using var host = Host();
         var template = new Template("L", () =>
@@ -110,7 +110,7 @@ public class SingletonTests
     }
 
     [Fact]
-    public void DestroyedInstanceLetsANewOneTakeOver()
+    public void Destroyed_instance_lets_a_new_one_take_over()
     {
         using var host = Host();
         var first = new GameObject("first").AddComponent<Lookup>();
@@ -123,7 +123,7 @@ public class SingletonTests
     }
 
     [Fact]
-    public void KeeperKeepsTheFirstAndRemovesOthersAfterALoad()
+    public void Keeper_keeps_the_first_and_removes_others_after_a_load()
     {
         using var host = Host();
         var a = new GameObject("a").AddComponent<Keeper>();
@@ -138,7 +138,7 @@ public class SingletonTests
     }
 
     [Fact]
-    public void PlainSingletonIsOnePerEngine()
+    public void Plain_singleton_is_one_per_engine()
     {
         Counter first;
         using (var host = new HeadlessHost())

@@ -38,7 +38,7 @@ public class ArrowTypeTests
         Assert.False(ArrowTypeExtensions.TryGetArrowTypeByID(id, out _));
         Assert.Empty(log.Problems);
         Assert.Equal(ArrowType.Default, ArrowTypeExtensions.GetArrowTypeByID(id));
-        Assert.StartsWith("Invalid string ID", Assert.Single(log.Errors));
+        Assert.StartsWith("Invalid string ID", Assert.Single(log.Errors), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -10,7 +10,7 @@ public class ConfigBaseTests
     sealed class NameTable : ConfigBase<Row>
     {
         public override List<Row>? LoadDataFromText(string text) =>
-            text.Contains("fail") ? null : text.Split('\n').Skip(2).Select(l => new Row { name = l }).ToList();
+            text.Contains("fail", StringComparison.Ordinal) ? null : text.Split('\n').Skip(2).Select(l => new Row { name = l }).ToList();
     }
 
     static NameTable Filled(params string[] names)

@@ -41,8 +41,8 @@ public class CsvRulesTests
         var b = new StatGainConfigCollection();
         var c = new StatGainConfigCollection();
         a.SetDataFromText(unix);
-        b.SetDataFromText(unix.Replace("\n", "\r\n"));
-        c.SetDataFromText(unix.Replace("\n", "\r"));
+        b.SetDataFromText(unix.Replace("\n", "\r\n", StringComparison.Ordinal));
+        c.SetDataFromText(unix.Replace("\n", "\r", StringComparison.Ordinal));
         Assert.Equal(a.Select(r => (r.IncreaseCount, r.HPIncrease)), b.Select(r => (r.IncreaseCount, r.HPIncrease)));
         Assert.Equal(2, b.Count);
         Assert.Null(c.records);
@@ -66,7 +66,7 @@ public class CsvRulesTests
         Assert.Null(t.records);
         Assert.Equal(0, t.Count);
         var error = Assert.Single(log.Problems);
-        Assert.StartsWith("Shit!Parse error! ", error);
+        Assert.StartsWith("Shit!Parse error! ", error, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -77,8 +77,8 @@ public class CsvRulesTests
         t.SetDataFromText(Csv.WithHeaders("1,1,0,0,0,0,0,60,150,0,a,b,0,0,0,75,20"));
         Assert.Null(t.records);
         var error = Assert.Single(log.Problems);
-        Assert.StartsWith("Parse error! ", error);
-        Assert.DoesNotContain("Shit!", error);
+        Assert.StartsWith("Parse error! ", error, StringComparison.Ordinal);
+        Assert.DoesNotContain("Shit!", error, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -44,7 +44,7 @@ public sealed class DownloadTests : IDisposable
 
         var second = Cached("/t.csv", 3, "Levels");
         Assert.Equal("h1\nh2\n1\n", second.Request!.Text);
-        Assert.StartsWith("file://", second.Request.Url);
+        Assert.StartsWith("file://", second.Request.Url, StringComparison.Ordinal);
         Assert.Equal(1, rig.Server.Requests("/t.csv"));
     }
 

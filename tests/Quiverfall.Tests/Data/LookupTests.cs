@@ -27,10 +27,10 @@ public class LookupTests : IDisposable
     {
         var h = Helper<ArrowStatsConfigHelper>(Source<ArrowStatsConfigCollection>(
             "default" + Row,
-            "Fire" + Row.Replace(",30,", ",31,"),
-            "tnt" + Row.Replace(",30,", ",32,"),
-            "TNT" + Row.Replace(",30,", ",33,"),
-            "hook" + Row.Replace(",20,", ",99,")));
+            "Fire" + Row.Replace(",30,", ",31,", StringComparison.Ordinal),
+            "tnt" + Row.Replace(",30,", ",32,", StringComparison.Ordinal),
+            "TNT" + Row.Replace(",30,", ",33,", StringComparison.Ordinal),
+            "hook" + Row.Replace(",20,", ",99,", StringComparison.Ordinal)));
         Assert.Equal(31, h.GetEffectDMG(ArrowType.Fire));
         Assert.Equal(33, h.GetEffectDMG(ArrowType.TNT));
         Assert.Equal(30, h.GetEffectDMG(ArrowType.Laser));      // no row: the first row
@@ -69,7 +69,7 @@ public class LookupTests : IDisposable
         Assert.Equal(30, arrows.GetEffectDMG(ArrowType.Default));
         Assert.Equal(10, gameplay.GetCameraSize());
 
-        source.With(FixtureSource.Table<ArrowStatsConfigCollection>("default" + Row.Replace(",30,", ",77,")))
+        source.With(FixtureSource.Table<ArrowStatsConfigCollection>("default" + Row.Replace(",30,", ",77,", StringComparison.Ordinal)))
               .With(FixtureSource.Table<GameplayConfigCollection>("14"));
         Assert.Equal(30, arrows.GetEffectDMG(ArrowType.Default));
         Assert.Equal(14, gameplay.GetCameraSize());
@@ -88,7 +88,7 @@ public class LookupTests : IDisposable
         Assert.Equal(50f, h.GetAccurateChance("A13"));
         Assert.Equal(10f, h.GetAccurateChance("a2"));     // not a profile id: the first row
         Assert.Equal(3, log.Problems.Count);
-        Assert.Contains("\"A13\"", log.Problems[1]);
+        Assert.Contains("\"A13\"", log.Problems[1], StringComparison.Ordinal);
     }
 
     [Fact]
@@ -129,7 +129,7 @@ public class LookupTests : IDisposable
 
         var shippedArmor = ShippedTables.Load<CharacterStatsConfigCollection>().First(r => r.Stats == "Armor");
         Assert.Equal(shippedArmor.MaximumStat, h.GetMaxArmorStat());
-        Assert.Contains("\"Armor\"", Assert.Single(log.Problems));
+        Assert.Contains("\"Armor\"", Assert.Single(log.Problems), StringComparison.Ordinal);
         Assert.Null(h.GetStatConfig("Luck"));
     }
 
@@ -157,7 +157,7 @@ public class LookupTests : IDisposable
         Assert.Null(h.GetConfigByIndex(5));
         Assert.Equal(70, h.GetBotHealth());                // past the end: the last row, with a warning
         Assert.Equal(2, h.GetLevelData(5).level);
-        Assert.All(log.Problems, p => Assert.Contains("outside the level table", p));
+        Assert.All(log.Problems, p => Assert.Contains("outside the level table", p, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -192,7 +192,7 @@ public class LookupTests : IDisposable
         Assert.Empty(log.Problems);
 
         Assert.Equal(ArrowType.Default, h.GetArrowTypeByLv(7));   // unknown id: logged, the default arrow
-        Assert.StartsWith("Invalid string ID", Assert.Single(log.Errors));
+        Assert.StartsWith("Invalid string ID", Assert.Single(log.Errors), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -205,7 +205,7 @@ public class LookupTests : IDisposable
         Assert.False(h.HaveArmorGift(9));
         Assert.Equal(SkinItemClass.None, h.ArmorGiftType(9));
         Assert.Equal("", h.GetArmorGiftID(9));
-        Assert.All(log.Problems, p => Assert.Contains("has no reward row", p));
+        Assert.All(log.Problems, p => Assert.Contains("has no reward row", p, StringComparison.Ordinal));
     }
 
     [Theory]
@@ -247,7 +247,7 @@ public class LookupTests : IDisposable
     {
         var helper = Helper<StatgainConfigHelper>(Source<StatGainConfigCollection>("1,10,0,0", "3,30,0,0"));
         Assert.Equal(0, helper.GetHPIncrease(2));
-        Assert.Contains("step 2", Assert.Single(log.Problems));
+        Assert.Contains("step 2", Assert.Single(log.Problems), StringComparison.Ordinal);
     }
 
     public static TheoryData<string> EmptyOrMissing => new() { "missing table", "failed parse", "no source" };
@@ -269,8 +269,8 @@ public class LookupTests : IDisposable
         Assert.Equal(1, levels.GetLevelData(0).level);
         Assert.Equal(shipped[0]!.botHealth, levels.GetBotHealth());
         var warning = Assert.Single(log.Problems);
-        Assert.Contains("LevelConfigCollection", warning);
-        Assert.Contains("shipped table", warning);
+        Assert.Contains("LevelConfigCollection", warning, StringComparison.Ordinal);
+        Assert.Contains("shipped table", warning, StringComparison.Ordinal);
     }
 
     [Fact]

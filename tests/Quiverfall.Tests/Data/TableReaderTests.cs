@@ -46,7 +46,7 @@ public class TableReaderTests
 
         t.SetDataFromText(Csv.WithHeaders(ArrowRow, "ice,1,2,3,4,5,6,7,8,9,10,11,2.5"));
         Assert.Null(t.records);
-        Assert.StartsWith("Shit!Parse error! ", Assert.Single(log.Problems));
+        Assert.StartsWith("Shit!Parse error! ", Assert.Single(log.Problems), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -84,7 +84,7 @@ public class TableReaderTests
         var t = new LevelConfigCollection();
         t.SetDataFromText(Csv.WithHeaders("1,1,0,0,0,0,0,60,150,0,a,b,0,0,0,75,20,5", $"2,1,0,0,0,0,0,60,150,{cell},a,b,0,0,0,75,20,5"));
         Assert.Null(t.records);
-        Assert.StartsWith("Parse error! ", Assert.Single(log.Problems));
+        Assert.StartsWith("Parse error! ", Assert.Single(log.Problems), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -136,7 +136,7 @@ public class TableReaderTests
     public void Duplicate_ids_both_stay_in_file_order()
     {
         var t = new ArrowStatsConfigCollection();
-        t.SetDataFromText(Csv.WithHeaders(ArrowRow, ArrowRow.Replace(",1,2,", ",50,2,")));
+        t.SetDataFromText(Csv.WithHeaders(ArrowRow, ArrowRow.Replace(",1,2,", ",50,2,", StringComparison.Ordinal)));
         Assert.Equal(new[] { 1, 50 }, t.Select(r => r.damageToHead));
     }
 }

@@ -76,13 +76,13 @@ public sealed class UserDataServiceTests : IDisposable
         Assert.False(OnDisk().HasKey("USER_DATA_PREF"));
 
         service.Save(true);
-        Assert.Contains("\"Level\":4", OnDisk().GetString("USER_DATA_PREF"));
+        Assert.Contains("\"Level\":4", OnDisk().GetString("USER_DATA_PREF"), StringComparison.Ordinal);
         Assert.True(host.Engine.Log.Contains("-----> save! {\"Level\":4"));
 
         service.UserData.Level = 5;
         service.SetDirty();
         host.RunSeconds(5.5); // the periodic save picks up a marked record
-        Assert.Contains("\"Level\":5", OnDisk().GetString("USER_DATA_PREF"));
+        Assert.Contains("\"Level\":5", OnDisk().GetString("USER_DATA_PREF"), StringComparison.Ordinal);
         Assert.False(service.isDirty);
     }
 
@@ -94,11 +94,11 @@ public sealed class UserDataServiceTests : IDisposable
         host.Engine.RaiseFocusChanged(true);
         Assert.False(OnDisk().HasKey("USER_DATA_PREF"));
         host.Engine.RaiseFocusChanged(false);
-        Assert.Contains("\"TotalKill\":9", OnDisk().GetString("USER_DATA_PREF"));
+        Assert.Contains("\"TotalKill\":9", OnDisk().GetString("USER_DATA_PREF"), StringComparison.Ordinal);
 
         service.UserData.TotalKill = 10;
         host.Engine.RaiseQuitting();
-        Assert.Contains("\"TotalKill\":10", OnDisk().GetString("USER_DATA_PREF"));
+        Assert.Contains("\"TotalKill\":10", OnDisk().GetString("USER_DATA_PREF"), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -131,7 +131,7 @@ public sealed class UserDataServiceTests : IDisposable
         service.Save(true);
         var disk = OnDisk();
         Assert.Equal("{\"Level\":9,\"TotalKi", disk.GetString("USER_DATA_PREF_BAD"));
-        Assert.Contains("\"Level\":1", disk.GetString("USER_DATA_PREF"));
+        Assert.Contains("\"Level\":1", disk.GetString("USER_DATA_PREF"), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -38,8 +38,8 @@ public sealed class UserDataTests : IDisposable
 
         using (var doc = JsonDocument.Parse(json))
             Assert.Equal(FieldOrder, doc.RootElement.EnumerateObject().Select(p => p.Name));
-        Assert.DoesNotContain("\n", json);
-        Assert.DoesNotContain("saveName", json);
+        Assert.DoesNotContain("\n", json, StringComparison.Ordinal);
+        Assert.DoesNotContain("saveName", json, StringComparison.Ordinal);
 
         Assert.True(UserDataJson.TryDeserialize(json, out var back, out var problem));
         Assert.Null(problem);
@@ -103,8 +103,8 @@ public sealed class UserDataTests : IDisposable
         Assert.Equal(40, r.TotalKill);
         Assert.Empty(r.listArrowUnlocked);
         Assert.Equal("Player", r.PlayerName);
-        Assert.Contains("Level", problem);
-        Assert.Contains("listArrowUnlocked", problem);
+        Assert.Contains("Level", problem, StringComparison.Ordinal);
+        Assert.Contains("listArrowUnlocked", problem, StringComparison.Ordinal);
     }
 
     [Fact]

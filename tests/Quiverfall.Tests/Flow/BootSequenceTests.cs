@@ -10,7 +10,7 @@ public class BootSequenceTests
         s.StepTimes.Single(t => t.step == step + 1).gameTime - s.StepTimes.Single(t => t.step == step).gameTime;
 
     [Fact]
-    public void ServicesStartInTheirOrderAndTheMainMenuFollows()
+    public void Services_start_in_their_order_and_the_main_menu_follows()
     {
         using var w = new BootWorld();
         w.record.Level = 1;
@@ -56,7 +56,7 @@ public class BootSequenceTests
     }
 
     [Fact]
-    public void TheBarNeverPassesItsCeilingNeverJumpsAndIsFullOnlyAtTheEnd()
+    public void The_bar_never_passes_its_ceiling_never_jumps_and_is_full_only_at_the_end()
     {
         using var w = new BootWorld();
         var s = w.Start();
@@ -80,7 +80,7 @@ public class BootSequenceTests
     }
 
     [Fact]
-    public void TheBarStopsAtItsCeilingWhileAStepWaits()
+    public void The_bar_stops_at_its_ceiling_while_a_step_waits()
     {
         using var w = new BootWorld();
         var hold = true;
@@ -103,7 +103,7 @@ public class BootSequenceTests
     [InlineData(1f, "100%")]
     [InlineData(1.5f, "100%")]
     [InlineData(-1f, "0%")]
-    public void ThePercentageIsAWholeNumberWithTheFractionCutOff(float value, string text) =>
+    public void The_percentage_is_a_whole_number_with_the_fraction_cut_off(float value, string text) =>
         Assert.Equal(text, GameService.PercentText(value));
 
     // Remote configuration answer → how long its wait lasts (real seconds).
@@ -111,7 +111,7 @@ public class BootSequenceTests
     [InlineData(true, true, 0.0)]
     [InlineData(false, true, 5.0)]
     [InlineData(false, false, 0.0)]
-    public void TheRemoteConfigurationWaitEndsWhenItIsInOfflineOrAfterFiveSeconds(bool completes, bool reachable, double seconds)
+    public void The_remote_configuration_wait_ends_when_it_is_in_offline_or_after_five_seconds(bool completes, bool reachable, double seconds)
     {
         using var w = new BootWorld();
         w.remote.fetchCompletes = completes;
@@ -127,7 +127,7 @@ public class BootSequenceTests
     }
 
     [Fact]
-    public void AServiceThatNeverAnswersHoldsStartUpUntilItDoes()
+    public void A_service_that_never_answers_holds_start_up_until_it_does()
     {
         using var w = new BootWorld();
         w.remote.answers = false;
@@ -143,7 +143,7 @@ public class BootSequenceTests
     [InlineData(0.0, 0.0)]
     [InlineData(1.2, 1.5)]
     [InlineData(-1.0, 3.0)]
-    public void TablesNotReadyCostAtMostThreeSecondsMore(double readyAfter, double expectedWait)
+    public void Tables_not_ready_cost_at_most_three_seconds_more(double readyAfter, double expectedWait)
     {
         using var w = new BootWorld();
         w.config.becomesInitial = readyAfter == 0.0;
@@ -163,7 +163,7 @@ public class BootSequenceTests
     [InlineData(3, 3, true, false)]
     [InlineData(4, 3, true, true)]
     [InlineData(4, 3, false, false)]
-    public void TheAppOpenAdIsShownOnlyAboveItsFirstShowLevel(int level, int firstShow, bool enabled, bool expected)
+    public void The_app_open_ad_is_shown_only_above_its_first_show_level(int level, int firstShow, bool enabled, bool expected)
     {
         using var w = new BootWorld();
         w.record.Level = level;
@@ -180,7 +180,7 @@ public class BootSequenceTests
     [Theory]
     [InlineData(false, true, 0.0)]
     [InlineData(true, false, 5.0)]
-    public void TheAppOpenAdEndsAtOnceOfflineAndWaitsAtMostFiveSecondsForALoad(bool reachable, bool loaded, double seconds)
+    public void The_app_open_ad_ends_at_once_offline_and_waits_at_most_five_seconds_for_a_load(bool reachable, bool loaded, double seconds)
     {
         using var w = new BootWorld();
         w.record.Level = 5;
@@ -193,7 +193,7 @@ public class BootSequenceTests
     }
 
     [Fact]
-    public void AFailingHapticsStartIsLoggedAndStartUpGoesOn()
+    public void A_failing_haptics_start_is_logged_and_start_up_goes_on()
     {
         using var w = new BootWorld();
         w.device.hapticsFails = new InvalidOperationException("no motor");
@@ -207,7 +207,7 @@ public class BootSequenceTests
     [InlineData(0, false)]
     [InlineData(1, true)]
     [InlineData(4, true)]
-    public void LaterLaunchesResetTheStreaksAndEveryLaunchForgetsBorrowedArrows(int launches, bool resets)
+    public void Later_launches_reset_the_streaks_and_every_launch_forgets_borrowed_arrows(int launches, bool resets)
     {
         using var w = new BootWorld();
         w.record.UserPlayedCount = launches;
@@ -228,7 +228,7 @@ public class BootSequenceTests
     }
 
     [Fact]
-    public void ASecondGameplayLoadNeverLeavesTwoGameplayScenes()
+    public void A_second_gameplay_load_never_leaves_two_gameplay_scenes()
     {
         using var w = new BootWorld();
         var s = w.Start();
@@ -257,7 +257,7 @@ public class BootSequenceTests
     }
 
     [Fact]
-    public void TheLoadCallbackRunsAfterTheSceneIsIn()
+    public void The_load_callback_runs_after_the_scene_is_in()
     {
         using var w = new BootWorld();
         var s = w.Start();
@@ -274,7 +274,7 @@ public class BootSequenceTests
     [Theory]
     [InlineData(0, 5, 2)]
     [InlineData(2, 3, 0)]
-    public void TheGamesRecordServiceIsResetOnLaterLaunches(int launches, int profile, int streak)
+    public void The_games_record_service_is_reset_on_later_launches(int launches, int profile, int streak)
     {
         using var w = new BootWorld();
         var store = PlatformServices.For(w.Engine).Settings;

@@ -21,7 +21,7 @@ public class DesktopStartTests
     }
 
     [Fact]
-    public void TheDesktopStartReachesTheMainMenuInTheFixedWaitsAndNoMore()
+    public void The_desktop_start_reaches_the_main_menu_in_the_fixed_waits_and_no_more()
     {
         using var game = new Game();
         var host = game.host;
@@ -40,7 +40,7 @@ public class DesktopStartTests
     }
 
     [Fact]
-    public void HomeReloadsTheGameplaySceneAndTheServicesSurvive()
+    public void Home_reloads_the_gameplay_scene_and_the_services_survive()
     {
         using var game = new Game();
         var host = game.host;
@@ -65,7 +65,7 @@ public class DesktopStartTests
     [InlineData("off", false)]
     [InlineData("0", false)]
     [InlineData("on", true)]
-    public void EventsGoToTheDataFolderUnlessTheAnalyticsSwitchIsOff(string? setting, bool expectFile)
+    public void Events_go_to_the_data_folder_unless_the_analytics_switch_is_off(string? setting, bool expectFile)
     {
         using var game = new Game();
         var host = game.host;
@@ -81,7 +81,7 @@ public class DesktopStartTests
     }
 
     [Fact]
-    public void TheDeviceIdIsMadeOnceAndKept()
+    public void The_device_id_is_made_once_and_kept()
     {
         var store = SettingsStore.InMemory();
         var first = new LocalAttribution(store).DeviceId;
@@ -91,7 +91,7 @@ public class DesktopStartTests
     }
 
     [Fact]
-    public void AppOpenAdsRespectAdsOffAnotherAdAndTheCappingTime()
+    public void App_open_ads_respect_ads_off_another_ad_and_the_capping_time()
     {
         using var w = new FlowWorld();
         var manager = new GameObject("AppOpen").AddComponent<AppOpenAdManager>();
@@ -105,7 +105,7 @@ public class DesktopStartTests
         Assert.True(manager.ShowAppOpenAd());
         Assert.True(manager.IsAppOpenAdShowing);
         Assert.Equal(new[] { "af_openad_call_show", "af_openad_passed_capping_time", "af_openad_available", "af_openad_displayed" },
-            w.RemoteEvents.Where(e => e.StartsWith("af_openad")));
+            w.RemoteEvents.Where(e => e.StartsWith("af_openad", StringComparison.Ordinal)));
         Assert.True(w.host.RunUntil(() => !manager.IsAppOpenAdShowing, 600));
 
         // Back to the front inside the capping time: nothing is shown.
@@ -119,7 +119,7 @@ public class DesktopStartTests
     }
 
     [Fact]
-    public void AdSettingsComeFromTheSettingsStore()
+    public void Ad_settings_come_from_the_settings_store()
     {
         var store = SettingsStore.InMemory();
         store.SetFloat(LocalAdOptions.FillKey, 0.25f);

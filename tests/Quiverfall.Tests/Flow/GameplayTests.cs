@@ -4,7 +4,7 @@ using Quiverfall.Engine;
 public class GameplayTests
 {
     [Fact]
-    public void TheSceneGoesToReadyOnItsFirstFrameAndShowsTheMainMenuOnce()
+    public void The_scene_goes_to_ready_on_its_first_frame_and_shows_the_main_menu_once()
     {
         using var w = new FlowWorld();
         var g = w.LoadGameplay();
@@ -19,7 +19,7 @@ public class GameplayTests
     [InlineData(1, 0, true)]
     [InlineData(1, 1, false)]
     [InlineData(2, 0, false)]
-    public void ANewPlayerOnLevelOneGetsTheDefaultArrowSaved(int level, int owned, bool expectAdded)
+    public void A_new_player_on_level_one_gets_the_default_arrow_saved(int level, int owned, bool expectAdded)
     {
         using var w = new FlowWorld();
         w.record.Level = level;
@@ -30,7 +30,7 @@ public class GameplayTests
     }
 
     [Fact]
-    public void PlayStartsTheLevelWhileStillReadyAndReportsTheStart()
+    public void Play_starts_the_level_while_still_ready_and_reports_the_start()
     {
         using var w = new FlowWorld();
         w.record.Level = 7;
@@ -41,7 +41,7 @@ public class GameplayTests
     }
 
     [Fact]
-    public void TheEndOfALevelShowsTheEndScreenOnceAndHomeReloadsTheSceneAlone()
+    public void The_end_of_a_level_shows_the_end_screen_once_and_home_reloads_the_scene_alone()
     {
         using var w = new FlowWorld();
         var first = w.LoadGameplay();
@@ -71,7 +71,7 @@ public class GameplayTests
     }
 
     [Fact]
-    public void HomeIsIgnoredWhileTheOutOfHealthPopupHoldsTheLevel()
+    public void Home_is_ignored_while_the_out_of_health_popup_holds_the_level()
     {
         using var w = new FlowWorld();
         var g = w.LoadGameplay();
@@ -85,7 +85,7 @@ public class GameplayTests
     }
 
     [Fact]
-    public void ReChallengeFromThePausePopupNeverPassesThroughEnding()
+    public void Re_challenge_from_the_pause_popup_never_passes_through_ending()
     {
         using var w = new FlowWorld();
         var g = w.LoadGameplay();
@@ -99,7 +99,7 @@ public class GameplayTests
     }
 
     [Fact]
-    public void ContinueAfterTheEndReplaysFromEnding()
+    public void Continue_after_the_end_replays_from_ending()
     {
         using var w = new FlowWorld();
         var g = w.LoadGameplay();
@@ -115,7 +115,7 @@ public class GameplayTests
     [InlineData(3, true, false)]
     [InlineData(4, false, false)]
     [InlineData(4, true, true)]
-    public void AnInterstitialComesBeforeTheEndScreenFromLevelFourWhenOneIsReady(int level, bool stocked, bool expectAd)
+    public void An_interstitial_comes_before_the_end_screen_from_level_four_when_one_is_ready(int level, bool stocked, bool expectAd)
     {
         using var w = new FlowWorld();
         w.record.Level = level;
@@ -142,7 +142,7 @@ public class GameplayTests
     [Theory]
     [InlineData(3, false)]
     [InlineData(4, true)]
-    public void HomeFromThePausePopupShowsAnInterstitialAboveLevelThree(int level, bool expectAd)
+    public void Home_from_the_pause_popup_shows_an_interstitial_above_level_three(int level, bool expectAd)
     {
         using var w = new FlowWorld();
         w.record.Level = level;
@@ -162,7 +162,7 @@ public class GameplayTests
     }
 
     [Fact]
-    public void AnInterstitialAnswerAfterTheSceneReloadedTouchesNothingDestroyed()
+    public void An_interstitial_answer_after_the_scene_reloaded_touches_nothing_destroyed()
     {
         using var w = new FlowWorld();
         w.record.Level = 5;
@@ -183,7 +183,7 @@ public class GameplayTests
     }
 
     [Fact]
-    public void FreezingTimeStopsGameTimeAndAReloadGivesItBack()
+    public void Freezing_time_stops_game_time_and_a_reload_gives_it_back()
     {
         using var w = new FlowWorld();
         var g = w.LoadGameplay();
@@ -213,7 +213,7 @@ public class GameplayConfigRefreshTests
     }
 
     [Fact]
-    public void TheCameraTakesItsSizeFromTheGameplayTable()
+    public void The_camera_takes_its_size_from_the_gameplay_table()
     {
         using var w = new FlowWorld();
         new GameObject("GameConfigManager").AddComponent<GameConfigManager>();
@@ -224,7 +224,7 @@ public class GameplayConfigRefreshTests
     }
 
     [Fact]
-    public void AFetchKeepsTheOverlayUpUntilTheTablesAreIn()
+    public void A_fetch_keeps_the_overlay_up_until_the_tables_are_in()
     {
         using var w = new FlowWorld();
         var g = w.LoadGameplay();

@@ -61,7 +61,7 @@ public class StateMachineTests
 
     [Theory]
     [MemberData(nameof(AllPairs))]
-    public void EveryStateAndTriggerFollowsTheGraph(string from, string trigger)
+    public void Every_state_and_trigger_follows_the_graph(string from, string trigger)
     {
         using var host = new HeadlessHost();
         var g = new GameObject("G").AddComponent<Recorder>();
@@ -84,7 +84,7 @@ public class StateMachineTests
     }
 
     [Fact]
-    public void ANewMachineStartsInLoadingAndTicksOnlyTheCurrentState()
+    public void A_new_machine_starts_in_loading_and_ticks_only_the_current_state()
     {
         using var host = new HeadlessHost();
         var g = new GameObject("G").AddComponent<Recorder>();
@@ -101,7 +101,7 @@ public class StateMachineTests
     }
 
     [Fact]
-    public void EndGameTwiceEndsOnce()
+    public void End_game_twice_ends_once()
     {
         using var host = new HeadlessHost();
         var g = new GameObject("G").AddComponent<Recorder>();
@@ -114,7 +114,7 @@ public class StateMachineTests
     }
 
     [Fact]
-    public void ATriggerFiredInsideAHookIsMatchedAgainstTheSourceState()
+    public void A_trigger_fired_inside_a_hook_is_matched_against_the_source_state()
     {
         using var host = new HeadlessHost();
         var g = new GameObject("G").AddComponent<Recorder>();
@@ -129,7 +129,7 @@ public class StateMachineTests
     }
 
     [Fact]
-    public void TriggerNamesAreExactAndCaseSensitive()
+    public void Trigger_names_are_exact_and_case_sensitive()
     {
         var m = new StateMachine();
         m.CreateState("a", null);
@@ -144,7 +144,7 @@ public class StateMachineTests
     }
 
     [Fact]
-    public void UnknownOrDuplicateStatesAreProgrammingErrors()
+    public void Unknown_or_duplicate_states_are_programming_errors()
     {
         var m = new StateMachine();
         m.CreateState("a", null);

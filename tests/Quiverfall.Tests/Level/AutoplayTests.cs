@@ -84,7 +84,7 @@ public class AutoplayTests
         var lines = first.text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(4, lines.Length);
         Assert.All(lines.Take(3), l => Assert.Matches(@"^level \d+: (won|lost) kills=\d+ revives=\d+ time=\d+\.\ds\r?$", l));
-        Assert.StartsWith("autoplay: 3 levels", lines[3]);
+        Assert.StartsWith("autoplay: 3 levels", lines[3], StringComparison.Ordinal);
     }
 
     [Fact]
@@ -121,7 +121,7 @@ public class AutoplayTests
         var code = autoplay.Run();
         Assert.Equal(1, code);
         Assert.Matches(@"autoplay: stopped after 0 of 3 levels: no level finished in \d+ s \(state '\w+'", output.ToString());
-        Assert.Contains(autoplay.StopReason!, output.ToString());
+        Assert.Contains(autoplay.StopReason!, output.ToString(), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -39,7 +39,7 @@ public class ReplayTests : IDisposable
         {
             var replay = ReplayFile.Load(files[i]);
             Assert.Equal(results[i].Level, replay.Level);
-            Assert.StartsWith($"level {results[i].Level}: {(results[i].Won ? "won" : "lost")} kills={results[i].Kills} revives={results[i].Revives} ", replay.Line);
+            Assert.StartsWith($"level {results[i].Level}: {(results[i].Won ? "won" : "lost")} kills={results[i].Kills} revives={results[i].Revives} ", replay.Line, StringComparison.Ordinal);
 
             var (code, playback, errors) = Play(files[i]);
             Assert.True(code == ReplayPlayback.Matched, errors);
@@ -73,7 +73,7 @@ public class ReplayTests : IDisposable
             host.RunFrame();
         }
         Assert.NotNull(saved);
-        Assert.Contains(Path.Combine(ReplayRecorder.FolderName, ReplayRecorder.SavedFolderName), saved);
+        Assert.Contains(Path.Combine(ReplayRecorder.FolderName, ReplayRecorder.SavedFolderName), saved, StringComparison.Ordinal);
         var replay = ReplayFile.Load(saved!);
         Assert.Equal(ReplayDriver.Player, replay.Driver);
         Assert.Equal(301, replay.Frames);
@@ -100,7 +100,7 @@ public class ReplayTests : IDisposable
         File.WriteAllBytes(path, spoil(SmallReplayBytes()));
         var (code, playback, errors) = Play(path);
         Assert.True(code == ReplayPlayback.Unplayable, what);
-        Assert.Contains(expected, errors);
+        Assert.Contains(expected, errors, StringComparison.Ordinal);
         Assert.Null(playback.Seen);
     }
 
@@ -112,11 +112,11 @@ public class ReplayTests : IDisposable
         using (var file = File.Create(path)) (SmallReplay() with { Build = "0123456789ab" }).Write(file);
         var (code, _, errors) = Play(path);
         Assert.Equal(ReplayPlayback.Unplayable, code);
-        Assert.Contains("another build of the game (0123456789ab)", errors);
+        Assert.Contains("another build of the game (0123456789ab)", errors, StringComparison.Ordinal);
 
         (code, _, errors) = Play(Path.Combine(folder, "missing" + ReplayFile.Extension));
         Assert.Equal(ReplayPlayback.Unplayable, code);
-        Assert.Contains("could not be read", errors);
+        Assert.Contains("could not be read", errors, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -127,7 +127,7 @@ public class ReplayTests : IDisposable
         File.WriteAllBytes(path, SmallReplayBytes(digest: 42));
         var (code, _, errors) = Play(path);
         Assert.Equal(ReplayPlayback.Diverged, code);
-        Assert.Contains("went another way", errors);
+        Assert.Contains("went another way", errors, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -139,7 +139,7 @@ public class ReplayTests : IDisposable
         ReplayRecorder.Prune(ReplayFolder);
         var left = Directory.GetFiles(ReplayFolder).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray();
         Assert.Equal(ReplayRecorder.Kept, left.Length);
-        Assert.StartsWith("20260101-000005", left[0]);
+        Assert.StartsWith("20260101-000005", left[0], StringComparison.Ordinal);
     }
 
     /// <summary>A real recording of a short run: the menu coming up, marked at its last frame.</summary>

@@ -30,12 +30,12 @@ public class BalanceReportTests : IDisposable
             var bytes = File.ReadAllBytes(Path.Combine(folder, chart));
             Assert.True(bytes.Length > 5000, $"{chart} has something drawn");
             Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], bytes[..4]);
-            Assert.Contains($"]({chart})", summary);
+            Assert.Contains($"]({chart})", summary, StringComparison.Ordinal);
         }
-        Assert.Contains("| level | profile 1 (Beginner) |", summary);
-        Assert.Contains("| `default` |", summary);
-        Assert.Contains("report: 8 levels played", output.ToString());
-        Assert.Contains("100%", errors.ToString());
+        Assert.Contains("| level | profile 1 (Beginner) |", summary, StringComparison.Ordinal);
+        Assert.Contains("| `default` |", summary, StringComparison.Ordinal);
+        Assert.Contains("report: 8 levels played", output.ToString(), StringComparison.Ordinal);
+        Assert.Contains("100%", errors.ToString(), StringComparison.Ordinal);
     }
 
     [Fact]

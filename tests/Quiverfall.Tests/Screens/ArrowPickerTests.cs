@@ -7,7 +7,7 @@ public class ArrowPickerTests
     private static ArrowUIManager Picker(ScreenWorld w) => w.Screen<MainMenu>(GUIName.GUI_MainMenuHandler).arrowUIManager!;
 
     [Fact]
-    public void AnArrowBorrowedByVideoIsGoneAfterARestart()
+    public void An_arrow_borrowed_by_video_is_gone_after_a_restart()
     {
         var folder = Path.Combine(Path.GetTempPath(), "qf-picker-" + Guid.NewGuid().ToString("N"));
         try
@@ -54,7 +54,7 @@ public class ArrowPickerTests
     }
 
     [Fact]
-    public void BackOnTheMenuTheLentArrowBecomesTheArrowInUseForThisLaunch()
+    public void Back_on_the_menu_the_lent_arrow_becomes_the_arrow_in_use_for_this_launch()
     {
         using var w = new ScreenWorld(prepare: r =>
         {
@@ -73,7 +73,7 @@ public class ArrowPickerTests
     [Theory]
     [InlineData(2, 2)]
     [InlineData(0, 0)]
-    public void AdOffersNeverExceedTheLockedArrows(int locked, int expectedOffers)
+    public void Ad_offers_never_exceed_the_locked_arrows(int locked, int expectedOffers)
     {
         using var w = new ScreenWorld(prepare: r =>
         {
@@ -88,7 +88,7 @@ public class ArrowPickerTests
     }
 
     [Fact]
-    public void OnLevelTwoTheBalloonIsOnTopArmedAndUnlocked()
+    public void On_level_two_the_balloon_is_on_top_armed_and_unlocked()
     {
         using var w = new ScreenWorld(prepare: r => r.Level = 2).LoadGameplay();
         var picker = Picker(w);
@@ -103,24 +103,24 @@ public class ArrowPickerTests
     }
 
     [Fact]
-    public void AFailedVideoMovesTheSelectionButKeepsTheBowAndSavesNothing()
+    public void A_failed_video_moves_the_selection_but_keeps_the_bow_and_saves_nothing()
     {
         using var w = new ScreenWorld(adOptions: new LocalAdOptions { Failure = AdFailureMode.NotReachable }, prepare: r => r.Level = 5).LoadGameplay();
         var picker = Picker(w);
         var entry = picker.arrows.First(a => a.IsAdArrow);
         var saved = Brindle.Utils.SettingsStoreHelper.GetString(UserDataService.USER_DATA_PREF);
-        var calls = w.level.calls.Count(c => c.StartsWith("ChangeArrow"));
+        var calls = w.level.calls.Count(c => c.StartsWith("ChangeArrow", StringComparison.Ordinal));
         picker.SetAdArrow(entry);
         w.host.RunSeconds(6);
         Assert.Same(entry, picker.AdArrow);
         Assert.True(entry.highlightImg!.gameObject.activeSelf);
-        Assert.Equal(calls, w.level.calls.Count(c => c.StartsWith("ChangeArrow")));
+        Assert.Equal(calls, w.level.calls.Count(c => c.StartsWith("ChangeArrow", StringComparison.Ordinal)));
         Assert.Equal(saved, Brindle.Utils.SettingsStoreHelper.GetString(UserDataService.USER_DATA_PREF));
         Assert.True(entry.isLock);
     }
 
     [Fact]
-    public void AnArrowWhoseLevelHasPassedIsBoughtForGoodWithoutTheOneGameEvent()
+    public void An_arrow_whose_level_has_passed_is_bought_for_good_without_the_one_game_event()
     {
         // Fire unlocks at level 6; the player is on 7 and does not own it.
         using var w = new ScreenWorld(prepare: r => r.Level = 7);
@@ -136,11 +136,11 @@ public class ArrowPickerTests
         w.host.RunFrames(2);
         Assert.Contains("fire", w.Record.listArrowUnlocked);
         Assert.Equal("fire", w.Record.currentArrowUsing);
-        Assert.DoesNotContain(w.RemoteEvents, e => e.Contains("previewarrow"));
+        Assert.DoesNotContain(w.RemoteEvents, e => e.Contains("previewarrow", StringComparison.Ordinal));
     }
 
     [Fact]
-    public void PlayWithAnUnpaidAdArrowOpensTheReminderAndPayingStartsTheLevel()
+    public void Play_with_an_unpaid_ad_arrow_opens_the_reminder_and_paying_starts_the_level()
     {
         using var w = new ScreenWorld(adOptions: new LocalAdOptions { LoadDelaySeconds = 0.1f, RewardedSeconds = 1f, Failure = AdFailureMode.None }, prepare: r => r.Level = 5);
         w.WaitForAds();
@@ -155,7 +155,7 @@ public class ArrowPickerTests
         menu.OnClickPlay();
         Assert.True(menu.ArrowPopUp!.activeSelf);
         Assert.Equal("ready", w.State);
-        Assert.Contains(w.RemoteEvents, e => e.Contains("remind_" + entry.arrowType.GetStringID()));
+        Assert.Contains(w.RemoteEvents, e => e.Contains("remind_" + entry.arrowType.GetStringID(), StringComparison.Ordinal));
 
         w.Tap(menu.claimAdBtn!);
         w.WatchBreak();

@@ -5,7 +5,7 @@ using Quiverfall.Tests.Level;
 public class FirstLevelHudTests
 {
     [Fact]
-    public void PlayPressedAsSoonAsTheMenuIsReadyStillFillsTheWaveSkullsAndTheHealthNumber()
+    public void Play_pressed_as_soon_as_the_menu_is_ready_still_fills_the_wave_skulls_and_the_health_number()
     {
         using var host = new HeadlessHost(5);
         host.Engine.Log.WriteToConsole = false;

@@ -5,7 +5,7 @@ using Quiverfall.Engine;
 public class HudTests
 {
     [Fact]
-    public void TheCountdownFreezesWhileTheVersusSceneShows()
+    public void The_countdown_freezes_while_the_versus_scene_shows()
     {
         using var w = new ScreenWorld(prepare: r => r.Level = 2).LoadGameplay().StartLevel();
         w.Hud.ShowSuggestArrow();
@@ -21,7 +21,7 @@ public class HudTests
     }
 
     [Fact]
-    public void SuggestionsFromLevelFiveAvoidTheArrowsInUseAndNeverRepeat()
+    public void Suggestions_from_level_five_avoid_the_arrows_in_use_and_never_repeat()
     {
         using var w = new ScreenWorld(prepare: r =>
         {
@@ -46,7 +46,7 @@ public class HudTests
     }
 
     [Fact]
-    public void TakingAPaidSuggestionWhoseVideoFailsKeepsTheBowButRecordsTheArrow()
+    public void Taking_a_paid_suggestion_whose_video_fails_keeps_the_bow_but_records_the_arrow()
     {
         using var w = new ScreenWorld(adOptions: new LocalAdOptions { Failure = AdFailureMode.NotReachable }, prepare: r => r.Level = 5).LoadGameplay().StartLevel();
         w.Hud.ShowSuggestArrow();
@@ -61,7 +61,7 @@ public class HudTests
     }
 
     [Fact]
-    public void TheArrowTextReadsTheOwnArrowInUpperCaseBetweenColourTags()
+    public void The_arrow_text_reads_the_own_arrow_in_upper_case_between_colour_tags()
     {
         using var w = new ScreenWorld(prepare: r =>
         {
@@ -76,18 +76,18 @@ public class HudTests
     }
 
     [Fact]
-    public void APostureTapCoolsEveryPostureButtonDownTogether()
+    public void A_posture_tap_cools_every_posture_button_down_together()
     {
         using var w = new ScreenWorld().LoadGameplay().StartLevel();
         var group = w.Hud.postureButtons!;
         w.Tap(group.buttons[1].button!);
-        Assert.Equal(new[] { "JumpSpawn 1" }, w.level.calls.Where(c => c.StartsWith("JumpSpawn")));
+        Assert.Equal(new[] { "JumpSpawn 1" }, w.level.calls.Where(c => c.StartsWith("JumpSpawn", StringComparison.Ordinal)));
         Assert.All(group.buttons, b => Assert.False(b.button!.IsInteractable));
         Assert.All(group.buttons, b => Assert.InRange(b.imageCooldown!.fillAmount, 0f, 0.1f));
 
         // A second tap within the cooldown finds every button disabled.
         w.Tap(group.buttons[2].button!);
-        Assert.Single(w.level.calls, c => c.StartsWith("JumpSpawn"));
+        Assert.Single(w.level.calls, c => c.StartsWith("JumpSpawn", StringComparison.Ordinal));
 
         w.host.RunSeconds(group.cooldown + 0.1);
         Assert.All(group.buttons, b => Assert.True(b.button!.IsInteractable));
@@ -97,7 +97,7 @@ public class HudTests
     }
 
     [Fact]
-    public void TheFirstLevelTutorialLightsThePostureButtonsAfterTheFirstPress()
+    public void The_first_level_tutorial_lights_the_posture_buttons_after_the_first_press()
     {
         using var w = new ScreenWorld(prepare: r => r.Level = 1).LoadGameplay().StartLevel();
         var t = w.Hud.turotial!;
@@ -123,7 +123,7 @@ public class HudTests
     }
 
     [Fact]
-    public void WithTheInGameUiOffTheHudStaysHidden()
+    public void With_the_in_game_ui_off_the_hud_stays_hidden()
     {
         using var w = new ScreenWorld(prepare: r => r.disableUIInGame = true).LoadGameplay().StartLevel();
         Assert.False(w.Hud.content!.activeSelf);
@@ -133,7 +133,7 @@ public class HudTests
     }
 
     [Fact]
-    public void WaveSkullsAreOnePerWaveWithTheBossLastAndDieWhenCleared()
+    public void Wave_skulls_are_one_per_wave_with_the_boss_last_and_die_when_cleared()
     {
         using var w = new ScreenWorld().LoadGameplay().StartLevel();
         w.Hud.wavePanelInit(4);
@@ -155,7 +155,7 @@ public class HudTests
     [InlineData(1, "Kneel")]
     [InlineData(2, "Lying")]
     [InlineData(7, null)]
-    public void ThePostureSmokeShowsItsLabelForAMomentAndHeadShotsShowTheirText(int index, string? label)
+    public void The_posture_smoke_shows_its_label_for_a_moment_and_head_shots_show_their_text(int index, string? label)
     {
         using var w = new ScreenWorld().LoadGameplay().StartLevel();
         var smoke = w.Hud.smoke!;

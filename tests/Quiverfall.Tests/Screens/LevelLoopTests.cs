@@ -5,7 +5,7 @@ using Quiverfall.Engine;
 public class LevelLoopTests
 {
     [Fact]
-    public void TheSuggestionAppearsOnlyInTheSecondWaveAfterTenSeconds()
+    public void The_suggestion_appears_only_in_the_second_wave_after_ten_seconds()
     {
         using var w = new GameWorld(r => r.Level = 5);
         w.Play();
@@ -23,7 +23,7 @@ public class LevelLoopTests
     }
 
     [Fact]
-    public void InTheSecondWaveTheSuggestionWaitsForTheTenSeconds()
+    public void In_the_second_wave_the_suggestion_waits_for_the_ten_seconds()
     {
         using var w = new GameWorld(r => r.Level = 5);
         w.Play();
@@ -38,7 +38,7 @@ public class LevelLoopTests
     }
 
     [Fact]
-    public void TheHudFollowsTheLevel()
+    public void The_hud_follows_the_level()
     {
         using var w = new GameWorld(r => r.Level = 5);
         w.Play();
@@ -53,7 +53,7 @@ public class LevelLoopTests
     }
 
     [Fact]
-    public void TheFirstLevelOfAFreshRecordFillsTheWavePanelAndTheHealthBar()
+    public void The_first_level_of_a_fresh_record_fills_the_wave_panel_and_the_health_bar()
     {
         using var w = new GameWorld();
         Assert.Equal(1, w.Record.Level);
@@ -66,7 +66,7 @@ public class LevelLoopTests
     }
 
     [Fact]
-    public void TheEndOfLevelVolleyAddsTheLevelsKillsTowardThePlayerLevel()
+    public void The_end_of_level_volley_adds_the_levels_kills_toward_the_player_level()
     {
         using var w = new GameWorld(r => r.Level = 1);
         w.Play();
@@ -100,7 +100,7 @@ public class LevelLoopTests
     }
 
     [Fact]
-    public void AShortVolleyOnARewardLevelFailsAndShowsTheWayHome()
+    public void A_short_volley_on_a_reward_level_fails_and_shows_the_way_home()
     {
         // Level 4 gives the ice arrow for 3 kills; a loss in the first wave leaves fewer.
         using var w = new GameWorld(r => r.Level = 4);
@@ -128,7 +128,7 @@ public class LevelLoopTests
     }
 
     [Fact]
-    public void HomeFromThePausePopUpRebuildsTheMenuInTheFreshScene()
+    public void Home_from_the_pause_pop_up_rebuilds_the_menu_in_the_fresh_scene()
     {
         using var w = new GameWorld(r => r.Level = 2);
         w.Play();

@@ -9,7 +9,7 @@ public class NoDeadButtonTests
 
     [Theory]
     [MemberData(nameof(ScreenIndices))]
-    public void EveryVisibleButtonOfAScreenHasAListenerAndOpensOnlyExistingScreens(int index)
+    public void Every_visible_button_of_a_screen_has_a_listener_and_opens_only_existing_screens(int index)
     {
         using var w = new GameWorld(r => r.Level = 5);
         w.Play();
@@ -31,7 +31,7 @@ public class NoDeadButtonTests
     }
 
     [Fact]
-    public void EveryVisibleButtonOfTheHudAndTheSponsorBreakHasAListener()
+    public void Every_visible_button_of_the_hud_and_the_sponsor_break_has_a_listener()
     {
         using var w = new ScreenWorld(prepare: r => r.Level = 5).LoadGameplay().StartLevel();
         w.Hud.ShowSuggestArrow();

@@ -4,7 +4,7 @@ using Quiverfall.Engine;
 public class PauseAndSettingsTests
 {
     [Fact]
-    public void ThePausePopUpFreezesTimeAndEscTogglesIt()
+    public void The_pause_pop_up_freezes_time_and_esc_toggles_it()
     {
         using var w = new ScreenWorld().LoadGameplay().StartLevel();
         Assert.Equal("running", w.State);
@@ -28,7 +28,7 @@ public class PauseAndSettingsTests
     }
 
     [Fact]
-    public void EscDoesNotPauseOnTheMainMenu()
+    public void Esc_does_not_pause_on_the_main_menu()
     {
         using var w = new ScreenWorld().LoadGameplay();
         w.host.Input.TapKey(Key.Escape, w.Engine.Time.unscaledTimeAsDouble);
@@ -38,7 +38,7 @@ public class PauseAndSettingsTests
     }
 
     [Fact]
-    public void ThePauseButtonOpensThePopUpAndResumeLetsTimeGo()
+    public void The_pause_button_opens_the_pop_up_and_resume_lets_time_go()
     {
         using var w = new ScreenWorld().LoadGameplay().StartLevel();
         var pause = w.Hud.content!.transform.Find("Pause")!.gameObject.GetComponent<Quiverfall.Engine.UI.UiButton>()!;
@@ -54,7 +54,7 @@ public class PauseAndSettingsTests
     }
 
     [Fact]
-    public void RechallengeBelowLevelFourRestartsAtOnceWithoutLeavingRunning()
+    public void Rechallenge_below_level_four_restarts_at_once_without_leaving_running()
     {
         using var w = new ScreenWorld(prepare: r => r.Level = 3).LoadGameplay().StartLevel();
         w.WaitForAds();
@@ -68,7 +68,7 @@ public class PauseAndSettingsTests
     }
 
     [Fact]
-    public void RechallengeFromLevelFourWaitsForTheInterstitial()
+    public void Rechallenge_from_level_four_waits_for_the_interstitial()
     {
         using var w = new ScreenWorld(prepare: r => r.Level = 4).LoadGameplay().StartLevel();
         w.WaitForAds();
@@ -86,7 +86,7 @@ public class PauseAndSettingsTests
     [Theory]
     [InlineData(GUIName.GUI_PausePopUp)]
     [InlineData(GUIName.GUI_SettingPopUp)]
-    public void EachSwitchWritesItsRecordFlagAndSavesIt(int screen)
+    public void Each_switch_writes_its_record_flag_and_saves_it(int screen)
     {
         var folder = Path.Combine(Path.GetTempPath(), "qf-screens-" + Guid.NewGuid().ToString("N"));
         try
@@ -124,7 +124,7 @@ public class PauseAndSettingsTests
     }
 
     [Fact]
-    public void TheSwitchesShowTheSettingsTheyOpenWith()
+    public void The_switches_show_the_settings_they_open_with()
     {
         using var w = new ScreenWorld(prepare: r =>
         {
@@ -138,7 +138,7 @@ public class PauseAndSettingsTests
     }
 
     [Fact]
-    public void TheSixthTapOnTheHiddenSpotOpensTheCheatPanelWhenThereIsOne()
+    public void The_sixth_tap_on_the_hidden_spot_opens_the_cheat_panel_when_there_is_one()
     {
         using var w = new ScreenWorld().LoadGameplay();
         w.gui.ShowGUI(GUIName.GUI_SettingPopUp);

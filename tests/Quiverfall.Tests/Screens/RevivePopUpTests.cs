@@ -5,7 +5,7 @@ using Quiverfall.Engine;
 public class RevivePopUpTests
 {
     [Fact]
-    public void TheReviveOfferHidesItsCloseButtonForTwoRealSecondsAndClosingDeclines()
+    public void The_revive_offer_hides_its_close_button_for_two_real_seconds_and_closing_declines()
     {
         using var w = new ScreenWorld().LoadGameplay().StartLevel();
         w.Engine.Time.timeScale = 0f;
@@ -26,7 +26,7 @@ public class RevivePopUpTests
     }
 
     [Fact]
-    public void AWatchedReviveBringsThePlayerBackAndAFailedOneLeavesTheOfferOpen()
+    public void A_watched_revive_brings_the_player_back_and_a_failed_one_leaves_the_offer_open()
     {
         using (var w = new ScreenWorld(adOptions: new LocalAdOptions { Failure = AdFailureMode.NotReachable }).LoadGameplay().StartLevel())
         {
@@ -52,7 +52,7 @@ public class RevivePopUpTests
     }
 
     [Fact]
-    public void TheOfferGoesAwayWhenTheLevelIsLetGoOnElsewhere()
+    public void The_offer_goes_away_when_the_level_is_let_go_on_elsewhere()
     {
         using var w = new ScreenWorld().LoadGameplay().StartLevel();
         w.gui.ShowGUI(GUIName.GUI_OutOfHealthPopUpHandler);

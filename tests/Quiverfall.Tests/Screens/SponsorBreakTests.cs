@@ -6,7 +6,7 @@ public class SponsorBreakTests
     private static SponsorBreakOverlay Overlay() => EngineObject.FindObjectOfType<SponsorBreakOverlay>()!;
 
     [Fact]
-    public void TheBannerStripHoldsTheSponsorsNameInsideItsTextArea()
+    public void The_banner_strip_holds_the_sponsors_name_inside_its_text_area()
     {
         GameFonts.Register();
         var font = FontLibrary.Bold ?? throw new InvalidOperationException("bold face not registered");
@@ -16,7 +16,7 @@ public class SponsorBreakTests
     }
 
     [Fact]
-    public void AnInterstitialCoversEverythingAndCanBeClosedOnlyAfterTwoSeconds()
+    public void An_interstitial_covers_everything_and_can_be_closed_only_after_two_seconds()
     {
         using var w = new ScreenWorld().LoadGameplay();
         w.WaitForAds();
@@ -43,7 +43,7 @@ public class SponsorBreakTests
     }
 
     [Fact]
-    public void ARewardedBreakSaysThatClosingEarlyForfeitsTheReward()
+    public void A_rewarded_break_says_that_closing_early_forfeits_the_reward()
     {
         using var w = new ScreenWorld(adOptions: new LocalAdOptions { LoadDelaySeconds = 0.1f, RewardedSeconds = 5f }).LoadGameplay();
         w.WaitForAds();
@@ -63,7 +63,7 @@ public class SponsorBreakTests
     }
 
     [Fact]
-    public void TheMainMenuShowsTheBannerStripAtTheBottomCentre()
+    public void The_main_menu_shows_the_banner_strip_at_the_bottom_centre()
     {
         using var w = new ScreenWorld().LoadGameplay();
         w.host.RunFrames(2);

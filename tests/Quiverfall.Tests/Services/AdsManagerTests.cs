@@ -32,7 +32,7 @@ public class AdsManagerTests
     }
 
     [Fact]
-    public void AVideoWatchedToTheEndPaysOnceAndEndsTheRequest()
+    public void A_video_watched_to_the_end_pays_once_and_ends_the_request()
     {
         var (w, calls) = Setup();
         using var _ = w;
@@ -55,14 +55,14 @@ public class AdsManagerTests
         Assert.False(w.ads.AdsShowing);
         Assert.Equal(new[] { true, false, false }, calls.overlay);
         Assert.Equal(new[] { "af_rewarded_call_show", "af_rewarded_displayed", "af_rewarded_completed" },
-            w.RemoteEvents.Where(e => e.StartsWith("af_")).Where(e => e != "af_rewarded_available" && e != "af_inters_available"));
+            w.RemoteEvents.Where(e => e.StartsWith("af_", StringComparison.Ordinal)).Where(e => e != "af_rewarded_available" && e != "af_inters_available"));
         // The next video is fetched after one is shown.
         w.host.RunSeconds(1);
         Assert.True(w.provider.IsLoaded(AdKind.Rewarded));
     }
 
     [Fact]
-    public void AVideoClosedEarlyNeverCallsItsCaller()
+    public void A_video_closed_early_never_calls_its_caller()
     {
         var (w, calls) = Setup();
         using var _ = w;
@@ -80,7 +80,7 @@ public class AdsManagerTests
     [Theory]
     [InlineData(AdFailureMode.NotReachable, "NotReachable", 0.0)]
     [InlineData(AdFailureMode.TimeOut, "TimeOut", 5.0)]
-    public void AVideoThatCannotBeHadFailsWithItsReason(AdFailureMode mode, string reason, double seconds)
+    public void A_video_that_cannot_be_had_fails_with_its_reason(AdFailureMode mode, string reason, double seconds)
     {
         var (w, calls) = Setup(new LocalAdOptions { Failure = mode }, stocked: false);
         using var _ = w;
@@ -100,7 +100,7 @@ public class AdsManagerTests
     }
 
     [Fact]
-    public void AVideoThatLoadsWithinTheWaitIsShown()
+    public void A_video_that_loads_within_the_wait_is_shown()
     {
         var (w, calls) = Setup(new LocalAdOptions { LoadDelaySeconds = 2f }, stocked: false);
         using var _ = w;
@@ -114,7 +114,7 @@ public class AdsManagerTests
     }
 
     [Fact]
-    public void AdsOffGrantsAtOnceWithoutShowingAnything()
+    public void Ads_off_grants_at_once_without_showing_anything()
     {
         var (w, calls) = Setup();
         using var _ = w;
@@ -132,7 +132,7 @@ public class AdsManagerTests
     }
 
     [Fact]
-    public void ASecondVideoRequestReplacesTheFirst()
+    public void A_second_video_request_replaces_the_first()
     {
         var (w, calls) = Setup();
         using var _ = w;
@@ -165,7 +165,7 @@ public class AdsManagerTests
     }
 
     [Fact]
-    public void AnInterstitialClosesOnlyAfterTwoSecondsAndEndsWithTrue()
+    public void An_interstitial_closes_only_after_two_seconds_and_ends_with_true()
     {
         var (w, calls) = Setup();
         using var _ = w;
@@ -184,11 +184,11 @@ public class AdsManagerTests
         Assert.False(w.ads.AdsShowing);
         Assert.Equal(0f, w.ads.CooldownIntervalAds, 2);
         Assert.Equal(new[] { "af_inters_call_show", "af_inters_passed_capping_time", "af_inters_displayed" },
-            w.RemoteEvents.Where(e => e.StartsWith("af_inters") && e != "af_inters_available"));
+            w.RemoteEvents.Where(e => e.StartsWith("af_inters", StringComparison.Ordinal) && e != "af_inters_available"));
     }
 
     [Fact]
-    public void AnInterstitialInsideItsCappingTimeIsSkipped()
+    public void An_interstitial_inside_its_capping_time_is_skipped()
     {
         var (w, calls) = Setup();
         using var _ = w;
@@ -212,7 +212,7 @@ public class AdsManagerTests
     [Theory]
     [InlineData(AdFailureMode.NotReachable, 0.0)]
     [InlineData(AdFailureMode.TimeOut, 1.0)]
-    public void AnInterstitialThatCannotBeHadEndsWithFalseAndClearsTheShowingFlag(AdFailureMode mode, double seconds)
+    public void An_interstitial_that_cannot_be_had_ends_with_false_and_clears_the_showing_flag(AdFailureMode mode, double seconds)
     {
         var (w, calls) = Setup(new LocalAdOptions { Failure = mode }, stocked: false);
         using var _ = w;
@@ -228,7 +228,7 @@ public class AdsManagerTests
     }
 
     [Fact]
-    public void TheBannerShowsAtTheBottomCentreUntilHidden()
+    public void The_banner_shows_at_the_bottom_centre_until_hidden()
     {
         var (w, _) = Setup();
         using var __ = w;
@@ -249,10 +249,10 @@ public class AdsManagerTests
     [InlineData(6, 64f)]
     [InlineData(7, 64f)]
     [InlineData(20, 64f)]
-    public void FailedLoadsBackOff(int failures, float seconds) => Assert.Equal(seconds, MediationAdapter.RetryDelay(failures));
+    public void Failed_loads_back_off(int failures, float seconds) => Assert.Equal(seconds, MediationAdapter.RetryDelay(failures));
 
     [Fact]
-    public void FiveFailedLoadsInARowWaitThirtyTwoSecondsAndASuccessStartsOver()
+    public void Five_failed_loads_in_a_row_wait_thirty_two_seconds_and_a_success_starts_over()
     {
         var (w, _) = Setup(new LocalAdOptions { FillRate = 0f, LoadDelaySeconds = 0f }, stocked: false);
         using var __ = w;
@@ -269,7 +269,7 @@ public class AdsManagerTests
     }
 
     [Fact]
-    public void ALateAnswerForADestroyedScreenIsDropped()
+    public void A_late_answer_for_a_destroyed_screen_is_dropped()
     {
         var (w, calls) = Setup();
         using var _ = w;
@@ -293,7 +293,7 @@ public class AdsManagerTests
     }
 
     [Fact]
-    public void EveryPaidImpressionIsReported()
+    public void Every_paid_impression_is_reported()
     {
         var (w, calls) = Setup();
         using var _ = w;
@@ -330,7 +330,7 @@ public class CallbackGuardTests
     }
 
     [Fact]
-    public void ACallbackWhoseObjectIsGoneIsRecognisedHoweverItWasWritten()
+    public void A_callback_whose_object_is_gone_is_recognised_however_it_was_written()
     {
         using var host = new HeadlessHost();
         var screen = new GameObject("Screen").AddComponent<Screen>();
@@ -342,7 +342,7 @@ public class CallbackGuardTests
     }
 
     [Fact]
-    public void ACallbackThatThrowsIsLogged()
+    public void A_callback_that_throws_is_logged()
     {
         using var host = new HeadlessHost();
         Action boom = () => throw new InvalidOperationException("late");

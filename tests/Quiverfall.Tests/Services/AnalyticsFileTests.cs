@@ -11,7 +11,7 @@ public class AnalyticsFileTests : IDisposable
             ps.Select(p => new KeyValuePair<string, object>(p.Item1, p.Item2)).ToList());
 
     [Fact]
-    public void RecordsAreAppendedOnePerLineAndReadBack()
+    public void Records_are_appended_one_per_line_and_read_back()
     {
         var sink = new JsonLinesAnalyticsSink(FilePath);
         sink.Write(Event("level_1_start"));
@@ -28,7 +28,7 @@ public class AnalyticsFileTests : IDisposable
     }
 
     [Fact]
-    public void ATornLastLineIsSkippedAndTheNextRecordStartsOnItsOwnLine()
+    public void A_torn_last_line_is_skipped_and_the_next_record_starts_on_its_own_line()
     {
         var sink = new JsonLinesAnalyticsSink(FilePath);
         sink.Write(Event("a"));
@@ -48,7 +48,7 @@ public class AnalyticsFileTests : IDisposable
     }
 
     [Fact]
-    public void AnUnwritableFileOnlyLogs()
+    public void An_unwritable_file_only_logs()
     {
         using var host = new Quiverfall.Engine.HeadlessHost(1);
         Directory.CreateDirectory(folder);

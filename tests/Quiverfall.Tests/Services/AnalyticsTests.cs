@@ -50,7 +50,7 @@ public class AnalyticsTests
 
     [Theory]
     [MemberData(nameof(Funnel))]
-    public void FunnelEventsCarryTheLevelAndADayZeroTwinWhereTheyHaveOne(Action fire, string name, bool hasDay0)
+    public void Funnel_events_carry_the_level_and_a_day_zero_twin_where_they_have_one(Action fire, string name, bool hasDay0)
     {
         var (host, _, sink, record) = Setup();
         using var _ = host;
@@ -78,7 +78,7 @@ public class AnalyticsTests
 
     [Theory]
     [MemberData(nameof(Silent))]
-    public void KindsWithoutAnEventReportNothing(Action fire)
+    public void Kinds_without_an_event_report_nothing(Action fire)
     {
         var (host, _, sink, _) = Setup();
         using var _ = host;
@@ -87,7 +87,7 @@ public class AnalyticsTests
     }
 
     [Fact]
-    public void GameEventsGoToRemoteAnalyticsThenAttribution()
+    public void Game_events_go_to_remote_analytics_then_attribution()
     {
         var (host, _, sink, record) = Setup();
         using var _ = host;
@@ -109,7 +109,7 @@ public class AnalyticsTests
     [InlineData(ANALYTIC_MODULE.ENGINE_ATTRIBUTION_9, "Engine,Attribution")]
     [InlineData(ANALYTIC_MODULE.ENGINE_REMOTE_11, "Engine,Remote")]
     [InlineData(ANALYTIC_MODULE.NONE, "")]
-    public void RoutingCodesPickTheSinks(ANALYTIC_MODULE module, string expected)
+    public void Routing_codes_pick_the_sinks(ANALYTIC_MODULE module, string expected)
     {
         var (host, service, sink, _) = Setup();
         using var _ = host;
@@ -118,7 +118,7 @@ public class AnalyticsTests
     }
 
     [Fact]
-    public void TheLocalLineAndTheRemoteNameFollowTheirFormats()
+    public void The_local_line_and_the_remote_name_follow_their_formats()
     {
         var (host, service, sink, _) = Setup();
         using var _ = host;
@@ -132,7 +132,7 @@ public class AnalyticsTests
     }
 
     [Fact]
-    public void KeyValueListsSkipIncompletePairsAndABadListSendsNothing()
+    public void Key_value_lists_skip_incomplete_pairs_and_a_bad_list_sends_nothing()
     {
         var (host, service, sink, _) = Setup();
         using var _ = host;
@@ -153,7 +153,7 @@ public class AnalyticsTests
     };
 
     [Fact]
-    public void RevenueIsHeldUntilItReachesOneDollar()
+    public void Revenue_is_held_until_it_reaches_one_dollar()
     {
         var (host, service, sink, _) = Setup();
         using var _ = host;
@@ -179,7 +179,7 @@ public class AnalyticsTests
     [InlineData("2026-05-01T00:00:01.0000000Z", false)]
     [InlineData("", false)]
     [InlineData("not a date", true)]
-    public void ADayAfterTheLastReportTheHeldRevenueIsReported(string stored, bool reports)
+    public void A_day_after_the_last_report_the_held_revenue_is_reported(string stored, bool reports)
     {
         var (host, service, sink, _) = Setup();
         using var _ = host;
@@ -190,7 +190,7 @@ public class AnalyticsTests
     }
 
     [Fact]
-    public void PlayTimeIsAddedWhenTheWindowLosesFocus()
+    public void Play_time_is_added_when_the_window_loses_focus()
     {
         var (host, service, sink, _) = Setup();
         using var _ = host;
@@ -214,7 +214,7 @@ public class AnalyticsTests
 public class UserPropertyTrackerTests
 {
     [Fact]
-    public void PropertiesWaitForTheAnalyticsServiceToBeReady()
+    public void Properties_wait_for_the_analytics_service_to_be_ready()
     {
         using var host = new HeadlessHost();
         var service = new GameObject("AnalyticService").AddComponent<AnalyticService>();

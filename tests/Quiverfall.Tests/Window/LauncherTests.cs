@@ -3,7 +3,7 @@ using Quiverfall.Engine;
 public class LauncherTests
 {
     [Fact]
-    public void TheCommandLineReadsEveryOption()
+    public void The_command_line_reads_every_option()
     {
         var o = GameCommandLine.Parse(new[]
         {
@@ -23,7 +23,7 @@ public class LauncherTests
     [InlineData("--no-such-option")]
     [InlineData("--arrow", "tnt")]
     [InlineData("--arrow", "null")]
-    public void BadCommandLinesAreRejected(params string[] args)
+    public void Bad_command_lines_are_rejected(params string[] args)
     {
         Assert.Null(GameCommandLine.Parse(args, out var errors));
         Assert.NotEmpty(errors);
@@ -46,21 +46,21 @@ public class LauncherTests
     [InlineData(true, null, false)]
     [InlineData(false, 3, false)]
     [InlineData(false, null, true)]
-    public void LevelLoopOptionsExitCleanlyUntilTheLoopExists(bool autoplay, int? levels, bool randomInput)
+    public void Level_loop_options_exit_cleanly_until_the_loop_exists(bool autoplay, int? levels, bool randomInput)
     {
         var code = new GameLauncher(new GameOptions { Headless = true, Autoplay = autoplay, Levels = levels, RandomInput = randomInput }).Run();
         Assert.Equal(0, code);
     }
 
     [Fact]
-    public void TheDemoSceneRunsHeadlessWithoutErrors()
+    public void The_demo_scene_runs_headless_without_errors()
     {
         var code = new GameLauncher(new GameOptions { Headless = true, Scene = "demo", Frames = 600 }).Run();
         Assert.Equal(0, code);
     }
 
     [Fact]
-    public void APlainRunStartsTheGameAndReachesTheMainMenu()
+    public void A_plain_run_starts_the_game_and_reaches_the_main_menu()
     {
         using var host = new HeadlessHost(5);
         Assert.True(new GameLauncher(new GameOptions { Headless = true }).Prepare(host.Engine));
@@ -71,13 +71,13 @@ public class LauncherTests
     }
 
     [Fact]
-    public void AnUnknownSceneFailsWithACode()
+    public void An_unknown_scene_fails_with_a_code()
     {
         Assert.Equal(2, new GameLauncher(new GameOptions { Headless = true, Scene = "nowhere", Frames = 1 }).Run());
     }
 
     [Fact]
-    public void TheShippedFontsRegisterFromTheAssembly()
+    public void The_shipped_fonts_register_from_the_assembly()
     {
         GameFonts.Register();
         Assert.True(FontLibrary.IsRegistered(FontLibrary.DefaultName));
@@ -86,7 +86,7 @@ public class LauncherTests
     }
 
     [Fact]
-    public void TheDemoDrawsThroughTheFrameRendererHeadless()
+    public void The_demo_draws_through_the_frame_renderer_headless()
     {
         using var host = new HeadlessHost(5);
         var surface = new RecordingRenderer();

@@ -9,7 +9,7 @@ using EngineColor = Quiverfall.Engine.Color;
 public class RaylibWindowTests
 {
     [SkippableFact]
-    public void AShapeAndTextDrawnInTheWindowCanBeReadBack()
+    public void A_shape_and_text_drawn_in_the_window_can_be_read_back()
     {
         Skip.IfNot(WindowHost.HasDisplay, WindowCollection.NoDisplay);
         GameFonts.Register();

@@ -11,7 +11,7 @@ public class ScreenWindowTests
     private const float K = 1280f / 1920f;
 
     [SkippableFact]
-    public void TheMainMenuShowsItsLevelPickerAndPlayButton()
+    public void The_main_menu_shows_its_level_picker_and_play_button()
     {
         Skip.IfNot(WindowHost.HasDisplay, WindowCollection.NoDisplay);
         Shoot(ScreenPreviews.Menu, 300, (image, _) =>
@@ -27,7 +27,7 @@ public class ScreenWindowTests
     }
 
     [SkippableFact]
-    public void MidLevelTheHudIsUpWhileAnArrowFlies()
+    public void Mid_level_the_hud_is_up_while_an_arrow_flies()
     {
         Skip.IfNot(WindowHost.HasDisplay, WindowCollection.NoDisplay);
         Shoot(ScreenPreviews.Level, 420, (image, output) =>
@@ -49,7 +49,7 @@ public class ScreenWindowTests
     }
 
     [SkippableFact]
-    public void TheEndOfLevelScreenShowsTheFullKillBarAndTheWayOn()
+    public void The_end_of_level_screen_shows_the_full_kill_bar_and_the_way_on()
     {
         Skip.IfNot(WindowHost.HasDisplay, WindowCollection.NoDisplay);
         Shoot(ScreenPreviews.End, 1400, (image, _) =>
@@ -63,7 +63,7 @@ public class ScreenWindowTests
     }
 
     [SkippableFact]
-    public void TheEndOfLevelVolleyPutsItsArrowsInAWoodenBullseye()
+    public void The_end_of_level_volley_puts_its_arrows_in_a_wooden_bullseye()
     {
         Skip.IfNot(WindowHost.HasDisplay, WindowCollection.NoDisplay);
         Shoot(ScreenPreviews.Volley, 1400, (image, output) =>

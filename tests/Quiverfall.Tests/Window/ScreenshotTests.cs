@@ -6,7 +6,7 @@ using Raylib_cs;
 public class ScreenshotTests
 {
     [SkippableFact]
-    public void TheGameSavesAScreenshotOfItsWindowThatShowsAPicture()
+    public void The_game_saves_a_screenshot_of_its_window_that_shows_a_picture()
     {
         Skip.IfNot(WindowHost.HasDisplay, WindowCollection.NoDisplay);
         var dir = Directory.CreateTempSubdirectory("quiverfall-shot-");
@@ -43,7 +43,7 @@ public class ScreenshotTests
     }
 
     [SkippableFact]
-    public void StartUpShowsTheLoadingScreenAndThenTheMainMenu()
+    public void Start_up_shows_the_loading_screen_and_then_the_main_menu()
     {
         Skip.IfNot(WindowHost.HasDisplay, WindowCollection.NoDisplay);
         var dir = Directory.CreateTempSubdirectory("quiverfall-start-");

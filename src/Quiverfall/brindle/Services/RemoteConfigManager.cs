@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Brindle.Utils;
@@ -184,7 +185,7 @@ public class RemoteConfigManager : SingletonMono<RemoteConfigManager>, IBootRemo
         switch (service!.LastFetchStatus)
         {
             case LastFetchStatus.Success:
-                Debug.Log(string.Format("[RemoteConfig] Remote data loaded and ready (last fetch time {0}).", service.FetchTime));
+                Debug.Log(string.Format(CultureInfo.InvariantCulture, "[RemoteConfig] Remote data loaded and ready (last fetch time {0}).", service.FetchTime));
                 service.Activate(_ =>
                 {
                     ShowAllConfigs();

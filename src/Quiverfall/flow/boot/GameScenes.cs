@@ -66,12 +66,14 @@ public static class GameScenes
         foreach (var part in SceneParts.For(engine).GamePlay) part(scene);
     }
 
+    private static readonly string[] OffWords = { "0", "off", "false", "no" };
+
     /// <summary>The analytics file is written unless the "analytics" setting says off (0, "0", "off", "false").</summary>
     public static bool AnalyticsFileEnabled(SettingsStore settings)
     {
         if (!settings.HasKey(AnalyticsSwitchKey)) return true;
         if (settings.GetInt(AnalyticsSwitchKey, 1) == 0) return false;
-        var text = settings.GetString(AnalyticsSwitchKey, "").Trim().ToLowerInvariant();
-        return text is not ("0" or "off" or "false" or "no");
+        var text = settings.GetString(AnalyticsSwitchKey, "").Trim();
+        return !OffWords.Contains(text, StringComparer.OrdinalIgnoreCase);
     }
 }

@@ -102,7 +102,7 @@ public sealed record ReplayFile
 
     public static ReplayFile Read(byte[] bytes, string name)
     {
-        var r = new BinaryReader(new MemoryStream(bytes, writable: false), Encoding.UTF8);
+        using var r = new BinaryReader(new MemoryStream(bytes, writable: false), Encoding.UTF8);
         string build;
         byte[] payload;
         try

@@ -54,7 +54,7 @@ public static class BalanceSummary
         sb.AppendLine();
         foreach (var (file, caption) in charts)
         {
-            sb.AppendLine($"![{caption}]({file})");
+            sb.AppendLine(CultureInfo.InvariantCulture, $"![{caption}]({file})");
             sb.AppendLine();
         }
         return sb.ToString();

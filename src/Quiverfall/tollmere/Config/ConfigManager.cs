@@ -88,16 +88,16 @@ public class ConfigManager : ConfigManagerBase, IMessageListener, IBootConfigTab
     /// </summary>
     public void RewriteAddresses()
     {
-        var configured = urlFormat.Length > 0 && (!urlFormat.Contains("{0}") || spreadSheetID.Length > 0);
+        var configured = urlFormat.Length > 0 && (!urlFormat.Contains("{0}", StringComparison.Ordinal) || spreadSheetID.Length > 0);
         if (!configured)
             Debug.Log("Config: no table source is set; the shipped tables are used");
-        var address = urlFormat.Replace("{0}", spreadSheetID);
+        var address = urlFormat.Replace("{0}", spreadSheetID, StringComparison.Ordinal);
         foreach (var entry in listCofData)
         {
             if (entry is null)
                 continue;
-            entry.androidCloudUrl = configured && entry.androidCloudUrl.Length > 0 ? address.Replace("[GID]", entry.androidCloudUrl) : "";
-            entry.iOSCloudUrl = configured && entry.iOSCloudUrl.Length > 0 ? address.Replace("[GID]", entry.iOSCloudUrl) : "";
+            entry.androidCloudUrl = configured && entry.androidCloudUrl.Length > 0 ? address.Replace("[GID]", entry.androidCloudUrl, StringComparison.Ordinal) : "";
+            entry.iOSCloudUrl = configured && entry.iOSCloudUrl.Length > 0 ? address.Replace("[GID]", entry.iOSCloudUrl, StringComparison.Ordinal) : "";
         }
     }
 }

@@ -100,7 +100,7 @@ public class ConfigManagerBase : SingletonMono<ConfigManagerBase>, IConfigSource
     {
         if (text is null)
             return 0;
-        var cleaned = text.Trim().Replace("\u200B", "").Replace("\uFEFF", "").Trim();
+        var cleaned = text.Trim().Replace("\u200B", "", StringComparison.Ordinal).Replace("\uFEFF", "", StringComparison.Ordinal).Trim();
         return int.TryParse(cleaned, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0;
     }
 

@@ -33,7 +33,7 @@ public static partial class CsvRules
     public static string[]? SplitLines(string? text)
     {
         if (text == null) return null;
-        var lines = text.Replace("\r\n", "\n").Split('\n');
+        var lines = text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
         return lines.Length < HeaderLines + 1 ? null : lines;
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Collections;
 using Quiverfall.Engine;
 
@@ -55,7 +56,7 @@ public class DownloadFileUtil : SingletonMono<DownloadFileUtil>
                 var cachedVerNum = VersionedCache.ReadStamp(cacheName!, out var stampError);
                 if (stampError is not null)
                     Debug.Log("OnDownloadFileCheckCacheVersion :" + stampError);
-                Debug.Log(string.Format("OnDownloadFileCheckCacheVersion cacheVerNum: {0} vs curVerNum: {1}", cachedVerNum, curVerNum));
+                Debug.Log(string.Format(CultureInfo.InvariantCulture, "OnDownloadFileCheckCacheVersion cacheVerNum: {0} vs curVerNum: {1}", cachedVerNum, curVerNum));
                 if (cachedVerNum >= curVerNum)
                 {
                     var fullPath = FileUtilities.GetWritablePath(cacheName!);
