@@ -16,6 +16,18 @@ public sealed class AudioChannel
     int nextOneShot;
     int mainVoice;
     float currentVolume = 1f;
+    float gain = 1f;
+
+    /// <summary>The player's level for this channel (a settings slider), multiplying every volume it plays at.</summary>
+    public float Gain
+    {
+        get => gain;
+        set
+        {
+            gain = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            ApplyVolume();
+        }
+    }
 
     // The running fade; only one at a time, a new one replaces it without calling its callback.
     bool fading;
@@ -87,7 +99,7 @@ public sealed class AudioChannel
         playingClip = clip;
         if (clip == null)
             return;
-        mainVoice = device.Start(clip, currentVolume, loop);
+        mainVoice = device.Start(clip, currentVolume * gain, loop);
     }
 
     /// <summary>Plays <paramref name="oneShot"/> once over whatever the channel is playing.</summary>
@@ -99,7 +111,7 @@ public sealed class AudioChannel
         var device = system.Device;
         int slot = FreeOneShotSlot(device);
         device.Stop(oneShots[slot]);
-        oneShots[slot] = device.Start(oneShot, currentVolume * scale, loop: false);
+        oneShots[slot] = device.Start(oneShot, currentVolume * gain * scale, loop: false);
         oneShotScales[slot] = scale;
     }
 
@@ -199,9 +211,9 @@ public sealed class AudioChannel
     void ApplyVolume()
     {
         var device = system.Device;
-        device.SetVolume(mainVoice, currentVolume);
+        device.SetVolume(mainVoice, currentVolume * gain);
         for (int i = 0; i < oneShots.Length; i++)
             if (oneShots[i] != 0)
-                device.SetVolume(oneShots[i], currentVolume * oneShotScales[i]);
+                device.SetVolume(oneShots[i], currentVolume * gain * oneShotScales[i]);
     }
 }

@@ -75,6 +75,8 @@ public sealed class WindowHost
 
         var capture = new ScreenCapture(SaveScreenshot);
         Engine.Singletons.Set(capture);
+        IDisplay display = new WindowDisplay(locked: screenshot is not null);
+        Engine.Singletons.Set(display);
         var exitCode = 0;
         bool focused = Raylib.IsWindowFocused();
         var clock = Stopwatch.StartNew();
@@ -117,6 +119,7 @@ public sealed class WindowHost
         finally
         {
             Engine.Singletons.Clear(capture);
+            Engine.Singletons.Clear(display);
             Engine.RaiseQuitting();
             Engine.Renderer = previousRenderer;
             Engine.Input.Source = previousSource;

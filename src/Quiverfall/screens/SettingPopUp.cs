@@ -15,9 +15,11 @@ public sealed class SettingPopUp : SoundSwitchPopUp
     public static Template Template() => ScreenTemplate.Of<SettingPopUp>("SettingPopUp", SortingOrder, (screen, canvas) =>
     {
         ScreenTemplate.Veil(canvas, 0.72f);
-        var card = ScreenTemplate.Card(canvas, 820, 720);
+        var card = ScreenTemplate.Card(canvas, 820, 820);
         Widgets.Heading(card, "Title", "SETTINGS", UiTheme.Title).Place(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(700, 110), new Vector2(0.5f, 0));
         screen.BuildSwitches(card);
+        var more = Widgets.TextButton(card, "Options", "MORE OPTIONS", UiTheme.Sky, new Vector2(440, 96), IconKind.Gear, 36, screen.ShowOptions);
+        more.Place(new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(440, 96), new Vector2(0.5f, 1));
         var version = UiFactory.Label(card, "Version", "Quiverfall", UiTheme.Small, UiTheme.TextDim with { a = 0.6f });
         version.Place(new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(400, 50), new Vector2(0.5f, 1));
 
@@ -47,6 +49,13 @@ public sealed class SettingPopUp : SoundSwitchPopUp
     {
         ScreenFlow.PlayTap();
         Hide(null);
+    }
+
+    /// <summary>The desktop options (volumes, window, frame rate) over this popup.</summary>
+    public void ShowOptions()
+    {
+        ScreenFlow.PlayTap();
+        ScreenFlow.ShowGUI(GUIName.GUI_DesktopSettingsPopUp);
     }
 
     public void OnCheatClick()

@@ -18,7 +18,8 @@ public static class GUIName
     public const int GUI_LevelUpPopUp = 12;
     public const int GUI_PausePopUp = 13;
     public const int GUI_SettingPopUp = 14;
+    public const int GUI_DesktopSettingsPopUp = 15;
 
     /// <summary>Number of screens in the handler list.</summary>
-    public const int Count = 15;
+    public const int Count = 16;
 }

@@ -36,6 +36,7 @@ public sealed class DesktopOverlay : ScreenOverlay
         var go = new GameObject(nameof(DesktopOverlay));
         EngineObject.DontDestroyOnLoad(go);
         var overlay = go.AddComponent<DesktopOverlay>();
+        go.AddComponent<DesktopSettingsKeeper>();
         engine.Singletons.Set(overlay);
         return overlay;
     }

@@ -24,6 +24,7 @@ public sealed class ScreenPreviewDriver : Behaviour
         Gift,
         GiftArrow,
         Desktop,
+        Options,
     }
 
     /// <summary>The stage the previews play: high enough that bots shoot back and rewards show.</summary>
@@ -50,6 +51,13 @@ public sealed class ScreenPreviewDriver : Behaviour
         GuiAccess.ShowGUI(GUIName.GUI_MainMenuHandler);
         Report("menu");
         if (mode == Mode.Menu) yield break;
+        if (mode == Mode.Options)
+        {
+            GuiAccess.ShowGUI(GUIName.GUI_SettingPopUp);
+            yield return new WaitForSecondsRealtime(0.6f);
+            GuiAccess.ShowGUI(GUIName.GUI_DesktopSettingsPopUp);
+            yield break;
+        }
         if (MenuPopUp() is { } popUp)
         {
             yield return new WaitForSecondsRealtime(0.5f);

@@ -18,6 +18,7 @@ public static class ScreenPreviews
     public const string Hit = "screens-hit";
     public const string Kill = "screens-kill";
     public const string Desktop = "screens-desktop";
+    public const string Options = "screens-options";
     public const string Gift = "screens-gift";
     public const string GiftArrow = "screens-gift-arrow";
 
@@ -27,7 +28,7 @@ public static class ScreenPreviews
         (Menu, "main menu"), (Level, "an arrow in flight"), (End, "end of a won level"), (Pause, "pause popup"),
         (Sponsor, "a sponsor break"), (Hud, "HUD moments"), (Versus, "boss announcement"), (Tutorial, "first level's tips"),
         (Volley, "end-of-level volley"), (Hit, "an arrow striking a bot"), (Kill, "a killing head shot"), (Gift, "armor gift popup"), (GiftArrow, "arrow gift popup"),
-        (Desktop, "the statistics overlay and a toast over a level"),
+        (Desktop, "the statistics overlay and a toast over a level"), (Options, "the desktop options"),
     ];
 
     public static void Register(GameEngine engine)
@@ -39,7 +40,7 @@ public static class ScreenPreviews
                      (Hud, ScreenPreviewDriver.Mode.Hud), (Versus, ScreenPreviewDriver.Mode.Versus), (Tutorial, ScreenPreviewDriver.Mode.Tutorial),
                      (Volley, ScreenPreviewDriver.Mode.Volley), (Hit, ScreenPreviewDriver.Mode.Hit), (Kill, ScreenPreviewDriver.Mode.Kill),
                      (Gift, ScreenPreviewDriver.Mode.Gift), (GiftArrow, ScreenPreviewDriver.Mode.GiftArrow),
-                     (Desktop, ScreenPreviewDriver.Mode.Desktop),
+                     (Desktop, ScreenPreviewDriver.Mode.Desktop), (Options, ScreenPreviewDriver.Mode.Options),
                  })
         {
             engine.Scenes.Register(name, _ =>
