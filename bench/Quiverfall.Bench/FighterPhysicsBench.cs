@@ -5,7 +5,8 @@ using AVec = nkast.Aether.Physics2D.Common.Vector2;
 
 /// <summary>
 /// One physics step with the game's own fighters (the sandbox grown to duel, crowd or stress size: 2, 10 or 50
-/// archers on their ledges) and bullet arrows made from the game's arrow template, relaunched every second. Two
+/// archers on their ledges) and 5, 30 or 200 bullet arrows made from the game's arrow template, relaunched every
+/// second: five into the fighters, the rest over their heads. Two
 /// identical games are booted with the same seed; one is stepped by our PhysicsWorld (springs, limits, transform
 /// sync, parents-first write-back, guards, contact events), the other by Aether's World.Step on the very same kind
 /// of bodies with only our joints' springs and limits applied by hand. The ratio (target ≤ 1.25×) is our layer's cost.
@@ -84,9 +85,11 @@ public class FighterPhysicsBench
         foreach (var j in bare.Joints) j.AfterStep();
     }
 
-    // Ten columns an arrow's length apart, rows a hand apart: no two arrows start inside each other.
-    private static (Vector2 pos, Vector2 vel) Launch(int i) =>
-        (new Vector2(-13f + i % 10 * 1.3f, 4f + i / 10 * 0.35f), new Vector2(26f + i % 5 * 2f, 1f + i % 3));
+    // The first five fly into the fighters (contacts and their events); the rest fly over them, as a volley
+    // in the air does, in ten columns an arrow's length apart so no two start inside each other.
+    private static (Vector2 pos, Vector2 vel) Launch(int i) => i < 5
+        ? (new Vector2(-13f + i * 1.3f, 4f + i * 0.35f), new Vector2(26f + i % 5 * 2f, 1f + i % 3))
+        : (new Vector2(-13f + i % 10 * 1.3f, 12f + i / 10 * 0.35f), new Vector2(26f + i % 5 * 2f, 4f + i % 3));
 
     /// <summary>One booted game at a size, its arrows stripped of game behaviour so both sides fly them alike.</summary>
     private sealed class Side : IDisposable

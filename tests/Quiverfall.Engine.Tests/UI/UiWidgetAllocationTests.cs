@@ -3,6 +3,7 @@ using Quiverfall.Engine;
 using Quiverfall.Engine.UI;
 
 /// <summary>Each kind of widget, laid out and drawn every frame onto a surface that tessellates everything, allocates nothing once shown.</summary>
+[Collection(AllocationCollection.Name)]
 public class UiWidgetAllocationTests
 {
     public static TheoryData<string> Widgets => new() { "label", "wrapped label", "panel", "radial fill", "button", "toggle", "slider", "layout", "scroll view" };
@@ -20,9 +21,15 @@ public class UiWidgetAllocationTests
         Build(canvas, kind);
         host.RunFrames(30);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(120);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The least of three stretches: anything the widget allocates per frame shows in all of them, while the
+        // runtime's own one-off work (tiering up a method) can only land in one.
+        var allocated = long.MaxValue;
+        for (var stretch = 0; stretch < 3; stretch++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.RunFrames(60);
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
 
         Assert.True(surface.Vertices > 0, $"the {kind} was drawn");
         Assert.Equal(0, allocated);

@@ -9,6 +9,7 @@ namespace Quiverfall.Tests.Level;
 /// surface) allocates nothing on the game thread beyond what Aether's solver allocates itself. The bots hold
 /// their fire: a shot makes an arrow, which is a new object by design.
 /// </summary>
+[Collection(AllocationCollection.Name)]
 public class LevelFrameAllocationTests
 {
     [Fact]
@@ -26,16 +27,22 @@ public class LevelFrameAllocationTests
         // Spawns, first draws, the wave banner and lazy set-up over.
         w.Host.RunSeconds(8);
 
+        // The least of three stretches: what a level frame allocates shows in all of them, the runtime's own
+        // one-off work (tiering up a method) in one at most.
         long Aether() => w.Engine.Scenes.LoadedScenes.Sum(s => s.Physics.aetherAllocatedBytes);
-        var aetherBefore = Aether();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        w.Host.RunFrames(300);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        var aether = Aether() - aetherBefore;
+        var beyondAether = long.MaxValue;
+        for (var stretch = 0; stretch < 3; stretch++)
+        {
+            var aetherBefore = Aether();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            w.Host.RunFrames(120);
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            beyondAether = Math.Min(beyondAether, allocated - (Aether() - aetherBefore));
+        }
 
         Assert.True(surface.Vertices > 0, "the level and its HUD were drawn");
         Assert.Equal("running", w.State);
-        Assert.Equal(0, allocated - aether);
+        Assert.Equal(0, beyondAether);
     }
 
     /// <summary>Takes every triangle and line of text and keeps none: the drawing code runs in full.</summary>
