@@ -12,6 +12,9 @@ public sealed class InputState
     public float scroll;
     public readonly bool[] keys = new bool[KeyCount];
 
+    /// <summary>Characters typed since the last frame, in order (the window's character queue).</summary>
+    public readonly List<char> typed = new();
+
     public void CopyFrom(InputState other)
     {
         pointer = other.pointer;
@@ -32,5 +35,9 @@ public sealed class NoInputSource : IInputSource
 {
     public static readonly NoInputSource Instance = new();
 
-    public void Poll(InputState state, Time time) => state.scroll = 0;
+    public void Poll(InputState state, Time time)
+    {
+        state.scroll = 0;
+        state.typed.Clear();
+    }
 }

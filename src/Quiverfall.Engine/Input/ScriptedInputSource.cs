@@ -9,9 +9,10 @@ public enum InputEventKind
     PointerUp,
     KeyDown,
     KeyUp,
+    Character,
 }
 
-public readonly record struct InputEvent(double At, InputEventKind Kind, Vector2 Position = default, Key Key = Key.None);
+public readonly record struct InputEvent(double At, InputEventKind Kind, Vector2 Position = default, Key Key = Key.None, char Character = '\0');
 
 /// <summary>
 /// Input played from a list of timed events (seconds of unscaled time) or fed live by an autoplayer.
@@ -38,6 +39,12 @@ public sealed class ScriptedInputSource : IInputSource
     public void KeyDown(Key key, double at = 0) => Enqueue(new InputEvent(at, InputEventKind.KeyDown, Key: key));
     public void KeyUp(Key key, double at = 0) => Enqueue(new InputEvent(at, InputEventKind.KeyUp, Key: key));
 
+    /// <summary>Types <paramref name="text"/> as the character queue would deliver it, all in one frame.</summary>
+    public void Type(string text, double at = 0)
+    {
+        foreach (var c in text) Enqueue(new InputEvent(at, InputEventKind.Character, Character: c));
+    }
+
     /// <summary>A key pressed now and released on the following frame.</summary>
     public void TapKey(Key key, double at = 0)
     {
@@ -50,6 +57,7 @@ public sealed class ScriptedInputSource : IInputSource
     public void Poll(InputState state, Time time)
     {
         state.scroll = 0;
+        state.typed.Clear();
         Array.Clear(keyChanged);
         var pointerChanged = false;
         var now = time.unscaledTimeAsDouble;
@@ -77,6 +85,9 @@ public sealed class ScriptedInputSource : IInputSource
                     break;
                 case InputEventKind.PointerMove:
                     state.pointer = e.Position;
+                    break;
+                case InputEventKind.Character:
+                    state.typed.Add(e.Character);
                     break;
                 case InputEventKind.KeyDown:
                 case InputEventKind.KeyUp:
