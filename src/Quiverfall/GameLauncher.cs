@@ -78,6 +78,8 @@ public sealed class GameLauncher
 
     private int RunWindow()
     {
+        // The sound bank is made on worker threads while the window opens and the start-up steps run.
+        GameSoundBank.Prewarm();
         using var engine = new GameEngine(options.ResolveSeed(), headless: false);
         using var signals = QuitSignals.Listen(engine);
         if (!Prepare(engine)) return 2;

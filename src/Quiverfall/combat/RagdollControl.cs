@@ -129,18 +129,16 @@ public class RagdollControl : Behaviour
         extrasFade = null;
     }
 
-    private IEnumerable<BodyPart> Parts()
+    private LiveItems<BodyPart> Parts()
     {
         if (!gathered) Gather();
-        foreach (var p in bodyParts)
-            if (p.IsAlive()) yield return p;
+        return new LiveItems<BodyPart>(bodyParts);
     }
 
-    private IEnumerable<FollowObject> Follows()
+    private LiveItems<FollowObject> Follows()
     {
         if (!gathered) Gather();
-        foreach (var f in followObjects)
-            if (f.IsAlive()) yield return f;
+        return new LiveItems<FollowObject>(followObjects);
     }
 
     private void Each(Action<BodyPart> a)

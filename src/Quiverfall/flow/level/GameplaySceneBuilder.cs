@@ -30,7 +30,11 @@ public static class GameplaySceneBuilder
         framing.spots.AddRange(LevelLayout.BotSpots);
         framing.spots.AddRange(LevelLayout.VerticalPatrolStarts);
         framing.spots.AddRange(LevelLayout.HorizontalPatrolStarts);
-        framing.fighters = () => level.enemyList.Append(level.player);
+        framing.fighters = into =>
+        {
+            into.AddRange(level.enemyList);
+            into.Add(level.player);
+        };
         var spawner = root.AddComponent<EnemySpawner>();
         level.enemySpawner = spawner;
 
