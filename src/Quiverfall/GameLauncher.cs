@@ -68,6 +68,14 @@ public sealed class GameLauncher
         return host.Engine.ExceptionCount == 0 ? 0 : 1;
     }
 
+    /// <summary>The devices with the keyboard and gamepad pointer over them, recorded when the run records.</summary>
+    private Func<IInputSource, IInputSource> WithKeyboardAim(GameEngine engine) => devices =>
+    {
+        var pad = new PointerOverride(devices);
+        engine.Singletons.Set(pad);
+        return Recorder is null ? pad : Recorder.Wrap(pad);
+    };
+
     private int RunWindow()
     {
         using var engine = new GameEngine(options.ResolveSeed(), headless: false);
@@ -82,7 +90,7 @@ public sealed class GameLauncher
             MinHeight = GameCommandLine.MinWindowHeight,
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
-            WrapInput = Recorder is null ? null : Recorder.Wrap,
+            WrapInput = WithKeyboardAim(engine),
         });
         return host.Run();
     }

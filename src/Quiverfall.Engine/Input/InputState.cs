@@ -6,11 +6,15 @@ namespace Quiverfall.Engine;
 public sealed class InputState
 {
     public const int KeyCount = 512;
+    public const int AxisCount = 4;
 
     public Vector2 pointer;
     public bool pointerHeld;
     public float scroll;
     public readonly bool[] keys = new bool[KeyCount];
+
+    /// <summary>The first gamepad's stick axes, by <see cref="PadAxis"/>.</summary>
+    public readonly float[] axes = new float[AxisCount];
 
     public void CopyFrom(InputState other)
     {
@@ -18,6 +22,7 @@ public sealed class InputState
         pointerHeld = other.pointerHeld;
         scroll = other.scroll;
         Array.Copy(other.keys, keys, KeyCount);
+        Array.Copy(other.axes, axes, AxisCount);
     }
 }
 

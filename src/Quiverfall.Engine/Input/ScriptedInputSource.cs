@@ -9,9 +9,10 @@ public enum InputEventKind
     PointerUp,
     KeyDown,
     KeyUp,
+    Axis,
 }
 
-public readonly record struct InputEvent(double At, InputEventKind Kind, Vector2 Position = default, Key Key = Key.None);
+public readonly record struct InputEvent(double At, InputEventKind Kind, Vector2 Position = default, Key Key = Key.None, PadAxis Axis = default, float Value = 0f);
 
 /// <summary>
 /// Input played from a list of timed events (seconds of unscaled time) or fed live by an autoplayer.
@@ -37,6 +38,9 @@ public sealed class ScriptedInputSource : IInputSource
     public void PointerUp(Vector2 screen, double at = 0) => Enqueue(new InputEvent(at, InputEventKind.PointerUp, screen));
     public void KeyDown(Key key, double at = 0) => Enqueue(new InputEvent(at, InputEventKind.KeyDown, Key: key));
     public void KeyUp(Key key, double at = 0) => Enqueue(new InputEvent(at, InputEventKind.KeyUp, Key: key));
+
+    /// <summary>Moves a gamepad stick axis to <paramref name="value"/> (-1 to 1); it stays there until moved again.</summary>
+    public void SetAxis(PadAxis axis, float value, double at = 0) => Enqueue(new InputEvent(at, InputEventKind.Axis, Axis: axis, Value: value));
 
     /// <summary>A key pressed now and released on the following frame.</summary>
     public void TapKey(Key key, double at = 0)
@@ -77,6 +81,9 @@ public sealed class ScriptedInputSource : IInputSource
                     break;
                 case InputEventKind.PointerMove:
                     state.pointer = e.Position;
+                    break;
+                case InputEventKind.Axis:
+                    if ((int)e.Axis is >= 0 and < InputState.AxisCount) state.axes[(int)e.Axis] = Math.Clamp(e.Value, -1f, 1f);
                     break;
                 case InputEventKind.KeyDown:
                 case InputEventKind.KeyUp:
