@@ -12,6 +12,7 @@ public sealed class GameLauncher
 
     public int Run()
     {
+        if (options.IconPath is not null) return WriteIcon(options.IconPath);
         if (options.ReplayPath is not null) return new ReplayPlayback(options, Console.Out, Console.Error).Run();
         if (options.ReportDir is not null) return new BalanceReport(options, Console.Out, Console.Error).Run();
         if (options.Autoplay || options.Levels is not null || options.RandomInput || options.Arrow is not null)
@@ -66,6 +67,21 @@ public sealed class GameLauncher
         var scene = GameBootstrap.StartScene(options);
         Console.WriteLine($"Headless run: {run} frames of '{scene}', seed {host.Engine.Random.Seed}, {host.Engine.ExceptionCount} errors.");
         return host.Engine.ExceptionCount == 0 ? 0 : 1;
+    }
+
+    private static int WriteIcon(string path)
+    {
+        try
+        {
+            GameIcon.Write(path);
+            Console.WriteLine($"icon: {Path.GetFullPath(path)}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"icon: cannot write {path}: {e.Message}");
+            return 1;
+        }
     }
 
     /// <summary>The devices with the keyboard and gamepad pointer over them, recorded when the run records.</summary>
