@@ -75,8 +75,11 @@ public class UiElement : Behaviour
 
     internal virtual bool ClipsChildren => false;
 
-    internal virtual void OnPointerEnter() { }
-    internal virtual void OnPointerExit() { }
+    /// <summary>The pointer came over this element (the topmost hit one); game widgets override it for hover looks.</summary>
+    public virtual void OnPointerEnter() { }
+
+    /// <summary>The pointer left this element.</summary>
+    public virtual void OnPointerExit() { }
     internal virtual void OnPointerDown(Vector2 canvasPoint) { }
     internal virtual void OnPointerDrag(Vector2 canvasPoint) { }
     internal virtual void OnPointerUp(Vector2 canvasPoint, bool inside) { }

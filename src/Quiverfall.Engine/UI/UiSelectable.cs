@@ -45,8 +45,11 @@ public abstract class UiSelectable : UiImage
             painter.OutlineRect(canvas.ToScreen(rect).Inset(-4 * canvas.scaleFactor), 3 * canvas.scaleFactor, new Color(1, 0.95f, 0.6f, 0.9f * groupAlpha), cornerRadius * canvas.scaleFactor);
     }
 
-    internal override void OnPointerEnter() => hovered = true;
-    internal override void OnPointerExit() => hovered = false;
+    public override void OnPointerEnter() => hovered = true;
+    public override void OnPointerExit() => hovered = false;
+
+    /// <summary>Whether the pointer is over the widget.</summary>
+    public bool IsHovered => hovered;
     internal override void OnPointerDown(Vector2 canvasPoint) => pressed = true;
 
     internal override void OnPointerUp(Vector2 canvasPoint, bool inside)

@@ -7,7 +7,7 @@ using Quiverfall.Engine;
 /// to miss, turns the bow there and releases on a fixed rhythm. There is no ballistic solution: the bot aims
 /// straight at a point below the marker and lets the launch speed and gravity do the rest.
 /// </summary>
-public class AutoAimTarget : Behaviour, IBossSource
+public class AutoAimTarget : Behaviour, IBossSource, IBotAim
 {
     /// <summary>Share of the cycle spent waiting after the release.</summary>
     public const float CycleRest = 0.5f;
@@ -25,6 +25,8 @@ public class AutoAimTarget : Behaviour, IBossSource
     public float aimDuration;
     public float aimErrorness;
     public float accurateChance;
+    private bool lowAccuracy;
+    private bool perfectAccuracy;
     public float headHitChance;
     public float bodyHitChance;
     public float legsHitChance;
@@ -142,9 +144,17 @@ public class AutoAimTarget : Behaviour, IBossSource
         return LastAimPoint;
     }
 
-    public void PerfectAccurate(bool isPerfect) => accurateChance = isPerfect ? 1f : ProfileAccuracy();
+    public void PerfectAccurate(bool isPerfect)
+    {
+        perfectAccuracy = isPerfect;
+        accurateChance = isPerfect ? 1f : ProfileAccuracy();
+    }
 
-    public void LowAccurte(bool isLow) => accurateChance = isLow ? 0f : ProfileAccuracy();
+    public void LowAccurte(bool isLow)
+    {
+        lowAccuracy = isLow;
+        accurateChance = isLow ? 0f : ProfileAccuracy();
+    }
 
     public void StopFire(bool status) => stopFire = status;
 
@@ -240,6 +250,9 @@ public class AutoAimTarget : Behaviour, IBossSource
         aimErrorness = config.bot.GetAimErrorness();
         accurateChance = config.aIProfile.GetAccurateChance(id) / 100f;
         if (isInit && level == 1) accurateChance = 0.1f;
+        // A profile change while blinded or charmed keeps that state's accuracy until it ends.
+        if (lowAccuracy) accurateChance = 0f;
+        else if (perfectAccuracy) accurateChance = 1f;
         headHitChance = level > 10 ? config.aIProfile.GetHeadHitChance(id) / 100f : 0f;
         bodyHitChance = level >= 4 ? config.aIProfile.GetBodyHitChance(id) / 100f : 0f;
         legsHitChance = config.aIProfile.GetLegsHitChance(id) / 100f;

@@ -258,6 +258,8 @@ public sealed class EndGame : GUIBase
         {
             confetti?.SetActive(false);
             ScreenFlow.PlaySFX(SoundName.EndGameWin);
+            // Left by another route meanwhile (home, next level): the popup has no end of a level to follow.
+            if (!ScreenFlow.IsState(StateMachineConstant.ENDING)) return;
             if (ScreenFlow.HasScreen(GUIName.GUI_LevelUpPopUp)) ScreenFlow.ShowGUI(GUIName.GUI_LevelUpPopUp);
             else ShowNext(won: true);
         }, 2f);

@@ -19,6 +19,7 @@ public static class GuiSetup
         [GUIName.GUI_OutOfHealthPopUpHandler] = (OutOfHealthPopUp.Template, go => go.AddComponent<OutOfHealthPopUpHandler>(), GUIAnimationType.AnimationClip),
         [GUIName.GUI_ExtraGiftPopUpHandler] = (ExtraGiftPopUp.Template, go => go.AddComponent<ExtraGiftPopUpHandler>(), GUIAnimationType.AnimationClip),
         [GUIName.GUI_NewItemPopUp] = (NewItemPopUp.Template, go => go.AddComponent<NewItemPopUpHandler>(), GUIAnimationType.AnimationClip),
+        [GUIName.GUI_LevelUpPopUp] = (LevelUpPopUp.Template, go => go.AddComponent<LevelUpPopUpHandler>(), GUIAnimationType.None),
         [GUIName.GUI_PausePopUp] = (PausePopUp.Template, go => go.AddComponent<PausePopUpHandler>(), GUIAnimationType.AnimationClip),
         [GUIName.GUI_SettingPopUp] = (SettingPopUp.Template, go => go.AddComponent<SettingPopUpHandler>(), GUIAnimationType.AnimationClip),
         [GUIName.GUI_DesktopSettingsPopUp] = (DesktopSettingsPopUp.Template, go => go.AddComponent<DesktopSettingsPopUpHandler>(), GUIAnimationType.AnimationClip),

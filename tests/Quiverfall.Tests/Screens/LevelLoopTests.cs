@@ -88,11 +88,11 @@ public class LevelLoopTests
         Assert.Equal(before + threshold, progress.totalKillCount);
         Assert.Contains("level_1_win", w.Events);
 
-        // No level-up screen yet: the buttons on appear once the show is over.
+        // The way on is the level-up screen, opened once the confetti is over.
         w.Host.RunSeconds(2.5);
         Assert.Equal("Level 2", screen.currLevelTxt.text);
-        Assert.True(screen.loseBtns!.activeSelf);
-        screen.Continue();
+        Assert.True(w.Gui.IsShowed(GUIName.GUI_LevelUpPopUp));
+        w.Screen<LevelUpPopUp>(GUIName.GUI_LevelUpPopUp).Continue();
         w.Host.RunFrames(2);
         Assert.Equal("running", w.State);
         Assert.Equal(2, w.Record.Level);

@@ -21,12 +21,12 @@ public class KindWindowTests
         ArrowType.Fire => 2.2f,
         ArrowType.Sliding => 0.45f,
         ArrowType.Vampire => 0.78f,
-        ArrowType.Ice => 0.12f,
+        ArrowType.Ice => 0.3f,
         ArrowType.Shocking => 0.5f,
         ArrowType.Lightning => 0.3f,
         ArrowType.Cupid => 0.35f,
         ArrowType.Unicorn => 1.0f,
-        ArrowType.TNT => 0.1f,
+        ArrowType.TNT => 0.35f,
         ArrowType.Firework => 0.25f,
         _ => 0.5f,
     };
@@ -93,6 +93,13 @@ public class KindWindowTests
                 yield return null;
             }
             if (kind == ArrowType.Vampire) player.TakeDamage(20); // so the drain visibly heals
+            if (kind == ArrowType.Ice)
+            {
+                // Already frosted once: this hit freezes the foe solid.
+                var foe = controller.bot!;
+                foe.AddFreezeTime();
+                foe.ragDollControl?.BodyFreeze();
+            }
             bow.Release();
             bow.bowString?.UpdateString(Vector2.Zero, false, 0f);
             yield return new WaitUntil(() => arrow is not null && (arrow.IsOnHead || arrow.IsDestroyed));

@@ -49,16 +49,43 @@ public class ScreenWindowTests
     }
 
     [SkippableFact]
-    public void The_end_of_level_screen_shows_the_full_kill_bar_and_the_way_on()
+    public void A_won_level_ends_on_the_level_up_popup_with_its_way_on()
     {
         Skip.IfNot(WindowHost.HasDisplay, WindowCollection.NoDisplay);
-        Shoot(ScreenPreviews.End, 1400, (image, _) =>
+        // The level's gift is claimed first; the level-up popup follows the confetti.
+        Shoot(ScreenPreviews.End, 1700, (image, _) =>
         {
-            Assert.True(Near(image, 700, 306, IsGold), Describe(image, 700, 306, "kill bar"));
-            Assert.True(Near(image, 1280, 900, IsGreen), Describe(image, 1280, 900, "next level button"));
-            var home = At(image, 640, 900);
-            Assert.True(home.B > home.R + 40, Describe(image, 640, 900, "home button"));
-            Assert.True(Near(image, 600, 110, IsGold), Describe(image, 600, 110, "star"));
+            Assert.True(Near(image, 1220, 238, IsGold), Describe(image, 1220, 238, "stat points"));
+            Assert.True(Near(image, 1635, 899, IsGreen), Describe(image, 1635, 899, "next level button"));
+            var home = At(image, 1332, 899);
+            Assert.True(home.B > home.R + 40, Describe(image, 1332, 899, "home button"));
+        });
+    }
+
+    [SkippableFact]
+    public void The_level_up_popup_from_the_menu_lights_the_plus_of_affordable_stats()
+    {
+        Skip.IfNot(WindowHost.HasDisplay, WindowCollection.NoDisplay);
+        Shoot(ScreenPreviews.LevelUp, 420, (image, _) =>
+        {
+            Assert.True(Near(image, 1746, 344, IsGreen), Describe(image, 1746, 344, "armor plus"));
+            // The health bar, raised once, shows a red start.
+            var bar = At(image, 770, 500);
+            Assert.True(bar.R > 150 && bar.G < 110, Describe(image, 770, 500, "health bar"));
+        });
+    }
+
+    [SkippableFact]
+    public void The_gift_popup_draws_the_armor_piece_it_hands_out()
+    {
+        Skip.IfNot(WindowHost.HasDisplay, WindowCollection.NoDisplay);
+        Shoot(ScreenPreviews.Gift, 420, (image, _) =>
+        {
+            Assert.True(Near(image, 960, 221, IsGold), Describe(image, 960, 221, "title"));
+            Assert.True(Near(image, 960, 840, IsGreen), Describe(image, 960, 840, "claim button"));
+            // The leather helmet: warm brown in the card's middle.
+            var brown = CountAround(image, (int)(960 * K), (int)(465 * K), 30, c => c.R > c.B + 50 && c.R > c.G + 25 && c.R < 200);
+            Assert.True(brown > 300, $"leather helmet pixels: {brown}");
         });
     }
 

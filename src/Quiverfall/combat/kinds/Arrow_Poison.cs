@@ -59,17 +59,17 @@ public class Arrow_Poison : Arrow
     {
         poisonEff = KindFx.Emitter(arrowObject, "PoisonBubbles", new Vector2(ArrowAssets.TipX - SinkDepth, 0f), PoisonGreen, e =>
         {
-            e.rateOverTime = 16f;
+            e.rateOverTime = 24f;
             e.direction = 90f;
             e.spread = 50f;
             e.speed = new FloatRange(0.5f, 1.3f);
             e.gravity = new Vector2(0f, 1.2f);
             e.lifetime = new FloatRange(0.6f, 1.3f);
-            e.startSize = new FloatRange(0.07f, 0.17f);
-            e.emitRadius = 0.25f;
+            e.startSize = new FloatRange(0.1f, 0.24f);
+            e.emitRadius = 0.3f;
             e.colorOverLife = new ColorGradient((0f, PoisonGreen), (0.7f, PoisonGreen.Shade(0.3f)), (1f, PoisonGreen.WithAlpha(0f)));
         });
     }
 
-    public static readonly Color PoisonGreen = Color.FromHex("#7CE35A");
+    public static readonly Color PoisonGreen = Color.FromHex("#5FD63F");
 }

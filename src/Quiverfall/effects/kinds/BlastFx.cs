@@ -11,18 +11,27 @@ public class BlastFx : Behaviour
 
     public float reach = 3f;
     public CircleRenderer? flash;
-    public CircleRenderer? ring;
+    public LineRenderer? ring;
     private float t;
+
+    public ParticleEmitter? fireball;
+    private bool burst;
 
     public override void OnEnable()
     {
         t = 0f;
+        burst = false;
         Place();
-        GetComponentInChildren<ParticleEmitter>()?.Emit(36);
     }
 
     public override void Update()
     {
+        // The fireball bursts on the first frame shown: its emitter is live by then.
+        if (!burst && fireball.IsAlive())
+        {
+            fireball.Emit(48);
+            burst = true;
+        }
         t += Time.deltaTime;
         Place();
     }
@@ -32,15 +41,23 @@ public class BlastFx : Behaviour
         var k = Math.Clamp(t / RingSeconds, 0f, 1f);
         if (ring.IsAlive())
         {
-            ring.radius = 0.3f + (reach - 0.3f) * Easing.Evaluate(Ease.OutQuad, k);
-            ring.outlineWidth = 0.22f * (1f - k) + 0.03f;
-            ring.outlineColor = ring.outlineColor.WithAlpha(1f - k);
+            var radius = 0.3f + (reach - 0.3f) * Easing.Evaluate(Ease.OutQuad, k);
+            Span<Vector2> pts = stackalloc Vector2[32];
+            for (var i = 0; i < pts.Length; i++)
+            {
+                var a = 2f * MathF.PI * i / pts.Length;
+                pts[i] = new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
+            }
+            ring.SetPositions(pts);
+            ring.width = 0.3f * (1f - k) + 0.04f;
+            ring.color = ring.color.WithAlpha(k >= 1f ? 0f : 1f - k);
         }
         if (flash.IsAlive())
         {
-            var f = Math.Clamp(t / (RingSeconds * 0.6f), 0f, 1f);
-            flash.radius = reach * (0.35f + 0.25f * f);
-            flash.color = flash.color.WithAlpha(0.9f * (1f - f));
+            // A white-hot instant that shrinks and cools: the fireball and the ring carry the rest.
+            var f = Math.Clamp(t / (RingSeconds * 0.4f), 0f, 1f);
+            flash.radius = reach * (0.45f - 0.25f * f);
+            flash.color = Color.Lerp(Color.FromHex("#FFF8E0"), Color.FromHex("#FF9A3D"), f).WithAlpha(0.85f * (1f - f));
         }
     }
 
@@ -55,25 +72,29 @@ public class BlastFx : Behaviour
         fx.flash.color = Color.FromHex("#FFF8E0");
         fx.flash.sortingLayer = SortingLayers.Effects;
         fx.flash.sortingOrder = 20;
-        fx.ring = go.AddComponent<CircleRenderer>();
-        fx.ring.color = Color.White.WithAlpha(0f);
-        fx.ring.outlineColor = hot;
+        var ringGo = new GameObject("Ring");
+        ringGo.transform.SetParent(go.transform, false);
+        fx.ring = ringGo.AddComponent<LineRenderer>();
+        fx.ring.useWorldSpace = false;
+        fx.ring.loop = true;
+        fx.ring.color = hot;
         fx.ring.sortingLayer = SortingLayers.Effects;
         fx.ring.sortingOrder = 21;
         var fire = new GameObject("Fireball");
         fire.transform.SetParent(go.transform, false);
         var e = fire.AddComponent<ParticleEmitter>();
+        fx.fireball = e;
         e.sortingLayer = SortingLayers.Effects;
         e.sortingOrder = 19;
-        e.maxParticles = 48;
+        e.maxParticles = 64;
         e.rateOverTime = 0f;
         e.spread = 360f;
-        e.speed = new FloatRange(reach * 0.8f, reach * 2.2f);
+        e.speed = new FloatRange(reach * 0.8f, reach * 2.4f);
         e.drag = 4f;
-        e.lifetime = new FloatRange(0.25f, 0.5f);
-        e.startSize = new FloatRange(0.2f, 0.45f);
+        e.lifetime = new FloatRange(0.3f, 0.6f);
+        e.startSize = new FloatRange(0.18f, 0.45f);
         e.sizeOverLife = FloatCurve.Linear(1f, 0.3f);
-        e.colorOverLife = new ColorGradient((0f, Color.FromHex("#FFF6C8")), (0.3f, hot), (1f, Color.FromHex("#B8321E").WithAlpha(0f)));
+        e.colorOverLife = new ColorGradient((0f, Color.FromHex("#FFF6C8")), (0.12f, hot), (0.5f, Color.FromHex("#E8502A")), (1f, Color.FromHex("#7A1E12").WithAlpha(0f)));
         go.SetActive(false);
         return go;
     }

@@ -22,7 +22,7 @@ public class LifeDrain : Behaviour
         for (var i = 0; i < Drops; i++)
         {
             var c = go.AddComponent<CircleRenderer>();
-            c.radius = 0.11f - 0.006f * i;
+            c.radius = 0.16f - 0.008f * i;
             c.color = i % 2 == 0 ? Color.FromHex("#E0304E") : Color.FromHex("#FF7A8C");
             c.outlineWidth = 0.015f;
             c.outlineColor = Color.FromHex("#5A0A1C");

@@ -12,7 +12,7 @@ public class RainbowArc : Behaviour
     {
         var go = new GameObject("Blind");
         go.transform.SetParent(fighterRoot.transform, false);
-        go.transform.localPosition = new Vector2(0.04f, 3.25f);
+        go.transform.localPosition = new Vector2(0.04f, FighterBuilder.BarY + 0.55f);
         var fx = go.AddComponent<RainbowArc>();
         for (var i = 0; i < Bands.Length; i++)
         {

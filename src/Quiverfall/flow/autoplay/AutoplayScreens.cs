@@ -14,6 +14,9 @@ public sealed class AutoplayScreens : Behaviour
     /// <summary>Real seconds the self-player takes to find a button.</summary>
     public const float ReactionSeconds = 0.3f;
 
+    /// <summary>Real seconds the self-player waits for the level-up popup after a won tally.</summary>
+    public const float LevelUpWaitSeconds = 4f;
+
     public RevivePolicy revivePolicy = RevivePolicy.Take;
 
     /// <summary>Continue to the next level once the volley is done (off: stay on the end screen).</summary>
@@ -66,7 +69,16 @@ public sealed class AutoplayScreens : Behaviour
         if (!autoContinue) return;
         waited += dt;
         if (waited < ReactionSeconds) return;
-        if (EndScreenUp() && FindObjectOfType<EndGame>() is { } endScreen) endScreen.Continue();
+        // A won level's way on is the level-up popup, which opens after the confetti.
+        if (levelWon && EndScreenUp() && ScreenFlow.HasScreen(GUIName.GUI_LevelUpPopUp) && !GuiAccess.IsShowed(GUIName.GUI_LevelUpPopUp)
+            && waited < LevelUpWaitSeconds) return;
+        if (GuiAccess.IsShowed(GUIName.GUI_LevelUpPopUp) && FindObjectOfType<LevelUpPopUp>() is { } levelUp)
+        {
+            // The won level's way on: the level-up popup's next level (the points are left for the player).
+            GuiAccess.HideGUI(GUIName.GUI_EndGameHandler);
+            levelUp.Continue();
+        }
+        else if (EndScreenUp() && FindObjectOfType<EndGame>() is { } endScreen) endScreen.Continue();
         else Gameplay.Instance?.OnClickContinue();
     }
 

@@ -350,6 +350,7 @@ public class LevelController : Behaviour, ILevelFlow, IFightContext, IScreenLeve
         if (playerLevel.statPoint <= 0) return;
         playerStat.StatAdjust(stat, true);
         playerLevel.statPoint -= comsumePoint;
+        if (playerEndgame.IsAlive() && playerEndgame.GetComponentInChildren<Archer>() is { } figure) figure.TurnOnStatEff(stat);
     }
 
     public void SubtractStat(Stat stat, int comsumePoint)

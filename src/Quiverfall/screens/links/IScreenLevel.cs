@@ -43,4 +43,33 @@ public interface IScreenLevel
 
     /// <summary>The reward popup after the volley was closed.</summary>
     void OnGiftReceived();
+
+    // ---- stats, equipment and the end-of-level figure (level-up screen, shop, cheat panel) ----
+
+    /// <summary>The run's six stats.</summary>
+    PlayerStat? GetPlayerStat();
+
+    /// <summary>One step up of <paramref name="stat"/> for <paramref name="comsumePoint"/> stat points; the end-of-level figure shows the stat's effect.</summary>
+    void IncreseStat(Stat stat, int comsumePoint);
+
+    void AddStatPoint(int n);
+
+    /// <summary>Writes the run's level, stat points and stats into the player record (the caller stores it).</summary>
+    void SavePlayerData();
+
+    /// <summary>Shows or hides the end-of-level figure.</summary>
+    void TurnPlayerEndGame(bool isOn);
+
+    /// <summary>The armor of the player's figure, to dress it in the shop.</summary>
+    ArmorManager? GetPlayerArmorMN();
+
+    void ChangePlayerHelmet(int index);
+    void ChangePlayerChestArmor(int index);
+    void ChangePlayerLegsArmor(int index);
+
+    /// <summary>The player's figure flashes: the equipment was saved.</summary>
+    void TurnOnSaveEff();
+
+    /// <summary>The next level to play (the cheat panel); outside the table nothing changes.</summary>
+    void SetNextLevel(int newLevel);
 }

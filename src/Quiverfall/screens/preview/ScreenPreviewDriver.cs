@@ -25,6 +25,7 @@ public sealed class ScreenPreviewDriver : Behaviour
         GiftArrow,
         Desktop,
         Options,
+        LevelUp,
     }
 
     /// <summary>The stage the previews play: high enough that bots shoot back and rewards show.</summary>
@@ -61,6 +62,13 @@ public sealed class ScreenPreviewDriver : Behaviour
         if (MenuPopUp() is { } popUp)
         {
             yield return new WaitForSecondsRealtime(0.5f);
+            // Points to spend and one stat already raised, so the rows show both looks.
+            if (mode == Mode.LevelUp && LevelController.Instance is { } run)
+            {
+                run.playerLevel.statPoint = 3;
+                run.playerStat.health = 140;
+                record.HealthPoint = 140;
+            }
             GuiAccess.ShowGUI(popUp.index, popUp.parameter);
             Report("popup");
             yield break;
@@ -268,6 +276,7 @@ public sealed class ScreenPreviewDriver : Behaviour
         // Level 9 gives a helmet of the leather set; level 6 the fire arrow.
         Mode.Gift => (GUIName.GUI_NewItemPopUp, [9]),
         Mode.GiftArrow => (GUIName.GUI_NewItemPopUp, [6]),
+        Mode.LevelUp => (GUIName.GUI_LevelUpPopUp, null),
         _ => null,
     };
 

@@ -21,6 +21,7 @@ public static class ScreenPreviews
     public const string Options = "screens-options";
     public const string Gift = "screens-gift";
     public const string GiftArrow = "screens-gift-arrow";
+    public const string LevelUp = "screens-levelup";
 
     /// <summary>Every preview with what it shows, for --help.</summary>
     public static readonly (string name, string shows)[] All =
@@ -29,6 +30,7 @@ public static class ScreenPreviews
         (Sponsor, "a sponsor break"), (Hud, "HUD moments"), (Versus, "boss announcement"), (Tutorial, "first level's tips"),
         (Volley, "end-of-level volley"), (Hit, "an arrow striking a bot"), (Kill, "a killing head shot"), (Gift, "armor gift popup"), (GiftArrow, "arrow gift popup"),
         (Desktop, "the statistics overlay and a toast over a level"), (Options, "the desktop options"),
+        (LevelUp, "level-up popup from the menu"),
     ];
 
     public static void Register(GameEngine engine)
@@ -41,6 +43,7 @@ public static class ScreenPreviews
                      (Volley, ScreenPreviewDriver.Mode.Volley), (Hit, ScreenPreviewDriver.Mode.Hit), (Kill, ScreenPreviewDriver.Mode.Kill),
                      (Gift, ScreenPreviewDriver.Mode.Gift), (GiftArrow, ScreenPreviewDriver.Mode.GiftArrow),
                      (Desktop, ScreenPreviewDriver.Mode.Desktop), (Options, ScreenPreviewDriver.Mode.Options),
+                     (LevelUp, ScreenPreviewDriver.Mode.LevelUp),
                  })
         {
             engine.Scenes.Register(name, _ =>
