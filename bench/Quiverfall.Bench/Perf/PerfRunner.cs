@@ -2,7 +2,7 @@ using System.Globalization;
 
 /// <summary>
 /// Whole-game measurements that BenchmarkDotNet cannot host (a booted game, a window, a fresh process):
-/// <c>--perf level|startup|startup-window|autoplay|heap|draw-duel|draw-stress|window-duel|window-stress</c>. Each prints
+/// <c>--perf level|startup|startup-window|autoplay|heap|projectile-stress|projectile-soak|draw-duel|draw-stress|window-duel|window-stress</c>. Each prints
 /// <c>perf: name value unit</c> lines; run each three times and take the median.
 /// </summary>
 static class PerfRunner
@@ -18,12 +18,14 @@ static class PerfRunner
             case "startup-window": StartupPerf.RunWindow(); return 0;
             case "autoplay": AutoplayPerf.Run(Arg(1, 10), heapEvery: 0); return 0;
             case "heap": AutoplayPerf.Run(Arg(1, 200), heapEvery: 50); return 0;
+            case "projectile-stress": ProjectileStressPerf.Run(Arg(1, 1800), soak: false); return 0;
+            case "projectile-soak": ProjectileStressPerf.Run(Arg(1, 36_000), soak: true); return 0;
             case "draw-duel": DrawPerf.Run(ArenaSize.Duel, Arg(1, 600)); return 0;
             case "draw-stress": DrawPerf.Run(ArenaSize.Stress, Arg(1, 300)); return 0;
             case "window-duel": WindowFramePerf.Run(ArenaSize.Duel, Arg(1, 600)); return 0;
             case "window-stress": WindowFramePerf.Run(ArenaSize.Stress, Arg(1, 600)); return 0;
             default:
-                Console.Error.WriteLine("--perf needs one of: level, startup, startup-window, autoplay [levels], heap [levels], draw-duel, draw-stress, window-duel, window-stress");
+                Console.Error.WriteLine("--perf needs one of: level, startup, startup-window, autoplay [levels], heap [levels], projectile-stress [frames], projectile-soak [frames], draw-duel, draw-stress, window-duel, window-stress");
                 return 2;
         }
     }

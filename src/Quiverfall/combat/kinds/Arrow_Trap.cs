@@ -68,13 +68,13 @@ public class Arrow_Trap : Arrow
         // Teeth face the shaft's axis when shut: up on the lower jaw, down on the upper.
         var y = mirrored ? -1f : 1f;
         var arm = KindArt.Polygon(jaw, 5, look.Head,
-            new Vector2(0f, -0.04f * y), new Vector2(0.42f, -0.05f * y), new Vector2(0.46f, 0.04f * y), new Vector2(0f, 0.04f * y));
-        arm.outlineWidth = 0.014f;
-        for (var i = 0; i < 3; i++)
-            KindArt.Polygon(jaw, 6, CombatPalette.Steel, new Vector2(0.12f + i * 0.12f, 0.04f * y), new Vector2(0.18f + i * 0.12f, 0.14f * y), new Vector2(0.22f + i * 0.12f, 0.04f * y));
+            new Vector2(0f, -0.06f * y), new Vector2(0.62f, -0.08f * y), new Vector2(0.68f, 0.05f * y), new Vector2(0f, 0.06f * y));
+        arm.outlineWidth = 0.018f;
+        for (var i = 0; i < 4; i++)
+            KindArt.Polygon(jaw, 6, CombatPalette.Steel, new Vector2(0.14f + i * 0.13f, 0.05f * y), new Vector2(0.2f + i * 0.13f, 0.19f * y), new Vector2(0.26f + i * 0.13f, 0.05f * y));
         var col = jaw.AddComponent<BoxCollider>();
-        col.size = new Vector2(0.4f, 0.12f);
-        col.offset = new Vector2(0.24f, 0.02f * y);
+        col.size = new Vector2(0.6f, 0.16f);
+        col.offset = new Vector2(0.34f, 0.03f * y);
         col.isTrigger = true;
         var t = jaw.AddComponent<Trap>();
         t.arrow = this;

@@ -86,13 +86,40 @@ public class ExplodeBullet : Bullet
             }
             var body = c.attachedRigidbody;
             if (body.IsAlive() && !CombatLayers.Is(c.gameObject, CombatLayers.Platform))
+            {
+                ShowBlast();
                 body.AddExplosionForce(explodeForce, at, PushRadius, upwardModifier, ForceMode.Impulse);
+            }
         }
-        BlastLook.Spawn(at, BlastRadius * 0.8f);
+        ShowBlast();
         FighterAudio.PlaySFX(SoundName.Bullet_Explode, 0.5f);
         if (fireEff.IsAlive()) fireEff.SetActive(false);
+        KindFx.ShakeCamera(0.12f, 0.3f);
         Destroy(gameObject, 0.2f);
     }
+
+    /// <summary>The explosive kinds' blast look, left in the world to play out after the bomb has gone.</summary>
+    private void ShowBlast()
+    {
+        if (!explodeEff.IsAlive() || explodeEff.activeSelf) return;
+        explodeEff.transform.localPosition = Vector2.Zero;
+        explodeEff.transform.SetParent(null, true);
+        explodeEff.transform.localScale = Vector2.One;
+        KindFx.Show(explodeEff);
+        Destroy(explodeEff, BlastFx.RingSeconds + 0.4f);
+        foreach (var d in debris)
+        {
+            if (!d.IsAlive()) continue;
+            d.transform.SetParent(null, true);
+            d.transform.localScale = Vector2.One;
+            d.SetActive(false);
+            d.SetActive(true);
+            Destroy(d, 2.5f);
+        }
+    }
+
+    /// <summary>Smoke and bits thrown by the blast.</summary>
+    public List<GameObject> debris = new();
 
     /// <summary>A round black bomb with a fuse, drawn small: it is scaled up as it drops.</summary>
     public static ExplodeBullet Build(GameObject carrier, string name, Vector2 localPosition)
@@ -105,7 +132,7 @@ public class ExplodeBullet : Bullet
         rb.useGravity = false;
         rb.sleepingAllowed = false;
         var col = go.AddComponent<CircleCollider>();
-        col.radius = 0.07f;
+        col.radius = 0.09f;
         col.bounciness = 0.3f;
         col.enabled = false;
         var b = go.AddComponent<ExplodeBullet>();
@@ -114,20 +141,22 @@ public class ExplodeBullet : Bullet
         b.arrowType = ArrowType.Corsair;
         b.bulletDamage = 5;
         var shell = KindArt.Shape<CircleRenderer>(go, 6, Color.FromHex("#23212E"));
-        shell.radius = 0.075f;
+        shell.radius = 0.1f;
         shell.outlineWidth = 0.01f;
         shell.outlineColor = Color.FromHex("#5A5670");
-        var shine = KindArt.Shape<CircleRenderer>(go, 7, new Color(1f, 1f, 1f, 0.35f), new Vector2(-0.025f, 0.025f));
-        shine.radius = 0.02f;
-        var fuse = KindArt.Shape<RectRenderer>(go, 6, CombatPalette.Dust, new Vector2(0f, -0.09f));
+        var shine = KindArt.Shape<CircleRenderer>(go, 7, new Color(1f, 1f, 1f, 0.35f), new Vector2(-0.035f, 0.035f));
+        shine.radius = 0.028f;
+        var fuse = KindArt.Shape<RectRenderer>(go, 6, CombatPalette.Dust, new Vector2(0f, -0.115f));
         fuse.size = new Vector2(0.015f, 0.035f);
-        var spark = KindArt.Child(go, "Fuse", new Vector2(0f, -0.11f));
+        var spark = KindArt.Child(go, "Fuse", new Vector2(0f, -0.14f));
         KindArt.Stream(spark, new Color(1f, 0.8f, 0.3f), 30f, new FloatRange(0.3f, 1.2f), -90f, 120f, ParticleShape.Streak);
         var ember = KindArt.Shape<CircleRenderer>(spark, 8, new Color(1f, 0.9f, 0.4f));
         ember.radius = 0.018f;
         ember.sortingLayer = SortingLayers.Effects;
         spark.SetActive(false);
         b.fireEff = spark;
+        b.explodeEff = BlastFx.Build(go, BlastRadius, Color.FromHex("#FF9A3C"));
+        b.debris.AddRange(BlastFx.Debris(go, Color.FromHex("#23212E")));
         return b;
     }
 }

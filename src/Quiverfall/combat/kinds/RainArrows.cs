@@ -12,14 +12,14 @@ public class RainArrows : Behaviour
 {
     /// <summary>How far short of the target (in x) the volley starts.</summary>
     public const float LeadX = 22f;
-    /// <summary>Height over the arena the volley starts from: arrows flung at 10 along +x reach the target's x just as they fall to it.</summary>
-    public const float SkyHeight = 30f;
+    /// <summary>Height the volley starts from: arrows flung at <see cref="arrowForce"/> along +x fall about 14 by the time they reach the target's x.</summary>
+    public const float SkyHeight = 17f;
 
     public Template? fallingArrow;
     public float circleRadius = 5f;
     public float spawnIntervalMax = 3f;
     public int numberOfArrows = 10;
-    public float arrowForce = 10f;
+    public float arrowForce = 14f;
     public float elapsedTime;
     public int tempArrow;
     /// <summary>The side the falling arrows fight for: the layer of the rain arrow that called them.</summary>

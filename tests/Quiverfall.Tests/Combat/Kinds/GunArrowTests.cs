@@ -141,4 +141,28 @@ public class GunArrowTests
         lab.Host.RunSeconds(0.3);
         Assert.True(bomb.IsDestroyed);
     }
+
+    [Fact(Timeout = 30000)]
+    public async Task The_corsair_drops_its_bombs_one_by_one_from_under_itself_keeping_its_speed()
+    {
+        await Task.Yield();
+        using var lab = new ArrowLab(17);
+        var corsair = (Arrow_Corsair)lab.Launch(new Vector2(0f, 60f), 20f, 15f, kind: ArrowType.Corsair);
+        var released = new List<(int bomb, float at, float gap, float speed)>();
+        for (var i = 0; i < 80; i++)
+        {
+            lab.Host.RunFrame();
+            for (var b = 0; b < corsair.explodeBullets.Count; b++)
+            {
+                var bomb = corsair.explodeBullets[b];
+                if (bomb.isFlying && !released.Any(r => r.bomb == b))
+                    released.Add((b, corsair.timePassedSinceLaunch, Vector2.Distance(bomb.rb!.position, corsair.transform.position), bomb.rb.velocity.X));
+            }
+        }
+
+        Assert.Equal(new[] { 0, 1, 2 }, released.Select(r => r.bomb));
+        Assert.Equal(new[] { 0.5f, 0.7f, 0.9f }, released.Select(r => MathF.Round(r.at * 10f) / 10f));
+        Assert.All(released, r => Assert.True(r.gap < 1f, $"bomb {r.bomb} left {r.gap:0.00} away from the arrow"));
+        Assert.All(released, r => Assert.True(r.speed > 10f, $"bomb {r.bomb} dropped at {r.speed:0.0}"));
+    }
 }

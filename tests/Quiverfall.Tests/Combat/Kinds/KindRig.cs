@@ -40,5 +40,15 @@ static class KindRig
         return (archer, part);
     }
 
+    /// <summary>A fighter that only shoots: on its side's layer, its own parts out of the way.</summary>
+    public static Archer Shooter(bool bot, Vector2 at)
+    {
+        var (archer, _) = BareFighter.Build(bot, 100, layered: true);
+        foreach (var c in archer.GetComponentsInChildren<Collider>()) c.enabled = false;
+        archer.gameObject.layer = CombatLayers.Layer(bot ? CombatLayers.Archer2 : CombatLayers.Archer1);
+        archer.transform.position = at;
+        return archer;
+    }
+
     public static Collider Col(BodyPart part) => part.GetComponent<Collider>()!;
 }
