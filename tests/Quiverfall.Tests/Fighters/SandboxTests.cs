@@ -254,18 +254,13 @@ public class SandboxTests
         _ => false,
     };
 
+    /// <summary>The kinds whose hit starts timed damage, a state or a fuse.</summary>
+    public static TheoryData<ArrowType> SpecialKinds => new(
+        ArrowType.Poison, ArrowType.Fire, ArrowType.Sliding, ArrowType.Vampire, ArrowType.Ice, ArrowType.Shocking,
+        ArrowType.Lightning, ArrowType.Cupid, ArrowType.Unicorn, ArrowType.TNT, ArrowType.Firework);
+
     [Theory(Timeout = 30000)]
-    [InlineData(ArrowType.Poison)]
-    [InlineData(ArrowType.Fire)]
-    [InlineData(ArrowType.Sliding)]
-    [InlineData(ArrowType.Vampire)]
-    [InlineData(ArrowType.Ice)]
-    [InlineData(ArrowType.Shocking)]
-    [InlineData(ArrowType.Lightning)]
-    [InlineData(ArrowType.Cupid)]
-    [InlineData(ArrowType.Unicorn)]
-    [InlineData(ArrowType.TNT)]
-    [InlineData(ArrowType.Firework)]
+    [MemberData(nameof(SpecialKinds))]
     public async Task A_special_kind_shot_into_the_bots_leg_starts_its_own_effect(ArrowType kind)
     {
         await Task.Yield();

@@ -32,17 +32,7 @@ public class KindWindowTests
     };
 
     [SkippableTheory]
-    [InlineData(ArrowType.Poison)]
-    [InlineData(ArrowType.Fire)]
-    [InlineData(ArrowType.Sliding)]
-    [InlineData(ArrowType.Vampire)]
-    [InlineData(ArrowType.Ice)]
-    [InlineData(ArrowType.Shocking)]
-    [InlineData(ArrowType.Lightning)]
-    [InlineData(ArrowType.Cupid)]
-    [InlineData(ArrowType.Unicorn)]
-    [InlineData(ArrowType.TNT)]
-    [InlineData(ArrowType.Firework)]
+    [MemberData(nameof(SandboxTests.SpecialKinds), MemberType = typeof(SandboxTests))]
     public void The_sandbox_shows_each_special_kind_mid_effect(ArrowType kind)
     {
         Skip.IfNot(WindowHost.HasDisplay, WindowCollection.NoDisplay);
@@ -77,32 +67,19 @@ public class KindWindowTests
             var controller = FindObjectOfType<SandboxController>()!;
             controller.SelectKind(kind);
             var player = controller.player!;
-            var bow = player.BowFire!;
-            var aim = player.bowAimControl!;
             var target = SandboxScene.BotFeet + new Vector2(-0.1f, kind == ArrowType.Vampire ? 1.7f : 0.9f);
-            var angle = ShotSolver.Angle(player, target, 22f, CombatData.Tuning.ArrowDrag);
-            aim.AimToPosition(new Vector2(MathF.Cos(angle * MathF.PI / 180f), MathF.Sin(angle * MathF.PI / 180f)));
             Arrow? arrow = null;
-            bow.ArrowLaunched += a => arrow ??= a;
-            bow.PutArrowOnBow();
-            bow.cycle.BeginPress();
-            for (var t = 0f; t < 1.6f; t += Time.deltaTime)
+            yield return ScriptedBowShot.At(player, target, a => arrow = a, () =>
             {
-                bow.UpdateStringByPercent(bow.holdingDuration, bow.maxPullDuration);
-                if (bow.GetHoldTimePercent() > 0.8f) bow.holdingArrow?.OnHold(true);
-                yield return null;
-            }
-            if (kind == ArrowType.Vampire) player.TakeDamage(20); // so the drain visibly heals
-            if (kind == ArrowType.Ice)
-            {
-                // Already frosted once: this hit freezes the foe solid.
-                var foe = controller.bot!;
-                foe.AddFreezeTime();
-                foe.ragDollControl?.BodyFreeze();
-            }
-            bow.Release();
-            bow.bowString?.UpdateString(Vector2.Zero, false, 0f);
-            yield return new WaitUntil(() => arrow is not null && (arrow.IsOnHead || arrow.IsDestroyed));
+                if (kind == ArrowType.Vampire) player.TakeDamage(20); // so the drain visibly heals
+                if (kind == ArrowType.Ice)
+                {
+                    // Already frosted once: this hit freezes the foe solid.
+                    var foe = controller.bot!;
+                    foe.AddFreezeTime();
+                    foe.ragDollControl?.BodyFreeze();
+                }
+            });
             if (arrow is ExplosiveArrow x) yield return new WaitUntil(() => x.HasExploded);
             yield return new WaitForSeconds(Moment(kind));
             yield return WaitForEndOfFrame.Instance;

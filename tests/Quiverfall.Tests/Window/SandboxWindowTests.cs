@@ -50,24 +50,8 @@ public class SandboxWindowTests
             var controller = FindObjectOfType<SandboxController>()!;
             var player = controller.player!;
             var bot = controller.bot!;
-            var bow = player.BowFire!;
-            var aim = player.bowAimControl!;
-            var target = SandboxScene.BotFeet + new Vector2(-0.1f, 1.7f);
-            var angle = ShotSolver.Angle(player, target, 22f, CombatData.Tuning.ArrowDrag);
-            aim.AimToPosition(new Vector2(MathF.Cos(angle * MathF.PI / 180f), MathF.Sin(angle * MathF.PI / 180f)));
             Arrow? arrow = null;
-            bow.ArrowLaunched += a => arrow ??= a;
-            bow.PutArrowOnBow();
-            bow.cycle.BeginPress();
-            for (var t = 0f; t < 1.6f; t += Time.deltaTime)
-            {
-                bow.UpdateStringByPercent(bow.holdingDuration, bow.maxPullDuration);
-                if (bow.GetHoldTimePercent() > 0.8f) bow.holdingArrow?.OnHold(true);
-                yield return null;
-            }
-            bow.Release();
-            bow.bowString?.UpdateString(Vector2.Zero, false, 0f);
-            yield return new WaitUntil(() => arrow is not null && (arrow.IsOnHead || arrow.IsDestroyed));
+            yield return ScriptedBowShot.At(player, SandboxScene.BotFeet + new Vector2(-0.1f, 1.7f), a => arrow = a);
             yield return new WaitForSeconds(0.5f);
             stuck = arrow.IsAlive() && arrow.transform.parent?.GetComponent<BodyPart>() is not null && arrow.transform.IsChildOf(bot.transform);
             yield return WaitForEndOfFrame.Instance;

@@ -44,7 +44,11 @@ public class Arrow_Poison : Arrow
             if (timer > TickSeconds)
             {
                 timer = 0f;
-                if (archer.IsAlive() && !archer.IsDead()) archer.TakeDamage(poisonDMG);
+                if (archer.IsAlive() && !archer.IsDead())
+                {
+                    archer.TakeDamage(poisonDMG);
+                    FighterAudio.PlaySFX(SoundName.PoisonBubble, 0.6f);
+                }
             }
             if (timePoison > Duration)
             {
