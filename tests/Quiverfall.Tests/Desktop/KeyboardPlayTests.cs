@@ -123,3 +123,30 @@ public class KeyboardPlayTests
         Assert.Equal(InputDevice.Mouse, input.LastDevice);
     }
 }
+
+public class ControlsScreenTests
+{
+    [Fact]
+    public void Pressing_a_row_then_a_key_binds_it_and_esc_leaves_the_binding_as_it_was()
+    {
+        using var w = new ScreenWorld().LoadGameplay();
+        w.gui.ShowGUI(Brindle.GUI.GUIName.GUI_ControlsPopUp);
+        w.host.RunFrames(2);
+        var screen = w.Screen<ControlsPopUp>(Brindle.GUI.GUIName.GUI_ControlsPopUp);
+        var keys = new ControlBindings(PlatformServices.For(w.Engine).Settings);
+
+        screen.Listen(ControlAction.Draw);
+        w.host.RunFrame();
+        Assert.Equal("Press a key…", screen.keyTexts[0].text);
+        w.host.Input.TapKey(Key.F, w.Engine.Time.unscaledTimeAsDouble);
+        w.host.RunFrames(3);
+        Assert.Equal(Key.F, keys[ControlAction.Draw]);
+        Assert.Equal("F", screen.keyTexts[0].text);
+
+        screen.Listen(ControlAction.Lie);
+        w.host.Input.TapKey(Key.Escape, w.Engine.Time.unscaledTimeAsDouble);
+        w.host.RunFrames(3);
+        Assert.Null(screen.Waiting);
+        Assert.Equal(Key.C, keys[ControlAction.Lie]);
+    }
+}
