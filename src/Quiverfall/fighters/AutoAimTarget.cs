@@ -207,7 +207,9 @@ public class AutoAimTarget : Behaviour, IBossSource, IBotAim
     {
         if (!(bow!.GetArrowType() == ArrowType.Minigun && bow.IsCooldownMinigun)) bow.PutArrowOnBow();
         var point = CalculateAimPosition();
-        bow.AimToPosition(ballisticAim ? ThroughFlight(point) : point);
+        // A flying gun fires along the line it is launched on: it is aimed straight at the point, not over a flight.
+        var straight = bow.GetArrowType() == ArrowType.Lewis;
+        bow.AimToPosition(ballisticAim && !straight ? ThroughFlight(point) : point);
         bow.SetBaseVelocity();
         bow.SlowBowControl(ice, IceSlow);
         var stretch = 1f + IceSlow * ice;

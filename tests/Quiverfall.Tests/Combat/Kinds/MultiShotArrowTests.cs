@@ -184,4 +184,30 @@ public class MinigunTests
         Assert.True(launched.Count >= Arrow_Minigun.MagazineSize, $"the bot fired {launched.Count} small arrows");
         Assert.All(launched, a => Assert.IsType<Arrow_MiniShot>(a));
     }
+
+    [Fact]
+    public void A_bot_given_the_lewis_aims_it_straight_so_its_bullets_reach_the_player()
+    {
+        using var w = new LevelWorld(seed: 3, fighters: new LevelFighters(), prepare: r =>
+        {
+            r.Level = 10;
+            r.HealthPoint = 1_000_000;
+        });
+        w.Play();
+        var bot = w.LiveBots()[0];
+        var bow = bot.BowFire!;
+        bow.ChangeArrow(ArrowType.Lewis);
+        bow.CancelPreview();
+        var player = w.Level.player!;
+        var struck = 0;
+        var before = player.GetCurrHP();
+        w.Host.RunSeconds(1);
+        for (var i = 0; i < 20; i++)
+        {
+            var hp = player.GetCurrHP();
+            w.Host.RunSeconds(1);
+            if (player.GetCurrHP() < hp) struck++;
+        }
+        Assert.True(struck > 0 && player.GetCurrHP() < before, "no bullet of the bot's lewis reached the player");
+    }
 }
