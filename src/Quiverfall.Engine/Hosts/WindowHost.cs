@@ -71,6 +71,7 @@ public sealed class WindowHost
         Engine.Renderer = frameRenderer;
         var feed = Options.Feed;
         IInputSource devices = new RaylibInputSource();
+        Engine.Input.Clipboard = new RaylibClipboard();
         Engine.Input.Source = feed as IInputSource ?? Options.WrapInput?.Invoke(devices) ?? devices;
 
         var capture = new ScreenCapture(SaveScreenshot);

@@ -19,6 +19,12 @@ public sealed class Input
     /// <summary>Size of the drawing surface in pixels; hosts keep it current.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
+    /// <summary>Where copied and pasted text lives: the system clipboard in a window, memory headless.</summary>
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
+
+    /// <summary>The characters typed this frame, in order.</summary>
+    public IReadOnlyList<char> typedCharacters => current.typed;
+
     public Vector2 mousePosition => current.pointer;
     public Vector2 pointerDelta => current.pointer - previous.pointer;
     public float mouseScrollDelta => current.scroll;

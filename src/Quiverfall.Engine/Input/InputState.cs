@@ -16,6 +16,9 @@ public sealed class InputState
     /// <summary>The first gamepad's stick axes, by <see cref="PadAxis"/>.</summary>
     public readonly float[] axes = new float[AxisCount];
 
+    /// <summary>Characters typed since the last frame, in order (the window's character queue).</summary>
+    public readonly List<char> typed = new();
+
     public void CopyFrom(InputState other)
     {
         pointer = other.pointer;
@@ -37,5 +40,9 @@ public sealed class NoInputSource : IInputSource
 {
     public static readonly NoInputSource Instance = new();
 
-    public void Poll(InputState state, Time time) => state.scroll = 0;
+    public void Poll(InputState state, Time time)
+    {
+        state.scroll = 0;
+        state.typed.Clear();
+    }
 }

@@ -41,6 +41,8 @@ public sealed class PointerOverride : IInputSource
     {
         Inner.Poll(own, time);
         state.CopyFrom(own);
+        state.typed.Clear();
+        state.typed.AddRange(own.typed);
         MapPad(state);
         if (!Held && !releasing) return;
         state.pointer = Position;

@@ -21,6 +21,10 @@ public sealed class RaylibInputSource : IInputSource
         state.pointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
         state.scroll = Raylib.GetMouseWheelMove();
         foreach (var k in PolledKeys) state.keys[k] = Raylib.IsKeyDown((KeyboardKey)k);
+        state.typed.Clear();
+        // The character queue holds what the keyboard layout made of the keys pressed; drain it every frame.
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            foreach (var ch in char.ConvertFromUtf32(c)) state.typed.Add(ch);
         PollGamepad(state);
     }
 

@@ -10,9 +10,10 @@ public enum InputEventKind
     KeyDown,
     KeyUp,
     Axis,
+    Character,
 }
 
-public readonly record struct InputEvent(double At, InputEventKind Kind, Vector2 Position = default, Key Key = Key.None, PadAxis Axis = default, float Value = 0f);
+public readonly record struct InputEvent(double At, InputEventKind Kind, Vector2 Position = default, Key Key = Key.None, char Character = '\0', PadAxis Axis = default, float Value = 0f);
 
 /// <summary>
 /// Input played from a list of timed events (seconds of unscaled time) or fed live by an autoplayer.
@@ -42,6 +43,12 @@ public sealed class ScriptedInputSource : IInputSource
     /// <summary>Moves a gamepad stick axis to <paramref name="value"/> (-1 to 1); it stays there until moved again.</summary>
     public void SetAxis(PadAxis axis, float value, double at = 0) => Enqueue(new InputEvent(at, InputEventKind.Axis, Axis: axis, Value: value));
 
+    /// <summary>Types <paramref name="text"/> as the character queue would deliver it, all in one frame.</summary>
+    public void Type(string text, double at = 0)
+    {
+        foreach (var c in text) Enqueue(new InputEvent(at, InputEventKind.Character, Character: c));
+    }
+
     /// <summary>A key pressed now and released on the following frame.</summary>
     public void TapKey(Key key, double at = 0)
     {
@@ -54,6 +61,7 @@ public sealed class ScriptedInputSource : IInputSource
     public void Poll(InputState state, Time time)
     {
         state.scroll = 0;
+        state.typed.Clear();
         Array.Clear(keyChanged);
         var pointerChanged = false;
         var now = time.unscaledTimeAsDouble;
@@ -84,6 +92,9 @@ public sealed class ScriptedInputSource : IInputSource
                     break;
                 case InputEventKind.Axis:
                     if ((int)e.Axis is >= 0 and < InputState.AxisCount) state.axes[(int)e.Axis] = Math.Clamp(e.Value, -1f, 1f);
+                    break;
+                case InputEventKind.Character:
+                    state.typed.Add(e.Character);
                     break;
                 case InputEventKind.KeyDown:
                 case InputEventKind.KeyUp:

@@ -169,6 +169,13 @@ public class BowFire : Behaviour, IBotBow
         isPreviewArrow = true;
     }
 
+    /// <summary>The end-of-level figure's preview: the kind chosen by <see cref="EndGamePreviewArrow"/>; null puts nothing new on.</summary>
+    public void PreviewArrowEndGame(ArrowType? kind)
+    {
+        if (kind is not { } shown) return;
+        PreviewArrow(shown);
+    }
+
     public void CancelPreview()
     {
         if (holdingArrow.IsAlive()) Destroy(holdingArrow.gameObject);

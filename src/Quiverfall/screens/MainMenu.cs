@@ -34,6 +34,7 @@ public sealed class MainMenu : GUIBase
     public UiButton? playBtn;
 
     private Action<bool>? greenListener;
+    private Action? previewListener;
 
     public static Template Template() => ScreenTemplate.Of<MainMenu>("MainMenu", SortingOrder, Build);
 
@@ -78,6 +79,10 @@ public sealed class MainMenu : GUIBase
         greenListener = _ => TurnOnGreenScreen();
         events.OnGreenScreenMainMenu += greenListener;
         events.ShowCongratPopUp = ShowCongratPopUp;
+        // A new pick on the picker shows on the bow at once.
+        if (previewListener is not null) events.PreviewArrow -= previewListener;
+        previewListener = () => ScreenFlow.Level?.PlayerPreviewArrow();
+        events.PreviewArrow += previewListener;
 
         // Buttons to screens this build does not have are hidden rather than left doing nothing.
         shopBtn?.gameObject.SetActive(ScreenFlow.HasScreen(GUIName.GUI_ShopPopUp));
@@ -94,6 +99,8 @@ public sealed class MainMenu : GUIBase
         UIGameplay.Instance?.TurnCamera(false, 0, true);
         if (greenListener is not null) ScreenFlow.Events.OnGreenScreenMainMenu -= greenListener;
         greenListener = null;
+        if (previewListener is not null) ScreenFlow.Events.PreviewArrow -= previewListener;
+        previewListener = null;
         base.Hide(parameter);
     }
 
@@ -228,9 +235,15 @@ public sealed class MainMenu : GUIBase
         var corner = UiFactory.Add<UiLayoutGroup>(canvas, "CornerButtons");
         corner.axis = LayoutAxis.Horizontal;
         corner.spacing = 22;
-        corner.Place(new Vector2(1, 0), new Vector2(-40, 40), new Vector2(4 * 110 + 3 * 22, 110), new Vector2(1, 0));
-        screen.armorCheatBtn = Widgets.IconButton(corner, "ArmorCheat", IconKind.Shield, UiTheme.Dusk, 110, screen.ShowArmorCheat);
-        screen.cheatBtn = Widgets.IconButton(corner, "Cheat", IconKind.Crown, UiTheme.Dusk, 110, screen.ShowCheat);
+        corner.Place(new Vector2(1, 0), new Vector2(-40, 40), new Vector2(3 * 110 + 2 * 22, 110), new Vector2(1, 0));
+        // The tester's two buttons sit smaller on a row of their own, clear of the logo.
+        var tester = UiFactory.Add<UiLayoutGroup>(canvas, "TesterButtons");
+        tester.axis = LayoutAxis.Horizontal;
+        tester.spacing = 16;
+        tester.Place(new Vector2(1, 0), new Vector2(-40, 172), new Vector2(2 * 76 + 16, 76), new Vector2(1, 0));
+        screen.armorCheatBtn = Widgets.IconButton(tester, "ArmorCheat", IconKind.Shield, UiTheme.Dusk, 76, screen.ShowArmorCheat);
+        screen.cheatBtn = Widgets.IconButton(tester, "Cheat", IconKind.Crown, UiTheme.Dusk, 76, screen.ShowCheat);
+        tester.fitContent = true;
         screen.shopBtn = Widgets.IconButton(corner, "Shop", IconKind.Shop, UiTheme.Sky, 110, screen.ShowShop);
         screen.levelUpBtn = Widgets.IconButton(corner, "LevelUp", IconKind.LevelUp, UiTheme.Leaf, 110, screen.ShowLevelUpPanel);
         var gear = Widgets.IconButton(corner, "Settings", IconKind.Gear, UiTheme.Dusk.Shade(0.1f), 110, screen.ShowSettingPopUp);

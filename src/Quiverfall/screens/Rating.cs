@@ -17,7 +17,7 @@ public sealed class Rating : GUIBase
     public int curStar;
 
     /// <summary>The app id to rate; the remote configuration's when one is installed.</summary>
-    public Func<string> appId = () => "";
+    public Func<string> appId = () => RemoteConfigManager.InstanceIfAny?.ParseConfig().AppId ?? "";
 
     public static Template Template() => ScreenTemplate.Of<Rating>("Rating", SortingOrder, (screen, canvas) =>
     {

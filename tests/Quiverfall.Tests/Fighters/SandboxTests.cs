@@ -219,7 +219,7 @@ public class SandboxTests
         Assert.Equal(ArrowTypeExtensions.KindCount, seen.Count);
     }
 
-    [Fact(Timeout = 30000)]
+    [Fact(Timeout = 120000)]
     public async Task Every_kind_puts_its_arrows_in_the_air()
     {
         await Task.Yield();

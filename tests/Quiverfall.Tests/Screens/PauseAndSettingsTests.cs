@@ -138,22 +138,13 @@ public class PauseAndSettingsTests
     }
 
     [Fact]
-    public void The_sixth_tap_on_the_hidden_spot_opens_the_cheat_panel_when_there_is_one()
+    public void The_sixth_tap_on_the_hidden_spot_opens_the_cheat_panel()
     {
         using var w = new ScreenWorld().LoadGameplay();
         w.gui.ShowGUI(GUIName.GUI_SettingPopUp);
         w.host.RunFrames(20);
         var popup = w.Screen<SettingPopUp>(GUIName.GUI_SettingPopUp);
-        Assert.False(popup.cheatSpot!.gameObject.activeSelf);
-
-        var probe = new GameObject("CheatHandler").AddComponent<ProbeHandler>();
-        probe.guiTemplateObj = ScreenTemplate.Of<ProbeScreen>("Cheat", 60, (_, _) => { });
-        w.gui.listHandler[GUIName.GUI_UICheatHandler] = probe;
-        w.gui.HideGUI(GUIName.GUI_SettingPopUp);
-        w.host.RunFrames(20);
-        w.gui.ShowGUI(GUIName.GUI_SettingPopUp);
-        w.host.RunFrames(20);
-        Assert.True(popup.cheatSpot.gameObject.activeSelf);
+        Assert.True(popup.cheatSpot!.gameObject.activeSelf);
         for (var i = 0; i < 5; i++) w.Tap(popup.cheatSpot);
         Assert.False(w.gui.IsShowed(GUIName.GUI_UICheatHandler));
         w.Tap(popup.cheatSpot);
@@ -161,8 +152,4 @@ public class PauseAndSettingsTests
         Assert.True(w.gui.IsShowed(GUIName.GUI_UICheatHandler));
         Assert.False(w.gui.IsShowed(GUIName.GUI_SettingPopUp));
     }
-
-    private sealed class ProbeScreen : GUIBase { }
-
-    private sealed class ProbeHandler : GUIHandlerBase { }
 }

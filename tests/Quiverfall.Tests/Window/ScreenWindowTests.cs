@@ -53,7 +53,7 @@ public class ScreenWindowTests
     {
         Skip.IfNot(WindowHost.HasDisplay, WindowCollection.NoDisplay);
         // The level's gift is claimed first; the level-up popup follows the confetti.
-        Shoot(ScreenPreviews.End, 1700, (image, _) =>
+        Shoot(ScreenPreviews.End, 1520, (image, _) =>
         {
             Assert.True(Near(image, 1220, 238, IsGold), Describe(image, 1220, 238, "stat points"));
             Assert.True(Near(image, 1635, 899, IsGreen), Describe(image, 1635, 899, "next level button"));

@@ -19,6 +19,7 @@ public static class DesktopBootServices
             AppOpenAds = AppOpenAdManager.Instance,
             Config = ConfigManagerBase.instance as ConfigManager ?? (IBootConfigTables)new ShippedConfigTables(),
             IsNetworkReachable = () => platform.Web.IsReachable,
+            Cheats = CheatManager.Instance,
         };
     }
 }

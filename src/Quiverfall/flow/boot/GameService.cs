@@ -188,7 +188,9 @@ public sealed class GameService : SingletonMono<GameService>
         yield return new WaitForSeconds(1f);
 
         Step(12);
-        if (s.Cheats is { } cheats) s.Config.SetDownloadSwitches(cheats.ForceDownloadConfig);
+        // The tester's switch only ever forces a download: off, it leaves a table source configured in the
+        // settings (and its cloud look-up) as it is, instead of switching it off.
+        if (s.Cheats is { ForceDownloadConfig: true }) s.Config.SetDownloadSwitches(true);
         yield return s.Config.InitConfig();
 
         Step(13);

@@ -299,7 +299,16 @@ public class LevelController : Behaviour, ILevelFlow, IFightContext, IScreenLeve
     public ArmorManager? GetPlayerArmorMN() => figure.ArmorManager;
 
     /// <summary>The player's bow shows the arrow the arrow bar offers.</summary>
-    public void PlayerPreviewArrow() => figure.PreviewArrow();
+    public void PlayerPreviewArrow()
+    {
+        // On the menu the player stands ready, the picked arrow on the bow; the level's start makes a fresh figure.
+        if (GameStateQuery.Is(StateMachineConstant.READY) && figure.Transform is null)
+        {
+            record.Load();
+            figure.MakeStanding();
+        }
+        figure.PreviewArrow();
+    }
 
     public void TurnPlayerEndGame(bool isOn)
     {

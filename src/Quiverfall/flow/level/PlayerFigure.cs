@@ -133,7 +133,9 @@ public sealed class PlayerFigure
     /// <summary>The player's bow shows the arrow the arrow bar offers.</summary>
     public void PreviewArrow()
     {
-        if (player.IsAlive()) player.BowFire?.PreviewArrow(offeredArrow);
+        if (!player.IsAlive() || player.BowFire is not { } bow) return;
+        bow.PreviewArrow(offeredArrow);
+        FireEventManager.ReviewArrow(offeredArrow);
     }
 
     private IBotBow? Bow() => FighterBridge.Bow(player.IsAlive() ? player : null);

@@ -38,6 +38,8 @@ public static class ScreenFlow
 
     public static void HideGUI(int index) => GuiAccess.HideGUI(index);
 
+    public static bool IsShowed(int index) => GuiAccess.IsShowed(index);
+
     // ---- State machine ----
 
     /// <summary>A popup holds the level: running → pausing.</summary>

@@ -26,6 +26,13 @@ public sealed class ScreenPreviewDriver : Behaviour
         Desktop,
         Options,
         LevelUp,
+        ShopHelmet,
+        ShopBody,
+        ShopLegs,
+        ShopFullSet,
+        Cheat,
+        CheatTools,
+        ArmorCheat,
     }
 
     /// <summary>The stage the previews play: high enough that bots shoot back and rewards show.</summary>
@@ -69,7 +76,30 @@ public sealed class ScreenPreviewDriver : Behaviour
                 run.playerStat.health = 140;
                 record.HealthPoint = 140;
             }
+            if (mode is Mode.ShopHelmet or Mode.ShopBody or Mode.ShopLegs or Mode.ShopFullSet)
+            {
+                // Some pieces owned and worn, so the tabs show owned, level-locked and break-locked cards.
+                foreach (var id in new[] { "Normal", "Leather" }) record.listHelmetUnlocked.Add(id);
+                record.listChestArmorUnlocked.Add("Normal");
+                record.listLegsArmorUnlocked.Add("Normal");
+                record.playerHelmetIndex = ArmorCatalog.IndexOf("Leather");
+                record.playerChestArmorIndex = ArmorCatalog.IndexOf("Normal");
+            }
             GuiAccess.ShowGUI(popUp.index, popUp.parameter);
+            if (ShopTab() is { } tab && GUIManagerBase.Instance?.GetGUI<ShopPopUp>(GUIName.GUI_ShopPopUp) is { } shop)
+            {
+                yield return null;
+                shop.ShowTab(tab.index);
+                if (shop.skinItemMN?.ItemsOf(tab.piece)[tab.set].tg is { } card) card.isOn = true;
+            }
+            if (mode == Mode.CheatTools && GUIManagerBase.Instance?.GetGUI<UICheat>(GUIName.GUI_UICheatHandler) is { } cheat)
+            {
+                // As if the access code had been typed: the tools show with a level in its field.
+                cheat.isInited = true;
+                cheat.password?.SetActive(false);
+                cheat.content?.SetActive(true);
+                cheat.lvChange?.SetTextWithoutNotify("12");
+            }
             Report("popup");
             yield break;
         }
@@ -277,6 +307,19 @@ public sealed class ScreenPreviewDriver : Behaviour
         Mode.Gift => (GUIName.GUI_NewItemPopUp, [9]),
         Mode.GiftArrow => (GUIName.GUI_NewItemPopUp, [6]),
         Mode.LevelUp => (GUIName.GUI_LevelUpPopUp, null),
+        Mode.ShopHelmet or Mode.ShopBody or Mode.ShopLegs or Mode.ShopFullSet => (GUIName.GUI_ShopPopUp, null),
+        Mode.Cheat or Mode.CheatTools => (GUIName.GUI_UICheatHandler, null),
+        Mode.ArmorCheat => (GUIName.GUI_ArmorCheatHandler, null),
+        _ => null,
+    };
+
+    /// <summary>The tab a shop preview opens and the card it selects there.</summary>
+    private (int index, SkinItemClass piece, int set)? ShopTab() => mode switch
+    {
+        Mode.ShopHelmet => (0, SkinItemClass.Head, 3),
+        Mode.ShopBody => (1, SkinItemClass.Body, 0),
+        Mode.ShopLegs => (2, SkinItemClass.Legs, 4),
+        Mode.ShopFullSet => (3, SkinItemClass.FullSet, 8),
         _ => null,
     };
 

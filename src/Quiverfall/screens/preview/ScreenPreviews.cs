@@ -22,6 +22,13 @@ public static class ScreenPreviews
     public const string Gift = "screens-gift";
     public const string GiftArrow = "screens-gift-arrow";
     public const string LevelUp = "screens-levelup";
+    public const string ShopHelmet = "screens-shop-helmet";
+    public const string ShopBody = "screens-shop-body";
+    public const string ShopLegs = "screens-shop-legs";
+    public const string ShopFullSet = "screens-shop-fullset";
+    public const string Cheat = "screens-cheat";
+    public const string CheatTools = "screens-cheat-tools";
+    public const string ArmorCheat = "screens-armor-cheat";
 
     /// <summary>Every preview with what it shows, for --help.</summary>
     public static readonly (string name, string shows)[] All =
@@ -31,6 +38,8 @@ public static class ScreenPreviews
         (Volley, "end-of-level volley"), (Hit, "an arrow striking a bot"), (Kill, "a killing head shot"), (Gift, "armor gift popup"), (GiftArrow, "arrow gift popup"),
         (Desktop, "the statistics overlay and a toast over a level"), (Options, "the desktop options"),
         (LevelUp, "level-up popup from the menu"),
+        (ShopHelmet, "shop, helmet tab"), (ShopBody, "shop, body tab"), (ShopLegs, "shop, legs tab"), (ShopFullSet, "shop, full-set tab"),
+        (Cheat, "cheat panel's code entry"), (CheatTools, "cheat panel's tools"), (ArmorCheat, "armor cheat"),
     ];
 
     public static void Register(GameEngine engine)
@@ -44,6 +53,9 @@ public static class ScreenPreviews
                      (Gift, ScreenPreviewDriver.Mode.Gift), (GiftArrow, ScreenPreviewDriver.Mode.GiftArrow),
                      (Desktop, ScreenPreviewDriver.Mode.Desktop), (Options, ScreenPreviewDriver.Mode.Options),
                      (LevelUp, ScreenPreviewDriver.Mode.LevelUp),
+                     (ShopHelmet, ScreenPreviewDriver.Mode.ShopHelmet), (ShopBody, ScreenPreviewDriver.Mode.ShopBody),
+                     (ShopLegs, ScreenPreviewDriver.Mode.ShopLegs), (ShopFullSet, ScreenPreviewDriver.Mode.ShopFullSet),
+                     (Cheat, ScreenPreviewDriver.Mode.Cheat), (CheatTools, ScreenPreviewDriver.Mode.CheatTools), (ArmorCheat, ScreenPreviewDriver.Mode.ArmorCheat),
                  })
         {
             engine.Scenes.Register(name, _ =>
