@@ -8,6 +8,9 @@ public static class GameBootstrap
 {
     public const string DemoScene = "demo";
 
+    /// <summary>The scenes --scene may name (the normal start first).</summary>
+    public static readonly IReadOnlyList<string> SceneNames = [SceneName.Initial, SandboxScene.Name, DemoScene, .. ScreenPreviews.All.Select(p => p.name)];
+
     public static void Register(GameEngine engine, GameOptions options)
     {
         engine.Scenes.Register(DemoScene, DemoSceneBuilder.Build);

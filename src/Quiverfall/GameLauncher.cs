@@ -13,8 +13,15 @@ public sealed class GameLauncher
     public int Run()
     {
         if (options.IconPath is not null) return WriteIcon(options.IconPath);
-        if (options.ReplayPath is not null) return new ReplayPlayback(options, Console.Out, Console.Error).Run();
+        // The report and the icon need no window.
         if (options.ReportDir is not null) return new BalanceReport(options, Console.Out, Console.Error).Run();
+        // Before anything opens (the sound device talks on the console): a window run without a display ends here.
+        if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine("quiverfall: " + noDisplay);
+            return GameCommandLine.BadCommandLineExitCode;
+        }
+        if (options.ReplayPath is not null) return new ReplayPlayback(options, Console.Out, Console.Error).Run();
         if (options.Autoplay || options.Levels is not null || options.RandomInput || options.Arrow is not null)
             return new Autoplay(options, Console.Out).Run();
         return options.Headless ? RunHeadless() : RunWindow();

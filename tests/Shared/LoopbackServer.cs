@@ -62,8 +62,9 @@ public sealed class LoopbackServer : IDisposable
             listener.Stop();
             listener.Close();
         }
-        catch (ObjectDisposedException)
+        catch (Exception e) when (e is ObjectDisposedException or HttpListenerException)
         {
+            // Closing can trip over a port another process took meanwhile; the listener is gone either way.
         }
         try
         {

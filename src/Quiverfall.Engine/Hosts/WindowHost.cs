@@ -37,9 +37,9 @@ public sealed class WindowHost
     {
         using var scope = Engine.MakeCurrent();
         var log = Engine.Log;
-        if (!HasDisplay)
+        if (DisplayCheck.Problem() is { } noDisplay)
         {
-            log.Error("No display found (DISPLAY is not set): cannot open a window. Use --headless, or run under xvfb-run.");
+            log.Error(noDisplay);
             return 2;
         }
         var screenshot = Options.ScreenshotPath;
@@ -51,6 +51,7 @@ public sealed class WindowHost
         if (Options.VSync && screenshot is null) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
+        DisplayCheck.ReleaseConnections();
         if (!Raylib.IsWindowReady())
         {
             log.Error("The window could not be opened (no usable OpenGL display).");

@@ -34,7 +34,7 @@ public sealed class SettingsStore
     {
         store = InMemory();
         var parsed = new Dictionary<string, Entry>(StringComparer.Ordinal);
-        if (!store.TryParse(json, parsed, "(memory)")) return false;
+        if (!store.TryParseAnything(json, parsed, "(memory)", out _)) return false;
         store.Fill(parsed);
         return true;
     }
@@ -87,8 +87,9 @@ public sealed class SettingsStore
     /// <summary>
     /// Writes the store if it changed: temp file in the same folder, flushed to the disk, then
     /// renamed over the old file, whose previous contents stay behind as the backup. When this
-    /// returns true, what was set survives a crash of the process. A disk that refuses the write
-    /// (full, read-only) is logged and the changes stay pending for the next save.
+    /// returns true, what was set survives a crash of the process. A save the disk refuses (full,
+    /// read-only, a folder in the way) is logged with the path and reason, the changes stay pending
+    /// and the next save tries again; <see cref="SaveProblem"/> says what went wrong until one succeeds.
     /// </summary>
     public bool Save()
     {
@@ -100,15 +101,33 @@ public sealed class SettingsStore
             {
                 AtomicFile.WriteAllBytes(FilePath, Serialize(), BackupPath);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
             {
+                var first = SaveProblem is null;
+                SaveProblem = e.Message;
                 warn($"Settings file {FilePath} could not be written: {e.Message}");
+                if (first)
+                    SaveFailing?.Invoke(e.Message);
                 return false;
             }
         }
         IsDirty = false;
+        if (SaveProblem is not null)
+        {
+            SaveProblem = null;
+            SaveRecovered?.Invoke();
+        }
         return true;
     }
+
+    /// <summary>Why the last save failed; null once a save has succeeded (or none has failed).</summary>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>Raised on the first failed save after a good one (or the first ever), with the reason.</summary>
+    public event Action<string>? SaveFailing;
+
+    /// <summary>Raised when a save succeeds after failing.</summary>
+    public event Action? SaveRecovered;
 
     // ---- internals ----
 
@@ -136,27 +155,43 @@ public sealed class SettingsStore
         TryDelete(TempPath!);
 
         // No file means nothing was ever saved (or the player removed it on purpose): start empty.
-        if (!File.Exists(path))
+        if (!File.Exists(path) && !IsLink(path))
             return;
 
-        if (TryRead(path, out var parsed))
+        if (TryRead(path, out var parsed, out var problem))
         {
             Fill(parsed);
             return;
         }
 
         MoveAside(path, BadPath!);
-        if (File.Exists(BackupPath!) && TryRead(BackupPath!, out var backup))
+        var backupProblem = "";
+        if (File.Exists(BackupPath!) && TryRead(BackupPath!, out var backup, out backupProblem))
         {
-            warn($"Settings file {path} was damaged and is kept as {BadPath}; using its backup");
+            warn($"Settings file {path} could not be read ({problem}) and is kept as {BadPath}; using its backup");
             Fill(backup);
             // The damaged file is gone, so write the recovered state back at the next save.
             IsDirty = true;
         }
         else
         {
-            warn($"Settings file {path} was damaged and is kept as {BadPath}; starting with empty settings");
+            var why = File.Exists(BackupPath!) ? $"its backup could not be read either ({backupProblem})" : "there is no backup";
+            warn($"Settings file {path} could not be read ({problem}) and is kept as {BadPath}; {why}, starting with empty settings");
         }
+    }
+
+    /// <summary>
+    /// The string stored under <paramref name="key"/> in the backup file (the state before the last save),
+    /// or null when there is no readable backup or it has no such string. Lets a caller recover one value
+    /// that is damaged in the current file.
+    /// </summary>
+    public string? GetBackupString(string key)
+    {
+        if (BackupPath is null || !File.Exists(BackupPath))
+            return null;
+        if (!TryRead(BackupPath, out var backup, out _))
+            return null;
+        return backup.TryGetValue(key, out var e) && e.Kind == EntryKind.String ? e.Text : null;
     }
 
     void Fill(Dictionary<string, Entry> loaded)
@@ -166,42 +201,75 @@ public sealed class SettingsStore
             entries[key] = value;
     }
 
-    bool TryRead(string path, out Dictionary<string, Entry> result)
+    /// <summary>Largest settings file read; anything bigger is not a file this game wrote and is set aside.</summary>
+    public const long MaxFileBytes = 8 * 1024 * 1024;
+
+    bool TryRead(string path, out Dictionary<string, Entry> result, out string problem)
     {
         result = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        return BoundedFile.TryRead(path, MaxFileBytes, out var bytes, out problem)
+               && TryParseAnything(bytes, result, path, out problem);
+    }
+
+    bool TryParseAnything(byte[] bytes, Dictionary<string, Entry> result, string path, out string problem)
+    {
         try
         {
-            var bytes = File.ReadAllBytes(path);
-            return TryParse(bytes, result, path);
+            return TryParse(bytes, result, path, out problem);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            warn($"Settings file {path} could not be read: {e.Message}");
-            return false;
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            warn($"Settings file {path} could not be read: {e.Message}");
+            // Whatever a damaged file makes the reader throw (bad UTF-8, a lone surrogate, ...), it is damage.
+            result.Clear();
+            problem = $"{e.GetType().Name}: {e.Message}";
             return false;
         }
     }
 
-    bool TryParse(byte[] bytes, Dictionary<string, Entry> result, string path)
+    static bool IsLink(string path)
     {
+        try
+        {
+            return new FileInfo(path).LinkTarget is not null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Hand edits are welcome: a byte-order mark, trailing commas and comments are read, not counted as damage.</summary>
+    public static readonly JsonDocumentOptions TolerantJson = new()
+    {
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+    };
+
+    /// <summary>Drops a UTF-8 byte-order mark, which editors on some systems put in front of a saved file.</summary>
+    public static ReadOnlyMemory<byte> WithoutBom(ReadOnlyMemory<byte> bytes) =>
+        bytes.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? bytes[3..] : bytes;
+
+    bool TryParse(byte[] bytes, Dictionary<string, Entry> result, string path, out string problem)
+    {
+        problem = "";
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(bytes);
+            doc = JsonDocument.Parse(WithoutBom(bytes), TolerantJson);
         }
-        catch (JsonException)
+        catch (JsonException e)
         {
+            problem = bytes.Length == 0 ? "the file is empty" : e.Message;
             return false;
         }
         using (doc)
         {
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
+            {
+                problem = "the file does not hold a JSON object";
                 return false;
+            }
             foreach (var group in root.EnumerateObject())
             {
                 if (group.Value.ValueKind != JsonValueKind.Object)

@@ -11,10 +11,18 @@ public class AIProfileConfigCollection : ConfigBase<AIProfileConfigData>
         {
             ID = row.Text(0),
             difficulty = row.Text(1),
-            waitUntilShoot = CsvRules.ToFloatInvariant(row.Text(2).Replace(",", ".", StringComparison.Ordinal)),
-            accurateChance = row.FloatInvariant(3),
-            headHitChance = row.FloatInvariant(4),
-            bodyHitChance = row.FloatInvariant(5),
-            legsHitChance = row.FloatInvariant(6),
+            waitUntilShoot = WaitUntilShoot(row),
+            accurateChance = row.FloatInvariant(3, 0, 100),
+            headHitChance = row.FloatInvariant(4, 0, 100),
+            bodyHitChance = row.FloatInvariant(5, 0, 100),
+            legsHitChance = row.FloatInvariant(6, 0, 100),
         });
+
+    // Either decimal mark is read here ("2,5" as well as "2.5").
+    private static float WaitUntilShoot(CsvLine row)
+    {
+        var text = row.Text(2).Replace(",", ".", StringComparison.Ordinal);
+        row.WarnUnlessNumber(text, 2);
+        return row.Clamp(CsvRules.ToFloatInvariant(text), 2, 0.1f, TableLimits.MaxAimSeconds);
+    }
 }

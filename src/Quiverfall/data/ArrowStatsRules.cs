@@ -7,17 +7,17 @@ public static class ArrowStatsRules
     public static T ReadSharedColumns<T>(CsvLine row, T target) where T : ArrowStatsRowBase
     {
         target.ID = row.Text(0);
-        target.damageToHead = row.Int(1);
-        target.damageToNeck = row.Int(2);
-        target.damageToArm = row.Int(3);
-        target.damageToLeg = row.Int(4);
-        target.damageToBody = row.Int(5);
-        target.forceToHead = row.Int(6);
-        target.forceToNeck = row.Int(7);
-        target.forceToArm = row.Int(8);
-        target.forceToLeg = row.Int(9);
-        target.forceToBody = row.Int(10);
-        target.damageEffect = row.Int(11);
+        target.damageToHead = row.Int(1, 0, TableLimits.MaxDamage);
+        target.damageToNeck = row.Int(2, 0, TableLimits.MaxDamage);
+        target.damageToArm = row.Int(3, 0, TableLimits.MaxDamage);
+        target.damageToLeg = row.Int(4, 0, TableLimits.MaxDamage);
+        target.damageToBody = row.Int(5, 0, TableLimits.MaxDamage);
+        target.forceToHead = row.Int(6, 0, TableLimits.MaxPush);
+        target.forceToNeck = row.Int(7, 0, TableLimits.MaxPush);
+        target.forceToArm = row.Int(8, 0, TableLimits.MaxPush);
+        target.forceToLeg = row.Int(9, 0, TableLimits.MaxPush);
+        target.forceToBody = row.Int(10, 0, TableLimits.MaxPush);
+        target.damageEffect = row.Int(11, 0, TableLimits.MaxDamage);
         return target;
     }
 

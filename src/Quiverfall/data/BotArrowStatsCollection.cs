@@ -9,7 +9,7 @@ public class BotArrowStatsCollection : ConfigBase<BotArrowStatsData>
     public override List<BotArrowStatsData>? LoadDataFromText(string text) =>
         CsvRules.ReadPlain(text, MinimumFields, row => ArrowStatsRules.ReadSharedColumns(row, new BotArrowStatsData
         {
-            BossDMGIncrease = row.Int(12),
-            BossDMGIncreaseEffect = row.Int(13),
+            BossDMGIncrease = row.Int(12, 0, TableLimits.MaxDamage),
+            BossDMGIncreaseEffect = row.Int(13, 0, TableLimits.MaxDamage),
         }));
 }

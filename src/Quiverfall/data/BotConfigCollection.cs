@@ -9,9 +9,9 @@ public class BotConfigCollection : ConfigBase<BotConfigData>
     public override List<BotConfigData>? LoadDataFromText(string text) =>
         CsvRules.ReadPlain(text, MinimumFields, row => new BotConfigData
         {
-            shotInterval = row.FloatDevice(0),
-            aimDurationMin = row.FloatDevice(1),
-            aimDurationMax = row.FloatDevice(2),
-            aimErrorness = row.FloatDevice(3),
+            shotInterval = row.FloatDevice(0, 0, TableLimits.MaxAimSeconds),
+            aimDurationMin = row.FloatDevice(1, 0, TableLimits.MaxAimSeconds),
+            aimDurationMax = row.FloatDevice(2, 0, TableLimits.MaxAimSeconds),
+            aimErrorness = row.FloatDevice(3, 0, TableLimits.MaxAimError),
         });
 }

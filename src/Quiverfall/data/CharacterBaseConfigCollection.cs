@@ -9,6 +9,6 @@ public class CharacterBaseConfigCollection : ConfigBase<CharacterBaseConfigData>
     public override List<CharacterBaseConfigData>? LoadDataFromText(string text) =>
         CsvRules.ReadPlain(text, MinimumFields, row => new CharacterBaseConfigData
         {
-            health = row.Int(0),
+            health = row.Int(0, 1, TableLimits.MaxHealth),
         });
 }

@@ -10,10 +10,10 @@ public class CharacterStatsConfigCollection : ConfigBase<CharacterStatsConfigDat
         CsvRules.ReadPlain(text, MinimumFields, row => new CharacterStatsConfigData
         {
             Stats = row.Text(0),
-            Default = row.Int(1),
-            StatIncrease = row.Int(2),
-            MaximumStat = row.Int(3),
-            StatPointNeed = row.Int(4),
+            Default = row.Int(1, 0, TableLimits.MaxHealth),
+            StatIncrease = row.Int(2, 0, TableLimits.MaxHealth),
+            MaximumStat = row.Int(3, 0, TableLimits.MaxHealth),
+            StatPointNeed = row.Int(4, 1, TableLimits.MaxStatPoints),
             decriptision = row.Text(5),
         });
 }

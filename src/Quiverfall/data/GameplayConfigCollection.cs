@@ -9,6 +9,6 @@ public class GameplayConfigCollection : ConfigBase<GameplayConfigData>
     public override List<GameplayConfigData>? LoadDataFromText(string text) =>
         CsvRules.ReadPlain(text, MinimumFields, row => new GameplayConfigData
         {
-            cameraSize = row.Int(0),
+            cameraSize = row.Int(0, 1, TableLimits.MaxCameraSize),
         });
 }

@@ -17,6 +17,26 @@ public static class RemoteConfigJson
         return record;
     }
 
+    /// <summary>
+    /// The record for <paramref name="text"/>, or the defaults with <paramref name="problem"/> saying why
+    /// when it cannot be read: whatever the text makes the reader throw, the game starts on its defaults.
+    /// </summary>
+    public static bool TryParse(string text, out RemoteConfigData record, out string? problem)
+    {
+        problem = null;
+        try
+        {
+            record = Parse(text);
+            return true;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            record = new RemoteConfigData();
+            problem = e.Message;
+            return false;
+        }
+    }
+
     public static string Serialize(RemoteConfigData record) =>
         JsonSerializer.Serialize(record, RemoteConfigJsonContext.Default.RemoteConfigData);
 }

@@ -7,7 +7,8 @@ using System.Text.Json.Serialization.Metadata;
 /// <summary>
 /// The player record's stored text: one compact JSON object, fields in declaration order. Numbers
 /// are always written culture-neutral; reading also takes numbers written as text (either decimal
-/// mark), ignores members it does not know and keeps defaults for members that are missing.
+/// mark), a byte-order mark, trailing commas and comments (hand edits), ignores members it does not
+/// know and keeps defaults for members that are missing.
 /// </summary>
 public static class UserDataJson
 {
@@ -28,6 +29,8 @@ public static class UserDataJson
             problem = "empty text";
             return false;
         }
+        // A hand edit saved with a byte-order mark is still the player's record.
+        text = text.TrimStart('\uFEFF');
         try
         {
             var parsed = JsonSerializer.Deserialize(text, UserDataJsonContext.Default.UserData);
@@ -54,7 +57,11 @@ public static class UserDataJson
         JsonNode? root;
         try
         {
-            root = JsonNode.Parse(text);
+            root = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions
+            {
+                AllowTrailingCommas = true,
+                CommentHandling = JsonCommentHandling.Skip,
+            });
         }
         catch (JsonException)
         {
@@ -141,6 +148,8 @@ public sealed class LenientFloatConverter : JsonConverter<float>
     IncludeFields = true,
     WriteIndented = false,
     NumberHandling = JsonNumberHandling.AllowReadingFromString,
+    AllowTrailingCommas = true,
+    ReadCommentHandling = JsonCommentHandling.Skip,
     Converters = [typeof(LenientFloatConverter)])]
 [JsonSerializable(typeof(UserData))]
 [JsonSerializable(typeof(int))]

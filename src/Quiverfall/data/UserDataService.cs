@@ -95,6 +95,8 @@ public class UserDataService : UserDataServiceBase<UserDataService, UserData>
     protected override bool TryDeserialize(string text, out UserData record, out string? problem) =>
         UserDataJson.TryDeserialize(text, out record, out problem);
 
+    protected override IReadOnlyList<string> Repair(UserData record) => UserDataLimits.Clamp(record);
+
     static void StoreFirstPlay(DateTime now)
     {
         SettingsStoreHelper.SetString(DAY_USER_PLAYED, now.ToString(DayFormat, CultureInfo.InvariantCulture));

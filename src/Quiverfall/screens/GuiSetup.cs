@@ -58,6 +58,7 @@ public static class GuiSetup
         }
         // Sponsor breaks cover every screen; they live as long as the screens do.
         SponsorBreakOverlay.Create(go.transform);
+        SaveProblemNotice.Create(go.transform);
         return manager;
     }
 }

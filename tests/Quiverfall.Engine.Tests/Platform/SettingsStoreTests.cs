@@ -128,6 +128,9 @@ public sealed class SettingsStoreTests : IDisposable
         { "zeros", new byte[64] },
         { "array", Encoding.UTF8.GetBytes("[1,2,3]") },
         { "garbage", Encoding.UTF8.GetBytes("not json at all") },
+        { "invalid UTF-8 in a string", [.. "{\"strings\":{\"s\":\""u8, 0xC3, 0x28, .. "\"}}"u8] },
+        { "lone surrogate escape", Encoding.UTF8.GetBytes("{\"strings\":{\"s\":\"\\ud800\"}}") },
+        { "over the size cap", [.. "{\"ints\":{\"n\":5}}"u8, .. Enumerable.Repeat((byte)' ', (int)SettingsStore.MaxFileBytes)] },
     };
 
     [Theory]
@@ -234,5 +237,154 @@ public sealed class SettingsStoreTests : IDisposable
                 _ => false,
             });
         }, iter: 200);
+    }
+
+    [Fact]
+    public void Hand_edits_with_a_bom_trailing_commas_and_comments_are_read()
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(FilePath, [0xEF, 0xBB, 0xBF, .. """
+            {
+              // raised by hand
+              "ints": { "n": 7, },
+              /* the name */ "strings": { "s": "hi", },
+            }
+            """u8]);
+
+        var store = Open();
+
+        Assert.Equal(7, store.GetInt("n"));
+        Assert.Equal("hi", store.GetString("s"));
+        Assert.Empty(warnings);
+        Assert.False(File.Exists(FilePath + ".bad"));
+    }
+
+    public static TheoryData<string> SpecialFiles() => ["fifo", "link to /dev/zero", "link to /dev/null", "folder"];
+
+    [SkippableTheory]
+    [MemberData(nameof(SpecialFiles))]
+    public void A_settings_file_that_is_no_plain_file_never_blocks_and_is_set_aside(string kind)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), "FIFOs and /dev are Unix things");
+        var store = Open();
+        store.SetInt("n", 1);
+        store.Save();
+        store.SetInt("n", 2);
+        store.Save();
+        File.Delete(FilePath);
+        switch (kind)
+        {
+            case "fifo":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", FilePath))
+                    mkfifo.WaitForExit();
+                break;
+            case "folder":
+                Directory.CreateDirectory(FilePath);
+                break;
+            default:
+                File.CreateSymbolicLink(FilePath, kind[8..]);
+                break;
+        }
+
+        var opening = Task.Run(Open);
+        Assert.True(opening.Wait(TimeSpan.FromSeconds(20)), $"opening a store whose file is a {kind} blocked");
+
+        if (kind == "folder")
+        {
+            // A folder is nothing this game wrote: left alone, and saves fail loudly instead.
+            Assert.Equal(0, opening.Result.Count);
+            return;
+        }
+        Assert.Equal(1, opening.Result.GetInt("n"));
+        Assert.Contains("backup", Assert.Single(warnings), StringComparison.Ordinal);
+        Assert.False(File.Exists(FilePath) && new FileInfo(FilePath).LinkTarget is not null);
+    }
+
+    [Fact]
+    public void A_failed_save_reports_once_keeps_retrying_and_clears_when_a_save_succeeds()
+    {
+        var store = Open();
+        store.SetInt("n", 1);
+        store.Save();
+        // A folder where the backup should go makes every save fail.
+        Directory.CreateDirectory(FilePath + ".bak");
+        var failing = new List<string>();
+        var recovered = 0;
+        store.SaveFailing += failing.Add;
+        store.SaveRecovered += () => recovered++;
+
+        store.SetInt("n", 2);
+        Assert.False(store.Save());
+        store.SetInt("n", 3);
+        Assert.False(store.Save());
+
+        Assert.Single(failing);
+        Assert.NotNull(store.SaveProblem);
+        Assert.Equal(2, warnings.Count);
+        Assert.All(warnings, w => Assert.Contains(FilePath, w, StringComparison.Ordinal));
+        Assert.True(store.IsDirty);
+        Assert.Equal(1, Open().GetInt("n"));
+
+        Directory.Delete(FilePath + ".bak");
+        Assert.True(store.Save());
+        Assert.Equal(1, recovered);
+        Assert.Null(store.SaveProblem);
+        Assert.Equal(3, Open().GetInt("n"));
+
+        File.Delete(FilePath + ".bak");
+        Directory.CreateDirectory(FilePath + ".bak");
+        store.SetInt("n", 4);
+        Assert.False(store.Save());
+        Assert.Equal(2, failing.Count);
+    }
+
+    [Fact]
+    public void The_backup_answers_for_one_value_of_the_state_before_the_last_save()
+    {
+        var store = Open();
+        Assert.Null(store.GetBackupString("s"));
+        store.SetString("s", "first");
+        store.Save();
+        store.SetString("s", "second");
+        store.Save();
+
+        Assert.Equal("first", store.GetBackupString("s"));
+        Assert.Null(store.GetBackupString("absent"));
+    }
+
+    [Fact]
+    public void A_settings_file_of_any_bytes_opens_and_a_damaged_one_falls_back_to_the_backup()
+    {
+        var good = Open();
+        good.SetInt("n", 1);
+        good.SetString("s", "kept");
+        good.Save();
+        good.SetInt("n", 2);
+        good.Save();
+        var valid = File.ReadAllBytes(FilePath);
+        var backup = File.ReadAllBytes(FilePath + ".bak");
+        Quiverfall.TestSupport.Mutations.RandomOrOf(valid).Sample(bytes =>
+        {
+            File.WriteAllBytes(FilePath, bytes);
+            File.WriteAllBytes(FilePath + ".bak", backup);
+            File.Delete(FilePath + ".bad");
+            var store = new SettingsStore(FilePath, _ => { });
+            // Read as it is, or set aside whole with the backup's state in use.
+            return File.Exists(FilePath + ".bad")
+                ? File.ReadAllBytes(FilePath + ".bad").SequenceEqual(bytes) && store.GetInt("n") == 1 && store.GetString("s") == "kept"
+                : File.Exists(FilePath);
+        }, iter: 300, threads: 1);
+    }
+
+    [Fact]
+    public async Task A_megabyte_settings_file_of_the_worst_shapes_opens()
+    {
+        Directory.CreateDirectory(folder);
+        foreach (var unit in new[] { "[", "{\"strings\":{\"a\":\"\\ud800", "{\"ints\":{", " " })
+        {
+            File.WriteAllBytes(FilePath, Quiverfall.TestSupport.Mutations.Repeated(Encoding.UTF8.GetBytes(unit), 1 << 20));
+            // Throws a time-out when a megabyte does not open within a minute.
+            await Task.Run(Open).WaitAsync(TimeSpan.FromSeconds(60));
+        }
     }
 }

@@ -29,6 +29,7 @@ public sealed class ConfigManagerTests : IDisposable
         manager.isForceDownload = force;
         manager.skipVersionCheck = skipVersion;
         manager.downloadTimeout = timeout;
+        manager.fetchDeadline = DataSourceSettings.MaxFetchDeadline;
         rig.Host.RunFrame(); // its first frame: addresses rewritten, listening for refreshes
         return manager;
     }

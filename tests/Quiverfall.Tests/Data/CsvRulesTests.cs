@@ -90,10 +90,11 @@ public class CsvRulesTests
         Assert.Null(several.records);
         Assert.Single(log.Problems);
 
+        // The blank reads as 0, which the camera cannot use: it is pulled up to the column's minimum, with a warning.
         var single = new GameplayConfigCollection();
         single.SetDataFromText(Csv.WithHeaders("12", "   "));
-        Assert.Equal(new[] { 12, 0 }, single.Select(r => r.cameraSize));
-        Assert.Single(log.Problems);
+        Assert.Equal(new[] { 12, 1 }, single.Select(r => r.cameraSize));
+        Assert.Equal(2, log.Problems.Count);
     }
 
     [Fact]
@@ -106,14 +107,16 @@ public class CsvRulesTests
     }
 
     [Fact]
-    public void A_decimal_in_an_integer_column_reads_as_zero_and_the_row_stays()
+    public void A_decimal_or_a_word_in_an_integer_column_reads_as_zero_with_a_warning_and_the_row_stays()
     {
         using var log = new LogScope();
         var t = new StatGainConfigCollection();
         t.SetDataFromText(Csv.WithHeaders("1,1.5,abc,", "2,20,2,1"));
         Assert.Equal(2, t.Count);
         Assert.Equal((1, 0, 0, 0), (t[0]!.IncreaseCount, t[0]!.HPIncrease, t[0]!.DMGIncrease, t[0]!.EffectDMGIncrease));
-        Assert.Empty(log.Problems);
+        Assert.Equal(2, log.Problems.Count);
+        Assert.Contains("\"1.5\" in column 1 of line 3 is not a whole number", log.Problems[0], StringComparison.Ordinal);
+        Assert.Contains("\"abc\" in column 2 of line 3", log.Problems[1], StringComparison.Ordinal);
     }
 
     public static TheoryData<string, string[]> QuotedLines => new()

@@ -66,6 +66,9 @@ public sealed class DataRig : IDisposable
         var host = new HeadlessHost();
         host.Engine.Log.WriteToConsole = false;
         PlatformServices.Install(host.Engine, PlatformServices.ForFolder(host.Engine, Folder));
+        // Downloads here are tested for what they bring, not for the start-up deadline: give them one a busy
+        // machine cannot miss (the deadline's own tests set a short one).
+        PlatformServices.For(host.Engine).Settings.SetFloat(DataSourceSettings.FETCH_DEADLINE_KEY, DataSourceSettings.MaxFetchDeadline);
         return host;
     }
 }

@@ -30,7 +30,7 @@ public class LookupTests : IDisposable
             "Fire" + Row.Replace(",30,", ",31,", StringComparison.Ordinal),
             "tnt" + Row.Replace(",30,", ",32,", StringComparison.Ordinal),
             "TNT" + Row.Replace(",30,", ",33,", StringComparison.Ordinal),
-            "hook" + Row.Replace(",20,", ",99,", StringComparison.Ordinal)));
+            "hook" + Row.Replace(",20,", ",45,", StringComparison.Ordinal)));
         Assert.Equal(31, h.GetEffectDMG(ArrowType.Fire));
         Assert.Equal(33, h.GetEffectDMG(ArrowType.TNT));
         Assert.Equal(30, h.GetEffectDMG(ArrowType.Laser));      // no row: the first row

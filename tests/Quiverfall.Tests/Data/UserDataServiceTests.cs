@@ -135,6 +135,57 @@ public sealed class UserDataServiceTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_record_falls_back_to_the_record_in_the_settings_backup()
+    {
+        var service = StartService();
+        service.UserData.Level = 12;
+        service.Save(true);
+        // The next save writes a damaged record; the one before it stays in the backup file.
+        Store.SetString("USER_DATA_PREF", "{\"Level\":13,\"Tot");
+        Store.Save();
+        Restart();
+
+        var again = StartService();
+
+        Assert.Equal(12, again.UserData.Level);
+        Assert.True(host.Engine.Log.Contains("settings backup", LogLevel.Warning));
+        again.Save(true);
+        var disk = OnDisk();
+        Assert.Equal("{\"Level\":13,\"Tot", disk.GetString("USER_DATA_PREF_BAD"));
+        Assert.Contains("\"Level\":12", disk.GetString("USER_DATA_PREF"), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_hand_edited_record_with_a_bom_trailing_commas_and_comments_is_read_whole()
+    {
+        Store.SetString("USER_DATA_PREF", "\uFEFF{ /* edited */ \"Level\": 21, \"listArrowUnlocked\": [\"fire\",], }");
+        var service = StartService();
+        Assert.Equal(21, service.UserData.Level);
+        Assert.Equal(["fire"], service.UserData.listArrowUnlocked);
+        Assert.False(Store.HasKey("USER_DATA_PREF_BAD"));
+    }
+
+    [Theory]
+    [InlineData("aimLength", "2147483647", 100)]
+    [InlineData("aimLength", "-5", 1)]
+    [InlineData("HealthPoint", "0", 1)]
+    [InlineData("HealthPoint", "-300", 1)]
+    [InlineData("Level", "2147483647", 1_000_000)]
+    [InlineData("Level", "-2", 1)]
+    [InlineData("userProfile", "40", 12)]
+    [InlineData("ArmorPoint", "500", 33)]
+    public void Out_of_range_record_values_are_clamped_on_load_with_one_warning(string field, string stored, int expected)
+    {
+        Store.SetString("USER_DATA_PREF", $"{{\"{field}\":{stored},\"CriticalChance\":\"NaN\"}}");
+        var service = StartService();
+        var value = (int)typeof(UserData).GetField(field)!.GetValue(service.UserData)!;
+        Assert.Equal(expected, value);
+        Assert.Equal(0f, service.UserData.CriticalChance);
+        var warnings = host.Engine.Log.Entries.Where(e => e.Level == LogLevel.Warning && e.Message.Contains("out of range", StringComparison.Ordinal)).ToList();
+        Assert.Contains(field, Assert.Single(warnings).Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_record_with_one_bad_member_keeps_the_rest_and_the_original()
     {
         Store.SetString("USER_DATA_PREF", "{\"Level\":9,\"aimLength\":\"long\"}");

@@ -75,6 +75,25 @@ public class AutoplayTests
     }
 
     [Fact]
+    public void A_level_cut_off_at_the_time_limit_prints_as_cut_off_with_its_real_game_time()
+    {
+        var output = new StringWriter();
+        var autoplay = new Autoplay(new GameOptions { Headless = true, Autoplay = true, Levels = 1, Seed = 3, RandomInput = true }, output)
+        {
+            LevelTimeLimit = 4,
+        };
+        Assert.Equal(0, autoplay.Run());
+
+        var result = Assert.Single(autoplay.Results);
+        Assert.True(result.CutOff);
+        Assert.False(result.Won);
+        Assert.True(result.Seconds >= 4, $"the line shows {result.Seconds:0.0} s, less than the level ran");
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Matches(@"^level 1: cut off kills=\d+ revives=\d+ time=\d+\.\ds\r?$", lines[0]);
+        Assert.Contains("0 lost, 1 cut off", lines[1], StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Three_levels_with_one_seed_print_the_same_lines_twice()
     {
         var first = Run(3, 11);

@@ -86,7 +86,8 @@ public class WaveCompositionTests
         w.FinishTally();
         w.Continue();
         Assert.Equal(1, w.Level.totalWave);
-        Assert.True(w.Engine.Log.Contains("negative bot group counts read as 0"));
+        // The table read pulls the negative count up to 0 and says so.
+        Assert.True(w.Engine.Log.Contains("Table LevelConfig: -1 in column 1 of line 4 is outside 0 to 20"));
         Assert.Equal("B", Waves(w));
     }
 

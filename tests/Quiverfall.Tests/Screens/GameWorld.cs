@@ -9,10 +9,13 @@ public sealed class GameWorld : IDisposable
     public readonly HeadlessHost Host;
     public readonly MemoryAnalyticsSink Analytics = new();
 
-    public GameWorld(Action<UserData>? prepare = null, int seed = 7)
+    /// <param name="dataFolder">A real data folder for settings and the record; none keeps them in memory.</param>
+    public GameWorld(Action<UserData>? prepare = null, int seed = 7, string? dataFolder = null)
     {
         Host = new HeadlessHost(seed);
         Host.Engine.Log.WriteToConsole = false;
+        if (dataFolder is not null)
+            PlatformServices.Install(Host.Engine, PlatformServices.ForFolder(Host.Engine, dataFolder));
         LevelFighters.Use(Host.Engine, StandInFighters.Make());
         GameScenes.Start(Host.Engine);
         if (!Host.RunUntil(() => State == "ready", 60 * 30)) throw new InvalidOperationException("never reached the main menu");

@@ -28,6 +28,24 @@ public class AnalyticsFileTests : IDisposable
     }
 
     [Fact]
+    public void The_file_is_rotated_at_its_size_cap_keeping_one_older_file()
+    {
+        var sink = new JsonLinesAnalyticsSink(FilePath) { MaxBytes = 2000 };
+        for (var i = 0; i < 200; i++)
+            sink.Write(Event($"level_{i}_start", ("n", i)));
+
+        Assert.True(new FileInfo(FilePath).Length <= 2000);
+        Assert.True(new FileInfo(sink.OldFilePath).Length <= 2000);
+        Assert.Equal(2, Directory.GetFiles(folder).Length);
+        // Nothing torn at the seams: the old file ends where the current one starts.
+        var old = JsonLinesAnalyticsSink.ReadAll(sink.OldFilePath, out var skippedOld);
+        var current = JsonLinesAnalyticsSink.ReadAll(FilePath, out var skipped);
+        Assert.Equal(0, skipped + skippedOld);
+        Assert.Equal("level_199_start", current[^1].Name);
+        Assert.Equal(current[0]["n"], (double)old[^1]["n"]! + 1);
+    }
+
+    [Fact]
     public void A_torn_last_line_is_skipped_and_the_next_record_starts_on_its_own_line()
     {
         var sink = new JsonLinesAnalyticsSink(FilePath);

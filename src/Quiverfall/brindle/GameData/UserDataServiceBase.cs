@@ -102,6 +102,9 @@ public abstract class UserDataServiceBase<TService, TData> : SingletonMono<TServ
             Save(true);
     }
 
+    /// <summary>Pulls a loaded record's values into their valid ranges; returns what was changed (none by default).</summary>
+    protected virtual IReadOnlyList<string> Repair(TData record) => [];
+
     void LoadRecord()
     {
         if (!SettingsStoreHelper.HasKey(USER_DATA_PREF))
@@ -113,17 +116,33 @@ public abstract class UserDataServiceBase<TService, TData> : SingletonMono<TServ
         var text = SettingsStoreHelper.GetString(USER_DATA_PREF);
         if (TryDeserialize(text, out var record, out var problem))
         {
-            userData = record;
             if (problem is not null)
             {
                 SettingsStoreHelper.SetString(USER_DATA_PREF_BAD, text);
                 Debug.LogWarning($"-----> stored record partly unreadable ({problem}); original kept under {USER_DATA_PREF_BAD}");
             }
+            Use(record);
             return;
         }
-        // Keep the text aside and go on with a fresh record; the first forced save replaces the bad one.
+        // Keep the damaged text aside; the record saved before it (the settings file's backup) is
+        // the player's progress minus one save, which beats starting again at level 1.
         SettingsStoreHelper.SetString(USER_DATA_PREF_BAD, text);
-        Debug.LogError($"-----> stored record unreadable ({problem}); kept under {USER_DATA_PREF_BAD}, starting a fresh record");
+        var backupText = SettingsStoreHelper.Store.GetBackupString(USER_DATA_PREF);
+        if (backupText is not null && TryDeserialize(backupText, out var fromBackup, out _))
+        {
+            Debug.LogWarning($"-----> stored record unreadable ({problem}); kept under {USER_DATA_PREF_BAD}, using the record of the settings backup");
+            Use(fromBackup);
+            return;
+        }
+        Debug.LogError($"-----> stored record unreadable ({problem}) and no readable backup; kept under {USER_DATA_PREF_BAD}, starting a fresh record");
         userData = new TData();
+    }
+
+    void Use(TData record)
+    {
+        var changes = Repair(record);
+        if (changes.Count > 0)
+            Debug.LogWarning("-----> stored record held values out of range, pulled back: " + string.Join(", ", changes));
+        userData = record;
     }
 }

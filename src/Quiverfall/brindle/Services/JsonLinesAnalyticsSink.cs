@@ -8,7 +8,8 @@ namespace Brindle.Services;
 /// <summary>
 /// Appends one JSON object per record to a file: {"utc":…,"sink":…,"name":…,"params":{…}}. The file is only
 /// ever appended to. A crash mid-write leaves a torn last line; the next append starts on a fresh line and
-/// readers skip what does not parse.
+/// readers skip what does not parse. The file is kept under <see cref="MaxBytes"/>: a record that would take it
+/// over moves it aside as <see cref="OldFilePath"/> (replacing the one there) and starts a new file.
 /// </summary>
 public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
 {
@@ -20,12 +21,25 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
 
     public string FilePath { get; }
 
+    /// <summary>About two hundred levels' worth of events.</summary>
+    public const long DefaultMaxBytes = 1024 * 1024;
+
+    /// <summary>Size the file may reach before it is rotated.</summary>
+    public long MaxBytes { get; init; } = DefaultMaxBytes;
+
+    /// <summary>The one older file kept ("analytics.jsonl.1").</summary>
+    public string OldFilePath => FilePath + ".1";
+
     public void Write(AnalyticsRecord record)
     {
         try
         {
             var dir = Path.GetDirectoryName(FilePath);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var bytes = Encoding.UTF8.GetBytes(Format(record) + "\n");
+            var file = new FileInfo(FilePath);
+            if (file.Exists && file.Length > 0 && file.Length + bytes.Length > MaxBytes)
+                File.Move(FilePath, OldFilePath, overwrite: true);
             using var stream = new FileStream(FilePath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
             if (stream.Length > 0)
             {
@@ -34,7 +48,6 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
                 if (stream.ReadByte() != '\n') stream.WriteByte((byte)'\n');
             }
             stream.Seek(0, SeekOrigin.End);
-            var bytes = Encoding.UTF8.GetBytes(Format(record) + "\n");
             stream.Write(bytes);
             stream.Flush(flushToDisk: false);
         }

@@ -66,15 +66,9 @@ public class RemoteConfigManager : SingletonMono<RemoteConfigManager>, IBootRemo
     {
         if (string.IsNullOrEmpty(defaultsConfig))
             return new RemoteConfigData();
-        try
-        {
-            return RemoteConfigJson.Parse(defaultsConfig);
-        }
-        catch (JsonException e)
-        {
-            Debug.LogError("ParseConfig: error: " + e.Message);
-            return new RemoteConfigData();
-        }
+        if (!RemoteConfigJson.TryParse(defaultsConfig, out var record, out var problem))
+            Debug.LogError("ParseConfig: error: " + problem);
+        return record;
     }
 
     /// <summary>

@@ -28,6 +28,9 @@ public sealed class Autoplay
 
     public int Errors { get; private set; }
 
+    /// <summary>Game seconds before a level is cut off; null keeps <see cref="AutoplayDirector.LevelTimeLimit"/> (tests shorten it).</summary>
+    public double? LevelTimeLimit { get; init; }
+
     /// <summary>Plays the levels; 0 unless the game threw.</summary>
     public int Run()
     {
@@ -44,7 +47,12 @@ public sealed class Autoplay
                 host.Engine.Log.WriteToConsole = false;
                 var director = Prepare(host.Engine, host.Input, PlatformServices.ForFolder(host.Engine, folder), levels, seed);
                 if (Recorder is not null) host.Engine.Input.Source = Recorder.Wrap(host.Input);
-                host.RunUntil(() => director.Done || host.Engine.QuitRequested, MaxFramesPerLevel * levels);
+                // Run level by level: one budget for the whole run would overflow for long soaks.
+                for (var tries = 0; tries < levels && !director.Done && !host.Engine.QuitRequested; tries++)
+                {
+                    var before = director.Results.Count;
+                    host.RunUntil(() => director.Done || host.Engine.QuitRequested || director.Results.Count > before, MaxFramesPerLevel);
+                }
                 // Ends the way a closed window does, so the last level's result reaches the record.
                 host.Engine.RaiseQuitting();
                 Finish(host.Engine);
@@ -66,9 +74,11 @@ public sealed class Autoplay
             if (options.DataDir is null) TryDelete(folder);
         }
         var won = Results.Count(r => r.Won);
+        var cut = Results.Count(r => r.CutOff);
         output.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "autoplay: {0} levels, {1} won, {2} lost, kills={3} revives={4} time={5:0.0}s seed={6} errors={7}",
-            Results.Count, won, Results.Count - won, Results.Sum(r => r.Kills), Results.Sum(r => r.Revives), Results.Sum(r => r.Seconds), seed, Errors)
+            "autoplay: {0} levels, {1} won, {2} lost{8}, kills={3} revives={4} time={5:0.0}s seed={6} errors={7}",
+            Results.Count, won, Results.Count - won - cut, Results.Sum(r => r.Kills), Results.Sum(r => r.Revives), Results.Sum(r => r.Seconds), seed, Errors,
+            cut > 0 ? string.Format(CultureInfo.InvariantCulture, ", {0} cut off", cut) : "")
             + (options.Arrow is { } kind ? " arrow=" + kind.GetStringID() : ""));
         return Errors == 0 ? code : 1;
     }
@@ -97,19 +107,35 @@ public sealed class Autoplay
         player.Seed(seed);
         beforeDirector?.Invoke(keeper);
         var director = keeper.AddComponent<AutoplayDirector>();
+        if (levels >= MemoryReportLevels) ReportMemory("at start");
         director.levels = levels;
+        if (LevelTimeLimit is { } limit) director.levelTimeLimit = limit;
         director.screens = screens;
         director.LevelDone += (result, wall) =>
         {
             Results.Add(result);
             WallSeconds.Add(wall);
             output.WriteLine(result.ToString());
+            if (Results.Count % MemoryReportLevels == 0) ReportMemory($"after {Results.Count} levels");
         };
         // Replays are kept only where the run keeps its data folder.
         var replays = options.DataDir is null ? null : Path.Combine(services.DataFolder, ReplayRecorder.FolderName);
         Recorder = ReplayRecorder.Install(engine, options.RandomInput ? ReplayDriver.AutoplayRandom : ReplayDriver.Autoplay, seed, startSettings, replays, levels,
             options.Arrow?.GetStringID() ?? "");
         return director;
+    }
+
+    /// <summary>Levels between the memory lines a long run prints on standard error (soak runs watch them for growth).</summary>
+    public const int MemoryReportLevels = 100;
+
+    // On standard error: the printed level lines must stay the same for a seed.
+    private static void ReportMemory(string when)
+    {
+        var managed = GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0);
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        var resident = self.WorkingSet64 / (1024.0 * 1024.0);
+        Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "autoplay: memory {0}: {1:0.0} MB resident, {2:0.0} MB managed", when, resident, managed));
     }
 
     private void Finish(GameEngine engine)

@@ -10,6 +10,9 @@ public sealed class AutoplayDirector : Behaviour
     public const double LevelTimeLimit = 900;
 
     public int levels = 1;
+
+    /// <summary>Game seconds a level may take before it is cut off (<see cref="LevelTimeLimit"/> unless a test shortens it).</summary>
+    public double levelTimeLimit = LevelTimeLimit;
     public AutoplayScreens? screens;
 
     public List<AutoplayResult> Results { get; } = new();
@@ -21,6 +24,7 @@ public sealed class AutoplayDirector : Behaviour
 
     private bool pressedPlay;
     private double levelStart;
+    private bool cutOff;
     private readonly System.Diagnostics.Stopwatch wall = new();
 
     public override void Start()
@@ -45,12 +49,13 @@ public sealed class AutoplayDirector : Behaviour
             gameplay.OnClickPlay();
             return;
         }
-        if (Time.timeAsDouble - levelStart > LevelTimeLimit) EndStalledLevel();
+        if (!cutOff && Time.timeAsDouble - levelStart > levelTimeLimit) EndStalledLevel();
     }
 
     private void OnLevelFinished(int level, bool won, int kills, int revives)
     {
-        var result = new AutoplayResult(level, won, kills, revives, Time.timeAsDouble - levelStart);
+        var result = new AutoplayResult(level, won, kills, revives, Time.timeAsDouble - levelStart, cutOff && !won);
+        cutOff = false;
         Results.Add(result);
         LevelDone?.Invoke(result, wall.Elapsed.TotalSeconds);
         levelStart = Time.timeAsDouble;
@@ -63,9 +68,15 @@ public sealed class AutoplayDirector : Behaviour
     /// <summary>A level nobody finished in time is lost: the player falls with no revive left.</summary>
     private void EndStalledLevel()
     {
-        levelStart = Time.timeAsDouble;
         var level = LevelController.Instance;
-        if (level is null || level.IsLevelOver) return;
+        if (level is null || level.IsLevelOver)
+        {
+            // Between levels (menus, a sponsor break): nothing to end; count the next level from now.
+            levelStart = Time.timeAsDouble;
+            return;
+        }
+        // The level's start stays put, so its line shows the game time it really ran.
+        cutOff = true;
         Debug.LogWarning("autoplay: level took too long; ending it as lost");
         level.reviveChance = 0;
         level.hadRevived = true;

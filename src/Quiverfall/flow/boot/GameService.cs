@@ -191,7 +191,9 @@ public sealed class GameService : SingletonMono<GameService>
         // The tester's switch only ever forces a download: off, it leaves a table source configured in the
         // settings (and its cloud look-up) as it is, instead of switching it off.
         if (s.Cheats is { ForceDownloadConfig: true }) s.Config.SetDownloadSwitches(true);
-        yield return s.Config.InitConfig();
+        // Tables have shipped data to fall back on: a failure here is logged and the boot goes on to the menu.
+        yield return RoutineGuard.Catching(s.Config.InitConfig(), e =>
+            Debug.LogWarning($"IServiceProcessing tables: {e.GetType().Name}: {e.Message}; using the tables in hand"));
 
         Step(13);
         RaiseTo(1f);

@@ -68,6 +68,7 @@ public class ConfigManager : ConfigManagerBase, IMessageListener, IBootConfigTab
         spreadSheetID = sources.SpreadsheetId;
         urlFormat = sources.UrlFormat;
         isUsingCloud = sources.TablesConfigured;
+        fetchDeadline = sources.FetchDeadlineSeconds;
     }
 
     public override void Start()

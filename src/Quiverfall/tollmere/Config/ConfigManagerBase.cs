@@ -41,9 +41,17 @@ public class ConfigManagerBase : SingletonMono<ConfigManagerBase>, IConfigSource
         return null;
     }
 
+    /// <summary>Wall-clock seconds all tables together may take to arrive at start-up; after it the rest keep the data they have.</summary>
+    public float fetchDeadline = DefaultFetchDeadline;
+
+    public const float DefaultFetchDeadline = 4f;
+
     /// <summary>
-    /// Brings every entry up to date, one after the other, then sets <see cref="isInitial"/> and calls
-    /// <paramref name="onDone"/>. A run asked for while another is under way starts when that one ends.
+    /// Brings every entry up to date, all at once, then sets <see cref="isInitial"/> and calls
+    /// <paramref name="onDone"/>. The whole fetch gets <see cref="fetchDeadline"/> seconds of wall time: a
+    /// source that never answers costs that and no more, and tables still missing keep their shipped or
+    /// cached data (a late answer is ignored). A table whose step fails is logged and keeps its data too.
+    /// A run asked for while another is under way starts when that one ends.
     /// </summary>
     public IEnumerator InitConfig(Action? onDone)
     {
@@ -53,14 +61,23 @@ public class ConfigManagerBase : SingletonMono<ConfigManagerBase>, IConfigSource
         running = true;
         try
         {
-            downloadStep = -1;
             if (isUsingCloud && listCofData is not null)
             {
-                foreach (var entry in listCofData.ToArray())
+                var generation = ++fetchGeneration;
+                var entries = listCofData.Where(e => e is not null).ToArray();
+                var pending = entries.Length;
+                var routines = entries.Select(e => StartCoroutine(Guarded(e, UpdateEntry(e, generation), () => pending--))).ToList();
+                // The network's clock, not the game's: headless frames run far faster than real seconds.
+                var clock = System.Diagnostics.Stopwatch.StartNew();
+                while (pending > 0 && clock.Elapsed.TotalSeconds < fetchDeadline)
+                    yield return null;
+                if (pending > 0)
                 {
-                    var steps = UpdateEntry(entry);
-                    while (steps.MoveNext())
-                        yield return steps.Current;
+                    fetchGeneration++;
+                    foreach (var routine in routines)
+                        StopCoroutine(routine);
+                    Debug.LogWarning(string.Format(CultureInfo.InvariantCulture,
+                        "Config: {0} of {1} tables did not arrive within {2:0.#} s; they keep their shipped or cached data", pending, entries.Length, fetchDeadline));
                 }
             }
         }
@@ -115,14 +132,24 @@ public class ConfigManagerBase : SingletonMono<ConfigManagerBase>, IConfigSource
 
     // ---- internals ----
 
-    int downloadStep = -1;
     bool running;
+    int fetchGeneration;
 
-    IEnumerator UpdateEntry(ConfigData entry)
+    // Runs one entry's steps; whatever one throws (a cache in a read-only folder, say) ends that entry only.
+    IEnumerator Guarded(ConfigData entry, IEnumerator steps, Action onEnd)
+    {
+        yield return RoutineGuard.Catching(steps, e =>
+            Debug.LogWarning($"Config {entry.textAsset}: updating it failed ({e.GetType().Name}: {e.Message}); it keeps its data"));
+        onEnd();
+    }
+
+    IEnumerator UpdateEntry(ConfigData entry, int generation)
     {
         if (entry is null || string.IsNullOrEmpty(entry.androidCloudUrl) || entry.versionNum < 0)
             yield break;
-        downloadStep = 0;
+        var downloadStep = 0;
+        // An answer that arrives after the deadline was given up on must not change a table in use.
+        bool Current() => generation == fetchGeneration;
         var dataAddress = entry.androidCloudUrl;
         var remoteVersion = -1;
         var versionAddress = skipVersionCheck ? null : VersionAddress(dataAddress);
@@ -149,7 +176,7 @@ public class ConfigManagerBase : SingletonMono<ConfigManagerBase>, IConfigSource
         {
             Downloads.OnDownloadFile(DownloadFileType.DownloadText, dataAddress, request =>
             {
-                if (request is not null)
+                if (request is not null && Current())
                 {
                     Debug.LogError("result config: " + request.Text);
                     ApplyInPlace(entry, request.Text ?? "");
@@ -162,7 +189,7 @@ public class ConfigManagerBase : SingletonMono<ConfigManagerBase>, IConfigSource
             Downloads.OnDownloadFileCheckCacheVersion(DownloadFileType.DownloadText, dataAddress, remoteVersion, entry.textAsset,
                 request =>
                 {
-                    if (request is not null)
+                    if (request is not null && Current())
                         Replace(entry, request.Text ?? "", remoteVersion);
                     downloadStep = 2;
                 }, null, false, downloadTimeout, downloadDelay, downloadRetries);
@@ -193,7 +220,7 @@ public class ConfigManagerBase : SingletonMono<ConfigManagerBase>, IConfigSource
             Reject(entry, text);
             // The copy may have come from (or just gone into) the cache; drop it so the next start fetches again.
             if (version >= 0 && !string.IsNullOrEmpty(entry.textAsset))
-                VersionedCache.Delete(entry.textAsset);
+                VersionedCache.TryDelete(entry.textAsset);
             return;
         }
         entry.config = fresh;

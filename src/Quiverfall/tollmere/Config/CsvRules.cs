@@ -47,6 +47,19 @@ public static partial class CsvRules
     {
         var lines = SplitLines(text);
         if (lines == null) return null;
+        var warnings = new CsvWarnings(TableName<T>());
+        try
+        {
+            return ReadPlainLines(lines, minFields, readRow, errorPrefix, warnings);
+        }
+        finally
+        {
+            warnings.Finish();
+        }
+    }
+
+    private static List<T>? ReadPlainLines<T>(string[] lines, int minFields, Func<CsvLine, T> readRow, string errorPrefix, CsvWarnings warnings)
+    {
         var result = new List<T>();
         for (int i = HeaderLines; i < lines.Length; i++)
         {
@@ -60,7 +73,7 @@ public static partial class CsvRules
             }
             else
             {
-                var row = new CsvLine(fields, i + 1);
+                var row = new CsvLine(fields, i + 1, warnings);
                 T record;
                 try
                 {
@@ -94,6 +107,7 @@ public static partial class CsvRules
     {
         var lines = SplitLines(text);
         if (lines == null) return null;
+        var warnings = new CsvWarnings(TableName<T>());
         var result = new List<T>();
         for (int i = HeaderLines; i < lines.Length; i++)
         {
@@ -101,7 +115,7 @@ public static partial class CsvRules
             if (line.Length == 0) continue;
             var fields = QuotedFields(line);
             if (fields.Length < minFields) continue;
-            var row = new CsvLine(fields, i + 1);
+            var row = new CsvLine(fields, i + 1, warnings);
             string? error;
             T record = default!;
             try
@@ -116,7 +130,15 @@ public static partial class CsvRules
             if (error == null) result.Add(record);
             else Debug.LogError(LineErrorPrefix + line + " - " + error);
         }
+        warnings.Finish();
         return result;
+    }
+
+    // "LevelConfigData" -> "LevelConfig": close to the name of the table's file.
+    private static string TableName<T>()
+    {
+        var name = typeof(T).Name;
+        return name.EndsWith("Data", StringComparison.Ordinal) && name.Length > 4 ? name[..^4] : name;
     }
 
     /// <summary>The fields of one line by the quote-aware pattern, untrimmed.</summary>

@@ -44,36 +44,10 @@ public class DownloadFileUtil : SingletonMono<DownloadFileUtil>
             onResult(null);
             return null;
         }
-        var address = url;
-        var fromCache = false;
         var useCache = curVerNum >= 0 && !string.IsNullOrEmpty(cacheName);
-        if (useCache)
-        {
-            Debug.Log("OnDownloadFileCheckCacheVersion check cached file");
-            if (FileUtilities.IsFileExist(cacheName) && FileUtilities.IsFileExist(VersionedCache.StampName(cacheName!)))
-            {
-                Debug.Log("OnDownloadFileCheckCacheVersion cached file exist");
-                var cachedVerNum = VersionedCache.ReadStamp(cacheName!, out var stampError);
-                if (stampError is not null)
-                    Debug.Log("OnDownloadFileCheckCacheVersion :" + stampError);
-                Debug.Log(string.Format(CultureInfo.InvariantCulture, "OnDownloadFileCheckCacheVersion cacheVerNum: {0} vs curVerNum: {1}", cachedVerNum, curVerNum));
-                if (cachedVerNum >= curVerNum)
-                {
-                    var fullPath = FileUtilities.GetWritablePath(cacheName!);
-                    if (new FileInfo(fullPath).Length > 0)
-                    {
-                        address = new Uri(Path.GetFullPath(fullPath)).AbsoluteUri;
-                        fromCache = true;
-                    }
-                    else
-                    {
-                        Debug.LogError("cached is not valid: " + cacheName + " and url is: " + url);
-                        Debug.LogError("Delete file: file://" + fullPath);
-                        FileUtilities.DeleteFile(cacheName);
-                    }
-                }
-            }
-        }
+        var cached = useCache ? CachedCopyAddress(cacheName!, curVerNum, url) : null;
+        var fromCache = cached is not null;
+        var address = cached ?? url;
         // A copy read from the cache is already there; only a network answer is written to it.
         var writeVersion = useCache && !fromCache ? curVerNum : -1;
         return StartCoroutine(IEDownload(new Job(kind, address, url, onResult, onProgress, timeout, keepRequest, retries, delay,
@@ -81,6 +55,37 @@ public class DownloadFileUtil : SingletonMono<DownloadFileUtil>
     }
 
     // ---- internals ----
+
+    // The cached copy's address when one at least as new as asked is on the disk; null sends the caller to
+    // the network. A cache the disk will not let us read or clean (read-only folder, odd files) is skipped.
+    static string? CachedCopyAddress(string cacheName, int curVerNum, string url)
+    {
+        try
+        {
+            Debug.Log("OnDownloadFileCheckCacheVersion check cached file");
+            if (!FileUtilities.IsFileExist(cacheName) || !FileUtilities.IsFileExist(VersionedCache.StampName(cacheName)))
+                return null;
+            Debug.Log("OnDownloadFileCheckCacheVersion cached file exist");
+            var cachedVerNum = VersionedCache.ReadStamp(cacheName, out var stampError);
+            if (stampError is not null)
+                Debug.Log("OnDownloadFileCheckCacheVersion :" + stampError);
+            Debug.Log(string.Format(CultureInfo.InvariantCulture, "OnDownloadFileCheckCacheVersion cacheVerNum: {0} vs curVerNum: {1}", cachedVerNum, curVerNum));
+            if (cachedVerNum < curVerNum)
+                return null;
+            var fullPath = FileUtilities.GetWritablePath(cacheName);
+            if (new FileInfo(fullPath).Length > 0)
+                return new Uri(Path.GetFullPath(fullPath)).AbsoluteUri;
+            Debug.LogError("cached is not valid: " + cacheName + " and url is: " + url);
+            Debug.LogError("Delete file: file://" + fullPath);
+            VersionedCache.TryDelete(cacheName);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Debug.LogWarning($"Cache {cacheName} could not be checked ({e.Message}); fetching from the source");
+            return null;
+        }
+    }
 
     sealed record Job(DownloadFileType Kind, string Address, string NetworkAddress, Action<WebRequest?> OnResult,
         Action<float>? OnProgress, float Timeout, bool KeepRequest, int Retries, float Delay, int CacheVersion, string? CacheName);

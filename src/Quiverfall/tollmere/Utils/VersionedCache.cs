@@ -15,16 +15,25 @@ public static class VersionedCache
     /// <summary>Version given when a stamp is missing or cannot be decoded; below every real version.</summary>
     public const int NoVersion = -1;
 
+    /// <summary>Largest stamp file read; a stamp is 4 bytes.</summary>
+    public const int MaxStampBytes = 4096;
+
     public static string StampName(string cacheName) => cacheName + StampSuffix;
 
     /// <summary>The stamp's version, or <see cref="NoVersion"/> with <paramref name="error"/> set when it is not there or too short.</summary>
     public static int ReadStamp(string cacheName, out string? error)
     {
         error = null;
-        var bytes = FileUtilities.LoadFile(StampName(cacheName));
-        if (bytes is null)
+        // A stamp is four bytes; anything that is not a small plain file (a FIFO, a device) is no stamp.
+        var path = FileUtilities.GetWritablePath(StampName(cacheName));
+        if (!File.Exists(path))
         {
             error = "no version stamp";
+            return NoVersion;
+        }
+        if (!BoundedFile.TryRead(path, MaxStampBytes, out var bytes, out var problem))
+        {
+            error = "no readable version stamp: " + problem;
             return NoVersion;
         }
         if (bytes.Length < 4)
@@ -53,6 +62,21 @@ public static class VersionedCache
     {
         FileUtilities.DeleteFile(StampName(cacheName));
         FileUtilities.DeleteFile(cacheName);
+    }
+
+    /// <summary>Forgets the copy, logging instead of throwing: a copy that cannot be deleted (read-only folder) is simply not trusted.</summary>
+    public static bool TryDelete(string cacheName)
+    {
+        try
+        {
+            Delete(cacheName);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"Cache {cacheName} could not be deleted: {e.Message}");
+            return false;
+        }
     }
 
     /// <summary>Writes, logging instead of throwing: a cache that cannot be written only costs a later download.</summary>
