@@ -59,6 +59,9 @@ public class HitFeedback : Behaviour
     /// <summary>True while a hit-stop or a head-shot slow-down holds the game's speed.</summary>
     public bool IsHoldingTime => applied >= 0f;
 
+    /// <summary>Fighters whose hits this feedback listens to now.</summary>
+    internal int WatchedCount => watched.Count;
+
     public override void Awake() => Engine.Singletons.Set(this);
 
     /// <summary>Listens to every hit on <paramref name="fighter"/>, once however often it is asked.</summary>
@@ -200,6 +203,10 @@ public class HitFeedback : Behaviour
         for (var i = 0; i < pendingTumbles.Count; i++)
             if (pendingTumbles[i].IsAlive()) Tumble(pendingTumbles[i]);
         pendingTumbles.Clear();
+        // The feedback outlives the fighters of a level: let go of the destroyed ones so their bodies can be collected.
+        watched.RemoveWhere(static f => !f.IsAlive());
+        if (lastBlow.Count > 0)
+            foreach (var gone in lastBlow.Keys.Where(static f => !f.IsAlive()).ToList()) lastBlow.Remove(gone);
     }
 
     public override void OnDestroy()
