@@ -92,8 +92,8 @@ public static class UICheatBuilder
                 screen.OnToggleValueChange(toggle!);
                 screen.ChangeBG();
             });
-            toggle.onColor = theme.mid;
-            toggle.offColor = theme.top;
+            toggle.onColor = theme.mid.Shade(0.15f);
+            toggle.offColor = theme.mid.Shade(-0.45f);
             toggle.Place(new Vector2(0, 0), at + new Vector2(5, 44), new Vector2(110, 54), Vector2.Zero);
             toggle.JoinGroupInParents();
         }
