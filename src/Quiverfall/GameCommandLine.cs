@@ -25,6 +25,7 @@ public static class GameCommandLine
     private static readonly Option<int?> Levels = new("--levels") { Description = "Levels an autoplay run plays (1 to 100000).", HelpName = "N", CustomParser = r => WholeNumber(r, "--levels", 1, MaxLevels) };
     private static readonly Option<string?> Replay = new("--replay") { Description = "Play a recorded replay back (headless or in the window) and check it ends as recorded.", HelpName = "FILE" };
     private static readonly Option<string?> Report = new("--report") { Description = "Write a balance report (CSV, PNG charts, Markdown) of self-played levels into DIR; --levels sets how many (10).", HelpName = "DIR" };
+    private static readonly Option<string?> Icon = new("--icon") { Description = "Write the game's icon (drawn by the game) as a 256×256 PNG at PATH, then exit.", HelpName = "PATH" };
     private static readonly Option<bool> RandomInput = new("--random-input") { Description = "Drive the game with random presses and drags." };
     private static readonly Option<string?> Window = new("--window") { Description = "Window size in pixels, e.g. 1024x768 (at least 480x360).", HelpName = "WxH" };
     private static readonly Option<string?> Arrow = new("--arrow") { Description = "Autoplay shoots this arrow kind in every level (lent when locked), e.g. \"fire\" or \"TNT\".", HelpName = "KIND" };
@@ -76,7 +77,7 @@ public static class GameCommandLine
     private static RootCommand Build(Func<GameOptions, int> run)
     {
         var root = new RootCommand("Quiverfall: an archery duel. With no options, opens the game window.");
-        foreach (var o in new Option[] { Headless, Seed, DataDir, Fullscreen, Screenshot, Frames, Scene, Autoplay, Levels, RandomInput, Arrow, Replay, Report, Window }) root.Add(o);
+        foreach (var o in new Option[] { Headless, Seed, DataDir, Fullscreen, Screenshot, Frames, Scene, Autoplay, Levels, RandomInput, Arrow, Replay, Report, Window, Icon }) root.Add(o);
         root.SetAction(result => run(Read(result)));
         return root;
     }
@@ -96,6 +97,7 @@ public static class GameCommandLine
         WindowSize = r.GetValue(Window) is { } size ? ParseWindow(size) : null,
         ReplayPath = r.GetValue(Replay),
         ReportDir = r.GetValue(Report),
+        IconPath = r.GetValue(Icon),
         Arrow = r.GetValue(Arrow) is { } id && ArrowTypeExtensions.TryGetArrowTypeByID(id, out var kind) ? kind : null,
     };
 

@@ -12,6 +12,9 @@ public sealed class GameLauncher
 
     public int Run()
     {
+        if (options.IconPath is not null) return WriteIcon(options.IconPath);
+        // The report and the icon need no window.
+        if (options.ReportDir is not null) return new BalanceReport(options, Console.Out, Console.Error).Run();
         // Before anything opens (the sound device talks on the console): a window run without a display ends here.
         if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
         {
@@ -19,7 +22,6 @@ public sealed class GameLauncher
             return GameCommandLine.BadCommandLineExitCode;
         }
         if (options.ReplayPath is not null) return new ReplayPlayback(options, Console.Out, Console.Error).Run();
-        if (options.ReportDir is not null) return new BalanceReport(options, Console.Out, Console.Error).Run();
         if (options.Autoplay || options.Levels is not null || options.RandomInput || options.Arrow is not null)
             return new Autoplay(options, Console.Out).Run();
         return options.Headless ? RunHeadless() : RunWindow();
@@ -74,6 +76,29 @@ public sealed class GameLauncher
         return host.Engine.ExceptionCount == 0 ? 0 : 1;
     }
 
+    private static int WriteIcon(string path)
+    {
+        try
+        {
+            GameIcon.Write(path);
+            Console.WriteLine($"icon: {Path.GetFullPath(path)}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"icon: cannot write {path}: {e.Message}");
+            return 1;
+        }
+    }
+
+    /// <summary>The devices with the keyboard and gamepad pointer over them, recorded when the run records.</summary>
+    private Func<IInputSource, IInputSource> WithKeyboardAim(GameEngine engine) => devices =>
+    {
+        var pad = new PointerOverride(devices);
+        engine.Singletons.Set(pad);
+        return Recorder is null ? pad : Recorder.Wrap(pad);
+    };
+
     private int RunWindow()
     {
         using var engine = new GameEngine(options.ResolveSeed(), headless: false);
@@ -88,7 +113,7 @@ public sealed class GameLauncher
             MinHeight = GameCommandLine.MinWindowHeight,
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
-            WrapInput = Recorder is null ? null : Recorder.Wrap,
+            WrapInput = WithKeyboardAim(engine),
         });
         return host.Run();
     }

@@ -30,6 +30,9 @@ public sealed record GameOptions
     /// <summary>Feed random presses and drags instead of a player.</summary>
     public bool RandomInput { get; init; }
 
+    /// <summary>Write the game's icon as a PNG here and exit (the packaging script's icon).</summary>
+    public string? IconPath { get; init; }
+
     /// <summary>Write a balance report into this folder (self-played levels across profiles and arrow kinds).</summary>
     public string? ReportDir { get; init; }
 

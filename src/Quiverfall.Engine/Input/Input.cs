@@ -33,6 +33,18 @@ public sealed class Input
     public bool GetMouseButtonDown(int button = 0) => button == 0 && current.pointerHeld && !previous.pointerHeld;
     public bool GetMouseButtonUp(int button = 0) => button == 0 && !current.pointerHeld && previous.pointerHeld;
 
+    /// <summary>A stick axis of the first gamepad, -1 to 1; small wobbles of a resting stick read 0.</summary>
+    public float GetAxis(PadAxis axis)
+    {
+        var v = current.axes[(int)axis];
+        return MathF.Abs(v) < StickDeadZone ? 0f : v;
+    }
+
+    public const float StickDeadZone = 0.2f;
+
+    /// <summary>The device the player used last: a mouse move or press, a key, or a gamepad button or stick.</summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.Mouse;
+
     public bool GetKey(Key key) => Held(current, key);
     public bool GetKeyDown(Key key) => Held(current, key) && !Held(previous, key);
     public bool GetKeyUp(Key key) => !Held(current, key) && Held(previous, key);
@@ -60,6 +72,31 @@ public sealed class Input
     {
         previous.CopyFrom(current);
         Source.Poll(current, time);
+        NoticeDevice();
+    }
+
+    private void NoticeDevice()
+    {
+        for (var i = (int)Key.PadA; i <= (int)Key.PadRight; i++)
+            if (current.keys[i] && !previous.keys[i])
+            {
+                LastDevice = InputDevice.Gamepad;
+                return;
+            }
+        for (var i = 0; i < InputState.AxisCount; i++)
+            if (MathF.Abs(current.axes[i]) >= 0.5f && MathF.Abs(previous.axes[i]) < 0.5f)
+            {
+                LastDevice = InputDevice.Gamepad;
+                return;
+            }
+        for (var i = 1; i < (int)Key.PadA; i++)
+            if (current.keys[i] && !previous.keys[i])
+            {
+                LastDevice = InputDevice.Keyboard;
+                return;
+            }
+        if ((current.pointerHeld && !previous.pointerHeld) || Vector2.DistanceSquared(current.pointer, previous.pointer) > 16f)
+            LastDevice = InputDevice.Mouse;
     }
 
     private static bool Held(InputState s, Key key) => (int)key is > 0 and < InputState.KeyCount && s.keys[(int)key];

@@ -6,11 +6,15 @@ namespace Quiverfall.Engine;
 public sealed class InputState
 {
     public const int KeyCount = 512;
+    public const int AxisCount = 4;
 
     public Vector2 pointer;
     public bool pointerHeld;
     public float scroll;
     public readonly bool[] keys = new bool[KeyCount];
+
+    /// <summary>The first gamepad's stick axes, by <see cref="PadAxis"/>.</summary>
+    public readonly float[] axes = new float[AxisCount];
 
     /// <summary>Characters typed since the last frame, in order (the window's character queue).</summary>
     public readonly List<char> typed = new();
@@ -21,6 +25,7 @@ public sealed class InputState
         pointerHeld = other.pointerHeld;
         scroll = other.scroll;
         Array.Copy(other.keys, keys, KeyCount);
+        Array.Copy(other.axes, axes, AxisCount);
     }
 }
 

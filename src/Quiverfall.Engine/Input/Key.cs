@@ -27,4 +27,7 @@ public enum Key
     RightShift = 344,
     RightControl = 345,
     RightAlt = 346,
+
+    // The first gamepad's buttons, kept beside the keys so bindings, scripts and replays treat them alike.
+    PadA = 400, PadB, PadX, PadY, PadLeftBumper, PadRightBumper, PadLeftTrigger, PadRightTrigger, PadStart, PadBack, PadUp, PadDown, PadLeft, PadRight,
 }

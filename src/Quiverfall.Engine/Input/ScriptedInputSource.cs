@@ -9,10 +9,11 @@ public enum InputEventKind
     PointerUp,
     KeyDown,
     KeyUp,
+    Axis,
     Character,
 }
 
-public readonly record struct InputEvent(double At, InputEventKind Kind, Vector2 Position = default, Key Key = Key.None, char Character = '\0');
+public readonly record struct InputEvent(double At, InputEventKind Kind, Vector2 Position = default, Key Key = Key.None, char Character = '\0', PadAxis Axis = default, float Value = 0f);
 
 /// <summary>
 /// Input played from a list of timed events (seconds of unscaled time) or fed live by an autoplayer.
@@ -38,6 +39,9 @@ public sealed class ScriptedInputSource : IInputSource
     public void PointerUp(Vector2 screen, double at = 0) => Enqueue(new InputEvent(at, InputEventKind.PointerUp, screen));
     public void KeyDown(Key key, double at = 0) => Enqueue(new InputEvent(at, InputEventKind.KeyDown, Key: key));
     public void KeyUp(Key key, double at = 0) => Enqueue(new InputEvent(at, InputEventKind.KeyUp, Key: key));
+
+    /// <summary>Moves a gamepad stick axis to <paramref name="value"/> (-1 to 1); it stays there until moved again.</summary>
+    public void SetAxis(PadAxis axis, float value, double at = 0) => Enqueue(new InputEvent(at, InputEventKind.Axis, Axis: axis, Value: value));
 
     /// <summary>Types <paramref name="text"/> as the character queue would deliver it, all in one frame.</summary>
     public void Type(string text, double at = 0)
@@ -85,6 +89,9 @@ public sealed class ScriptedInputSource : IInputSource
                     break;
                 case InputEventKind.PointerMove:
                     state.pointer = e.Position;
+                    break;
+                case InputEventKind.Axis:
+                    if ((int)e.Axis is >= 0 and < InputState.AxisCount) state.axes[(int)e.Axis] = Math.Clamp(e.Value, -1f, 1f);
                     break;
                 case InputEventKind.Character:
                     state.typed.Add(e.Character);

@@ -5,7 +5,7 @@ namespace Quiverfall.Engine;
 /// <summary>
 /// The frames of a run as a compact byte stream: per frame one flag byte, then only what changed since the frame
 /// before (the real seconds handed to the frame, the surface size, a focus change, the pointer, its button, the
-/// wheel, the keys that went down or up). A steady headless frame costs one byte.
+/// wheel, the keys that went down or up, the gamepad's sticks). A steady headless frame costs one byte.
 /// </summary>
 public static class InputTape
 {
@@ -19,6 +19,7 @@ public static class InputTape
         Keys = 16,
         Screen = 32,
         Focus = 64,
+        Axes = 128,
     }
 
     /// <summary>One frame as it was recorded.</summary>
@@ -53,6 +54,9 @@ public static class InputTape
             for (var k = 0; k < InputState.KeyCount; k++)
                 if (state.keys[k] != last.keys[k]) toggled.Add((ushort)k);
             if (toggled.Count > 0) flags |= Changed.Keys;
+            var axesChanged = false;
+            for (var a = 0; a < InputState.AxisCount; a++) axesChanged |= BitConverter.SingleToInt32Bits(state.axes[a]) != BitConverter.SingleToInt32Bits(last.axes[a]);
+            if (axesChanged) flags |= Changed.Axes;
 
             w.Write((byte)flags);
             if (flags.HasFlag(Changed.Delta)) w.Write(delta);
@@ -65,6 +69,8 @@ public static class InputTape
                 w.Write7BitEncodedInt(toggled.Count);
                 foreach (var k in toggled) w.Write(k);
             }
+            if (flags.HasFlag(Changed.Axes))
+                for (var a = 0; a < InputState.AxisCount; a++) w.Write(state.axes[a]);
             lastDelta = delta;
             lastScreen = screen;
             last.CopyFrom(state);
@@ -101,7 +107,6 @@ public static class InputTape
             try
             {
                 var flags = (Changed)r.ReadByte();
-                if ((byte)flags >= 128) throw new InvalidDataException("a frame has unknown flags");
                 if (flags.HasFlag(Changed.Delta)) delta = r.ReadDouble();
                 if (flags.HasFlag(Changed.Screen)) screen = new Vector2(r.ReadSingle(), r.ReadSingle());
                 bool? focus = flags.HasFlag(Changed.Focus) ? r.ReadBoolean() : null;
@@ -119,6 +124,13 @@ public static class InputTape
                         state.keys[k] = !state.keys[k];
                     }
                 }
+                if (flags.HasFlag(Changed.Axes))
+                    for (var a = 0; a < InputState.AxisCount; a++)
+                    {
+                        var v = r.ReadSingle();
+                        if (!float.IsFinite(v) || MathF.Abs(v) > 1.5f) throw new InvalidDataException("a frame has an impossible stick position");
+                        state.axes[a] = v;
+                    }
                 if (!double.IsFinite(delta) || delta < 0) throw new InvalidDataException("a frame has an impossible length");
                 return new Frame(delta, screen, focus);
             }

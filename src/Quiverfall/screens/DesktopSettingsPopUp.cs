@@ -23,11 +23,11 @@ public sealed class DesktopSettingsPopUp : GUIBase
     public static Template Template() => ScreenTemplate.Of<DesktopSettingsPopUp>("DesktopSettingsPopUp", SortingOrder, (screen, canvas) =>
     {
         ScreenTemplate.Veil(canvas, 0.72f);
-        var card = ScreenTemplate.Card(canvas, 1000, 850);
+        var card = ScreenTemplate.Card(canvas, 1000, 960);
         Widgets.Heading(card, "Title", "OPTIONS", UiTheme.Title).Place(new Vector2(0.5f, 0), new Vector2(0, 36), new Vector2(700, 110), new Vector2(0.5f, 0));
         var list = UiFactory.Add<UiLayoutGroup>(card, "Rows");
         list.spacing = 16;
-        list.Place(new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(RowWidth, 6 * RowHeight + 5 * 16), new Vector2(0.5f, 0));
+        list.Place(new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(RowWidth, 7 * RowHeight + 6 * 16), new Vector2(0.5f, 0));
 
         screen.musicSlider = SliderRow(list, "Music", "Music volume", v => screen.Change(s => s.MusicVolume = v));
         screen.effectsSlider = SliderRow(list, "Effects", "Effects volume", v => screen.Change(s => s.EffectsVolume = v));
@@ -38,6 +38,7 @@ public sealed class DesktopSettingsPopUp : GUIBase
         focus.onClick.AddListener(screen.ToggleFocusPause);
         screen.focusState = UiFactory.Add<UiTwoState>(focus, "State");
         screen.focusState.Place(new Vector2(1, 0.5f), new Vector2(-28, 0), new Vector2(150, 64), new Vector2(1, 0.5f));
+        ChoiceRow(list, "Controls", "Keyboard keys", screen.ShowControls).text = "Change…";
 
         var close = Widgets.IconButton(card, "Close", IconKind.Close, UiTheme.Blood, 96, screen.Close);
         close.Place(new Vector2(1, 0), new Vector2(-24, 24), new Vector2(96, 96), new Vector2(0.5f, 0.5f));
@@ -83,6 +84,13 @@ public sealed class DesktopSettingsPopUp : GUIBase
         var at = Array.IndexOf(DesktopSettings.FrameRates, s.FrameRate);
         s.FrameRate = DesktopSettings.FrameRates[(at + 1) % DesktopSettings.FrameRates.Length];
     }, tap: true);
+
+    /// <summary>The key bindings, over these options.</summary>
+    public void ShowControls()
+    {
+        ScreenFlow.PlayTap();
+        ScreenFlow.ShowGUI(GUIName.GUI_ControlsPopUp);
+    }
 
     public void ToggleFocusPause() => Change(s => s.PauseOnFocusLoss = !s.PauseOnFocusLoss, tap: true);
 

@@ -26,6 +26,7 @@ public static class GuiSetup
         [GUIName.GUI_PausePopUp] = (PausePopUp.Template, go => go.AddComponent<PausePopUpHandler>(), GUIAnimationType.AnimationClip),
         [GUIName.GUI_SettingPopUp] = (SettingPopUp.Template, go => go.AddComponent<SettingPopUpHandler>(), GUIAnimationType.AnimationClip),
         [GUIName.GUI_DesktopSettingsPopUp] = (DesktopSettingsPopUp.Template, go => go.AddComponent<DesktopSettingsPopUpHandler>(), GUIAnimationType.AnimationClip),
+        [GUIName.GUI_ControlsPopUp] = (ControlsPopUp.Template, go => go.AddComponent<ControlsPopUpHandler>(), GUIAnimationType.AnimationClip),
     };
 
     /// <summary>Makes the manager and its handlers under <paramref name="parent"/> (or at the scene root).</summary>

@@ -16,6 +16,7 @@ public class InputTapeTests
             if (random.Value < 0.1f) state.pointerHeld = !state.pointerHeld;
             state.scroll = random.Value < 0.05f ? random.Range(-2f, 2f) : 0f;
             if (random.Value < 0.1f) state.keys[random.Range(1, InputState.KeyCount)] ^= true;
+            if (random.Value < 0.1f) state.axes[random.Range(0, InputState.AxisCount)] = random.Range(-1f, 1f);
             var dt = random.Value < 0.5f ? 1.0 / 60.0 : random.Range(0.001f, 0.2f);
             var screen = random.Value < 0.02f ? new Vector2(1920, 1080) : new Vector2(1280, 720);
             bool? focus = random.Value < 0.02f ? random.Value < 0.5f : null;
@@ -37,6 +38,7 @@ public class InputTapeTests
             Assert.Equal(expected.pointerHeld, read.pointerHeld);
             Assert.Equal(expected.scroll, read.scroll);
             Assert.Equal(expected.keys, read.keys);
+            Assert.Equal(expected.axes, read.axes);
         }
         Assert.True(reader.AtEnd);
 
@@ -56,5 +58,48 @@ public class InputTapeTests
         var bytes = writer.ToArray();
         var reader = new InputTape.Reader(bytes[..^3]);
         Assert.Throws<InvalidDataException>(() => reader.Next(new InputState()));
+    }
+}
+
+public class PointerOverrideTests
+{
+    [Fact]
+    public void A_held_virtual_pointer_replaces_the_mouse_and_lets_go_where_it_last_was()
+    {
+        var mouse = new ScriptedInputSource();
+        mouse.PointerMove(new Vector2(5, 5));
+        var pad = new PointerOverride(mouse);
+        var state = new InputState();
+        var time = new Time();
+        pad.Poll(state, time);
+        Assert.Equal((new Vector2(5, 5), false), (state.pointer, state.pointerHeld));
+
+        pad.Hold(new Vector2(100, 200));
+        pad.Poll(state, time);
+        Assert.Equal((new Vector2(100, 200), true), (state.pointer, state.pointerHeld));
+        pad.Hold(new Vector2(60, 230));
+        pad.Release();
+        pad.Poll(state, time);
+        Assert.Equal((new Vector2(60, 230), false), (state.pointer, state.pointerHeld));
+        pad.Poll(state, time);
+        Assert.Equal(new Vector2(5, 5), state.pointer);
+    }
+
+    [Theory]
+    [InlineData(Key.PadA, Key.Enter, false)]
+    [InlineData(Key.PadB, Key.Escape, false)]
+    [InlineData(Key.PadStart, Key.Escape, false)]
+    [InlineData(Key.PadDown, Key.Tab, false)]
+    [InlineData(Key.PadRight, Key.Tab, false)]
+    [InlineData(Key.PadUp, Key.Tab, true)]
+    [InlineData(Key.PadLeft, Key.Tab, true)]
+    public void Gamepad_buttons_act_as_the_keys_the_screens_answer_to(Key button, Key key, bool shift)
+    {
+        var source = new ScriptedInputSource();
+        source.KeyDown(button);
+        var state = new InputState();
+        new PointerOverride(source).Poll(state, new Time());
+        Assert.True(state.keys[(int)key]);
+        Assert.Equal(shift, state.keys[(int)Key.LeftShift]);
     }
 }

@@ -17,7 +17,8 @@ public class DesktopWindowTests
             DesktopOverlay overlay;
             using (engine.MakeCurrent()) overlay = DesktopOverlay.Ensure(engine);
             var keys = new ScriptedInputSource();
-            keys.TapKey(Key.F12, 0.2);
+            // On the first frame: an uncapped window may run all its frames before any later moment comes.
+            keys.TapKey(Key.F12, 0);
             var code = new WindowHost(engine, new WindowOptions { Frames = 40, WrapInput = _ => keys }).Run();
 
             Assert.Equal(0, code);

@@ -19,7 +19,8 @@ public static class GUIName
     public const int GUI_PausePopUp = 13;
     public const int GUI_SettingPopUp = 14;
     public const int GUI_DesktopSettingsPopUp = 15;
+    public const int GUI_ControlsPopUp = 16;
 
     /// <summary>Number of screens in the handler list.</summary>
-    public const int Count = 16;
+    public const int Count = 17;
 }

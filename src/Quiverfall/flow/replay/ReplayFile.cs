@@ -10,7 +10,7 @@ using System.Text;
 /// </summary>
 public sealed record ReplayFile
 {
-    public const int FormatVersion = 1;
+    public const int FormatVersion = 2;
     public const string Extension = ".qfreplay";
     private static readonly byte[] Magic = "QFRP"u8.ToArray();
 

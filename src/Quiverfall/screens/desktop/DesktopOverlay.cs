@@ -37,6 +37,7 @@ public sealed class DesktopOverlay : ScreenOverlay
         EngineObject.DontDestroyOnLoad(go);
         var overlay = go.AddComponent<DesktopOverlay>();
         go.AddComponent<DesktopSettingsKeeper>();
+        go.AddComponent<KeyboardAim>();
         engine.Singletons.Set(overlay);
         return overlay;
     }
@@ -57,6 +58,7 @@ public sealed class DesktopOverlay : ScreenOverlay
         if (Input.GetKeyDown(Key.F12)) TakeScreenshot();
         var dt = Time.unscaledDeltaTime;
         if (ToastText is not null && (toastAge += dt) > toastSeconds) ToastText = null;
+        UpdateHint(dt);
         if (!showStats) return;
 
         var times = Engine.FrameTimes;
@@ -78,12 +80,57 @@ public sealed class DesktopOverlay : ScreenOverlay
 
     public override void OnDestroy() => Follow(null);
 
+    /// <summary>The controls hint for a device, as shown in a level.</summary>
+    public static string Hint(InputDevice device, ControlBindings keys) => device switch
+    {
+        InputDevice.Keyboard => $"Hold {ControlBindings.Name(keys[ControlAction.Draw])} to draw · {ControlBindings.Name(keys[ControlAction.AimUp])}/{ControlBindings.Name(keys[ControlAction.AimDown])} or ↑/↓ to aim · release to shoot · "
+                                + $"{ControlBindings.Name(keys[ControlAction.Stand])} {ControlBindings.Name(keys[ControlAction.Kneel])} {ControlBindings.Name(keys[ControlAction.Lie])} stances · Esc pause",
+        InputDevice.Gamepad => "Hold RT to draw · left stick to aim · release to shoot · X Y LB stances · Start pause",
+        _ => "Press, drag back to aim and release to shoot · Esc pause",
+    };
+
     public override void DrawOverlay(Painter painter)
     {
         var size = painter.ScreenSize;
         var k = MathF.Max(size.Y / 720f, 0.5f);
         if (showStats) DrawStats(painter, size, k);
         if (ToastText is { } text) DrawToast(painter, text, size, k);
+        if (HintText is { } hint) DrawHint(painter, hint, size, k);
+    }
+
+    public const float HintSeconds = 6f;
+
+    /// <summary>The controls hint on screen now: shown for a while when a level starts or the player switches device.</summary>
+    public string? HintText { get; private set; }
+
+    private float hintAge = HintSeconds;
+    private InputDevice hintDevice;
+    private int hintRun = -1;
+
+    private void UpdateHint(float dt)
+    {
+        var level = LevelController.Instance;
+        var inPlay = level is { IsLevelOver: false } && GameStateQuery.Is(StateMachineConstant.RUNNING);
+        var device = Input.LastDevice;
+        if (inPlay && (level!.RunNumber != hintRun || device != hintDevice))
+        {
+            hintRun = level.RunNumber;
+            hintDevice = device;
+            hintAge = 0f;
+        }
+        hintAge += dt;
+        HintText = inPlay && hintAge < HintSeconds ? Hint(device, new ControlBindings(PlatformServices.For(Engine).Settings)) : null;
+    }
+
+    private void DrawHint(Painter painter, string text, Vector2 size, float k)
+    {
+        var font = FontLibrary.Default;
+        var fontSize = 17f * k;
+        var fade = MathF.Min(1f, (HintSeconds - hintAge) / 0.6f);
+        var width = (font?.MeasureLine(text, fontSize) ?? 400f) + 32f * k;
+        var center = new Vector2(size.X / 2, size.Y - 92f * k);
+        painter.FillRoundedRect(center, new Vector2(width, fontSize + 18f * k), 10f * k, new Color(0.05f, 0.06f, 0.12f, 0.7f * fade));
+        painter.DrawText(font, text, center, fontSize, new Color(1f, 0.95f, 0.8f, fade), TextAnchor.MiddleCenter);
     }
 
     private void TakeScreenshot()
