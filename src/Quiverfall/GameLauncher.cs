@@ -64,6 +64,8 @@ public sealed class GameLauncher
         using var host = new HeadlessHost(options.ResolveSeed());
         using var signals = QuitSignals.Listen(host.Engine);
         host.RethrowExceptions = false;
+        // A run of the game reports its errors by its exit code, never by failing on its way out.
+        host.FailOnUnexpectedErrors = false;
         if (!Prepare(host.Engine)) return 2;
         if (Recorder is not null) host.Engine.Input.Source = Recorder.Wrap(host.Input);
         var frames = options.Frames ?? DefaultHeadlessFrames;
@@ -101,6 +103,8 @@ public sealed class GameLauncher
 
     private int RunWindow()
     {
+        // The sound bank is made on worker threads while the window opens and the start-up steps run.
+        GameSoundBank.Prewarm();
         using var engine = new GameEngine(options.ResolveSeed(), headless: false);
         using var signals = QuitSignals.Listen(engine);
         if (!Prepare(engine)) return 2;

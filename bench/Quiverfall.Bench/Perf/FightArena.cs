@@ -29,9 +29,10 @@ sealed class FightArena : Behaviour
     };
 
     /// <summary>An object that survives the sandbox's load and grows it to <paramref name="size"/> once it is up.</summary>
-    public static FightArena Attach(ArenaSize size)
+    public static FightArena Attach(ArenaSize size, bool withArrows = true)
     {
         var (fighters, arrows) = Counts(size);
+        if (!withArrows) arrows = 0;
         var go = new GameObject("FightArena");
         DontDestroyOnLoad(go);
         var arena = go.AddComponent<FightArena>();
@@ -48,6 +49,7 @@ sealed class FightArena : Behaviour
             built = true;
             SpawnBots();
         }
+        if (arrows == 0) return;
         flying.RemoveAll(a => !a.IsAlive());
         for (var i = 0; i < 10 && flying.Count < arrows; i++) flying.Add(Shoot(player));
     }

@@ -21,6 +21,8 @@ static class LevelFramePerf
         long bytes = 0;
         var counted = 0;
         var clock = new Stopwatch();
+        long AetherBytes() => host.Engine.Scenes.LoadedScenes.Sum(s => s.Physics.aetherAllocatedBytes);
+        var aetherBefore = AetherBytes();
         while (counted < frames)
         {
             if (!session.InLevel)
@@ -40,7 +42,9 @@ static class LevelFramePerf
         PerfRunner.Report("level-frame-p50", p50, "ms");
         PerfRunner.Report("level-frame-p99", PerfRunner.Percentile(times, 0.99), "ms");
         PerfRunner.Report("level-frame-mean", times.Average(), "ms");
+        var aether = AetherBytes() - aetherBefore;
         PerfRunner.Report("level-frame-alloc", (double)bytes / frames, "B/frame");
+        PerfRunner.Report("level-frame-alloc-beyond-aether", (double)(bytes - aether) / frames, "B/frame");
 
         // The same bodies stepped by Aether alone: a fixed step per 1/60 s frame is 5/6 of a step.
         var world = host.Engine.Scenes.GetActiveScene().Physics.Aether;

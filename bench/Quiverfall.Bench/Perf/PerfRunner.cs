@@ -2,7 +2,7 @@ using System.Globalization;
 
 /// <summary>
 /// Whole-game measurements that BenchmarkDotNet cannot host (a booted game, a window, a fresh process):
-/// <c>--perf level|startup|startup-window|autoplay|heap|projectile-stress|projectile-soak|draw-duel|draw-stress|window-duel|window-stress</c>. Each prints
+/// <c>--perf level|alloc-probe|startup|startup-window|autoplay|heap|projectile-stress|projectile-soak|draw-duel|draw-stress|window-duel|window-stress</c>. Each prints
 /// <c>perf: name value unit</c> lines; run each three times and take the median.
 /// </summary>
 static class PerfRunner
@@ -14,6 +14,7 @@ static class PerfRunner
         switch (suite)
         {
             case "level": LevelFramePerf.Run(Arg(1, 1800)); return 0;
+            case "alloc-probe": AllocationProbe.Run(Arg(1, 6000)); return 0;
             case "startup": StartupPerf.RunHeadless(); return 0;
             case "startup-window": StartupPerf.RunWindow(); return 0;
             case "autoplay": AutoplayPerf.Run(Arg(1, 10), heapEvery: 0); return 0;
@@ -25,7 +26,7 @@ static class PerfRunner
             case "window-duel": WindowFramePerf.Run(ArenaSize.Duel, Arg(1, 600)); return 0;
             case "window-stress": WindowFramePerf.Run(ArenaSize.Stress, Arg(1, 600)); return 0;
             default:
-                Console.Error.WriteLine("--perf needs one of: level, startup, startup-window, autoplay [levels], heap [levels], projectile-stress [frames], projectile-soak [frames], draw-duel, draw-stress, window-duel, window-stress");
+                Console.Error.WriteLine("--perf needs one of: level, alloc-probe, startup, startup-window, autoplay [levels], heap [levels], projectile-stress [frames], projectile-soak [frames], draw-duel, draw-stress, window-duel, window-stress");
                 return 2;
         }
     }

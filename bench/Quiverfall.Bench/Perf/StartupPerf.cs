@@ -16,7 +16,25 @@ static class StartupPerf
         using var host = new HeadlessHost(1) { RethrowExceptions = false };
         host.Engine.Log.WriteToConsole = false;
         if (!new GameLauncher(new GameOptions { Headless = true }).Prepare(host.Engine)) throw new InvalidOperationException("The game did not prepare.");
-        if (!host.RunUntil(() => GameStateQuery.Is(StateMachineConstant.READY), 60 * 60)) throw new InvalidOperationException("The game never reached the menu.");
+        PerfRunner.Report("startup-headless-prepared", clock.Elapsed.TotalSeconds, "s");
+        var frames = 0;
+        var slowest = 0.0;
+        var slowestAt = 0;
+        while (!GameStateQuery.Is(StateMachineConstant.READY))
+        {
+            if (frames > 60 * 60) throw new InvalidOperationException("The game never reached the menu.");
+            var before = clock.Elapsed.TotalSeconds;
+            host.RunFrame();
+            var took = clock.Elapsed.TotalSeconds - before;
+            if (took > slowest)
+            {
+                slowest = took;
+                slowestAt = frames;
+            }
+            frames++;
+        }
+        PerfRunner.Report("startup-headless-frames", frames, "frames");
+        PerfRunner.Report("startup-headless-slowest-frame", slowest, $"s (frame {slowestAt})");
         PerfRunner.Report("startup-headless", clock.Elapsed.TotalSeconds, "s");
     }
 

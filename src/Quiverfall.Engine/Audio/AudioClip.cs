@@ -6,7 +6,10 @@ namespace Quiverfall.Engine;
 /// </summary>
 public sealed class AudioClip
 {
-    readonly float[] samples;
+    float[]? samples;
+    int sampleRate;
+    Func<AudioClip>? maker;
+    readonly object gate = new();
 
     public AudioClip(string name, float[] samples, int sampleRate)
     {
@@ -16,7 +19,44 @@ public sealed class AudioClip
             throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, "sample rate must be positive");
         this.name = name;
         this.samples = samples;
-        frequency = sampleRate;
+        this.sampleRate = sampleRate;
+    }
+
+    AudioClip(string name, Func<AudioClip> maker)
+    {
+        this.name = name;
+        this.maker = maker;
+    }
+
+    /// <summary>
+    /// A clip made only when its sound is first needed (its samples, length or rate are read): a silent device never
+    /// asks, so a run without sound synthesises nothing. Made once, safely from any thread.
+    /// </summary>
+    public static AudioClip Deferred(string name, Func<string, AudioClip> make)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(make);
+        return new AudioClip(name, () => make(name));
+    }
+
+    /// <summary>False for a deferred clip whose samples have not been made yet.</summary>
+    public bool IsMade => Volatile.Read(ref samples) is not null;
+
+    float[] Made()
+    {
+        var made = Volatile.Read(ref samples);
+        if (made is not null) return made;
+        lock (gate)
+        {
+            if (samples is null)
+            {
+                var clip = maker!();
+                sampleRate = clip.frequency;
+                Volatile.Write(ref samples, clip.SampleArray);
+                maker = null;
+            }
+            return samples;
+        }
     }
 
     /// <summary>A clip from signed 16-bit samples, as read from a PCM file.</summary>
@@ -32,18 +72,25 @@ public sealed class AudioClip
     public string name { get; }
 
     /// <summary>Sample rate in Hz.</summary>
-    public int frequency { get; }
+    public int frequency
+    {
+        get
+        {
+            Made();
+            return sampleRate;
+        }
+    }
 
     /// <summary>Number of sample frames (mono, so one sample per frame).</summary>
-    public int samplesCount => samples.Length;
+    public int samplesCount => Made().Length;
 
     /// <summary>Length in seconds.</summary>
-    public float length => samples.Length / (float)frequency;
+    public float length => Made().Length / (float)frequency;
 
-    public ReadOnlySpan<float> Samples => samples;
+    public ReadOnlySpan<float> Samples => Made();
 
     /// <summary>The backing array, for backends that hand it to native code without copying.</summary>
-    internal float[] SampleArray => samples;
+    internal float[] SampleArray => Made();
 
-    public override string ToString() => $"{name} ({length:0.###} s @ {frequency} Hz)";
+    public override string ToString() => IsMade ? $"{name} ({length:0.###} s @ {frequency} Hz)" : $"{name} (not made yet)";
 }

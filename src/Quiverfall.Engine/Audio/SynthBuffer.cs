@@ -13,6 +13,9 @@ public sealed class SynthBuffer
     /// <summary>Samples between updates of envelopes, pitch sweeps and filter sweeps (about 0.4 ms at 22.05 kHz).</summary>
     public const int ControlStep = 8;
 
+    /// <summary>The ramps every finished clip gets at its start and its end.</summary>
+    public const float EdgeFadeInSeconds = 0.002f, EdgeFadeOutSeconds = 0.006f;
+
     readonly float[] data;
 
     public SynthBuffer(float seconds, int sampleRate = DefaultSampleRate, bool wrap = false)
@@ -251,7 +254,7 @@ public sealed class SynthBuffer
     }
 
     /// <summary>
-    /// The finished clip, samples clamped to [-1, 1]. <paramref name="trimBelow"/> above 0 cuts a silent
+    /// The finished clip, samples clamped to [-1, 1], its mean taken out and its ends ramped to silence. <paramref name="trimBelow"/> above 0 cuts a silent
     /// tail (samples quieter than it) so short sounds stay short.
     /// </summary>
     public AudioClip ToClip(string name, float trimBelow = 0f)
@@ -263,10 +266,24 @@ public sealed class SynthBuffer
                 end--;
         }
         var samples = new float[end];
+        double sum = 0;
         for (int i = 0; i < end; i++)
         {
             float s = data[i];
-            samples[i] = float.IsNaN(s) ? 0f : Math.Clamp(s, -1f, 1f);
+            samples[i] = float.IsNaN(s) ? 0f : s;
+            sum += samples[i];
+        }
+        // No DC offset, and a few milliseconds of ramp at either end, so a clip never starts or stops on a click.
+        float dc = end > 0 ? (float)(sum / end) : 0f;
+        int rampIn = Math.Min(IndexOf(EdgeFadeInSeconds), end / 4);
+        int rampOut = Math.Min(IndexOf(EdgeFadeOutSeconds), end / 4);
+        for (int i = 0; i < end; i++)
+        {
+            float k = 1f;
+            if (i < rampIn) k = i / (float)rampIn;
+            int fromEnd = end - 1 - i;
+            if (fromEnd < rampOut) k = Math.Min(k, fromEnd / (float)rampOut);
+            samples[i] = Math.Clamp((samples[i] - dc) * k, -1f, 1f);
         }
         return new AudioClip(name, samples, SampleRate);
     }

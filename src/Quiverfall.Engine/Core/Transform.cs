@@ -24,7 +24,7 @@ public sealed class Transform : Component
     public Transform root => parentTransform is null ? this : parentTransform.root;
     public int childCount => children.Count;
     public Transform GetChild(int index) => children[index];
-    public IReadOnlyList<Transform> Children => children;
+    public TransformChildren Children => new(children);
 
     public Vector2 localPosition
     {

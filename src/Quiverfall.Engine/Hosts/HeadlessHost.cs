@@ -22,6 +22,19 @@ public sealed class HeadlessHost : IDisposable
     public GameEngine Engine { get; }
     public ScriptedInputSource Input { get; }
 
+    /// <summary>
+    /// Whether new hosts fail on disposal when an error was logged that the run did not declare
+    /// (<see cref="ExpectError"/>). The test projects turn it on, so a mis-wired scene fails the test that meets
+    /// it; autoplay and the tools leave it off and keep logging and falling back.
+    /// </summary>
+    public static bool FailOnUnexpectedErrorsByDefault { get; set; }
+
+    /// <summary>This host's copy of <see cref="FailOnUnexpectedErrorsByDefault"/>.</summary>
+    public bool FailOnUnexpectedErrors { get; set; } = FailOnUnexpectedErrorsByDefault;
+
+    /// <summary>Declares that an error containing <paramref name="fragment"/> is part of this run.</summary>
+    public void ExpectError(string fragment) => Engine.Log.ExpectError(fragment);
+
     /// <summary>When true (the default), an exception thrown by game code fails the run after the frame.</summary>
     public bool RethrowExceptions { get; set; } = true;
 
@@ -57,5 +70,7 @@ public sealed class HeadlessHost : IDisposable
     {
         Engine.Dispose();
         scope.Dispose();
+        if (FailOnUnexpectedErrors && Engine.Log.UnexpectedErrors is { Count: > 0 } unexpected)
+            throw new UnexpectedErrorsException(unexpected);
     }
 }

@@ -73,6 +73,14 @@ public sealed class Collision
         contactCount = 0;
     }
 
+    /// <summary>Lets go of both colliders, so a pooled collision keeps no destroyed object alive.</summary>
+    internal void Clear()
+    {
+        collider = otherCollider = null!;
+        relativeVelocity = Vector2.Zero;
+        contactCount = 0;
+    }
+
     internal void AddPoint(Vector2 p, Vector2 n)
     {
         if (contactCount < MaxPoints) points[contactCount++] = new ContactPoint(p, n);

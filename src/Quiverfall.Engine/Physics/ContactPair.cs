@@ -24,6 +24,8 @@ internal sealed class ContactPair
         bodyA = bodyB = null;
         lastContact = null;
         touching = 0;
+        forA.Clear();
+        forB.Clear();
     }
 }
 

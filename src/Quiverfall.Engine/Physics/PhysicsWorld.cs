@@ -82,6 +82,12 @@ public sealed class PhysicsWorld : IDisposable
 
     public long stepCount { get; private set; }
 
+    /// <summary>
+    /// Bytes Aether's own solver allocated on the game thread in all steps so far (its time-of-impact and contact
+    /// work): allocation checks of a whole frame take these off to see what our layers and the game add.
+    /// </summary>
+    public long aetherAllocatedBytes { get; private set; }
+
     /// <summary>True while the solver runs (only pre-contact hooks see it).</summary>
     public bool isLocked => world.IsLocked;
 
@@ -213,7 +219,9 @@ public sealed class PhysicsWorld : IDisposable
         if (!settings.warnedSplitWorlds && rigidbodies.Count > 0) WarnIfSplit();
         BeforeStep(dt);
         world.Gravity = gravity.ToAether();
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         world.Step(dt);
+        aetherAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         stepCount++;
         SyncStructure();
         AfterStep();

@@ -26,6 +26,7 @@ public sealed class Painter
 
     private IRenderer target = null!;
     private bool discard;
+    private Vector2 cullSize;
 
     public Painter(IRenderer target) => Target = target;
 
@@ -35,6 +36,7 @@ public sealed class Painter
         set
         {
             target = value;
+            cullSize = value.Size;
             // Nothing drawn on the null surface is kept, so its shapes are not even tessellated.
             discard = value is NullRenderer;
         }
@@ -412,6 +414,7 @@ public sealed class Painter
     /// <summary>Drops anything gathered and not yet drawn (start of a frame).</summary>
     internal void Reset()
     {
+        cullSize = target.Size;
         vertCount = 0;
         batchDepth = 0;
         Opacity = 1f;
@@ -555,6 +558,10 @@ public sealed class Painter
 
     private void Tri(Vector2 a, Rgba32 ca, Vector2 b, Rgba32 cb, Vector2 c, Rgba32 cc)
     {
+        // A triangle wholly beside the surface draws no pixel: scenery far wider than the view costs nothing.
+        var size = cullSize;
+        if ((a.X < 0 && b.X < 0 && c.X < 0) || (a.Y < 0 && b.Y < 0 && c.Y < 0)
+            || (a.X > size.X && b.X > size.X && c.X > size.X) || (a.Y > size.Y && b.Y > size.Y && c.Y > size.Y)) return;
         if (vertCount + 3 > verts.Length) Array.Resize(ref verts, verts.Length * 2);
         verts[vertCount++] = new RenderVertex(a, ca);
         verts[vertCount++] = new RenderVertex(b, cb);

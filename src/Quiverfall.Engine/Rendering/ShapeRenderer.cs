@@ -37,6 +37,12 @@ public abstract class ShapeRenderer : Renderer, IColorTarget
     /// <summary>Shift of the shape in its local space.</summary>
     public Vector2 offset { get; set; }
 
+    /// <summary>
+    /// 0 to 1: how strongly <see cref="color"/>'s hue tints the fill (1, the default, multiplies fully). A shape with
+    /// its own colours in its gradient can take a tint partly, so it stays recognisably itself.
+    /// </summary>
+    public float tintStrength { get; set; } = 1f;
+
     /// <summary>0 to 1: how far the fill and outline are washed toward white (a hit flash), alpha kept.</summary>
     public float flash { get; set; }
 
@@ -83,7 +89,8 @@ public abstract class ShapeRenderer : Renderer, IColorTarget
 
     private Fill MakeFill(ReadOnlySpan<Vector2> loop)
     {
-        if (gradient is not { } g) return Flashed(color);
+        var tint = tintStrength >= 1f ? color : new Color(1f + (color.r - 1f) * tintStrength, 1f + (color.g - 1f) * tintStrength, 1f + (color.b - 1f) * tintStrength, color.a);
+        if (gradient is not { } g) return Flashed(tint);
         var a = g.angle * MathF.PI / 180f;
         var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
         float lo = float.MaxValue, hi = float.MinValue;
@@ -93,7 +100,7 @@ public abstract class ShapeRenderer : Renderer, IColorTarget
             lo = MathF.Min(lo, d);
             hi = MathF.Max(hi, d);
         }
-        if (hi - lo < 1e-6f) return Flashed(g.start * color);
-        return Fill.Linear(Flashed(g.start * color), dir * lo, Flashed(g.end * color), dir * hi);
+        if (hi - lo < 1e-6f) return Flashed(g.start * tint);
+        return Fill.Linear(Flashed(g.start * tint), dir * lo, Flashed(g.end * tint), dir * hi);
     }
 }

@@ -29,7 +29,7 @@ public class UiText : UiElement, IColorTarget
         var r = canvas.ToScreen(rect);
         var size = fontSize * canvas.scaleFactor * scale;
         if (size < 1f) return;
-        IReadOnlyList<string> lines = wrap ? Wrap(painter, text, size, r.width) : text.Split('\n');
+        var lines = Lines(painter, size, r.width);
         var lineHeight = size * 1.15f;
         var total = lineHeight * lines.Count - (lineHeight - size);
         var col = (int)alignment % 3;
@@ -68,9 +68,32 @@ public class UiText : UiElement, IColorTarget
         }
     }
 
-    private static List<string> Wrap(IUiPainter painter, string text, float size, float width)
+    // The lines of the text last drawn, split again only when the text, the wrapping or the width it wraps to changes.
+    private readonly List<string> lines = new();
+    private string? linesText;
+    private IUiPainter? linesPainter;
+    private bool linesWrapped;
+    private float linesSize;
+    private float linesWidth;
+
+    private List<string> Lines(IUiPainter painter, float size, float width)
     {
-        var result = new List<string>();
+        var same = ReferenceEquals(text, linesText) && wrap == linesWrapped
+            && (!wrap || (ReferenceEquals(painter, linesPainter) && size == linesSize && width == linesWidth));
+        if (same) return lines;
+        lines.Clear();
+        if (wrap) Wrap(painter, text, size, width, lines);
+        else lines.AddRange(text.Split('\n'));
+        linesText = text;
+        linesPainter = painter;
+        linesWrapped = wrap;
+        linesSize = size;
+        linesWidth = width;
+        return lines;
+    }
+
+    private static void Wrap(IUiPainter painter, string text, float size, float width, List<string> result)
+    {
         foreach (var paragraph in text.Split('\n'))
         {
             var current = "";
@@ -86,6 +109,5 @@ public class UiText : UiElement, IColorTarget
             }
             result.Add(current);
         }
-        return result;
     }
 }

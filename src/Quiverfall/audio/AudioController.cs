@@ -51,7 +51,8 @@ public sealed class AudioController : SingletonMono<AudioController>
         pRushAudio = audio.CreateChannel("loop");
         if (ListAudio.Count == 0)
         {
-            var bank = GameSoundBank.Shared;
+            // A silent device only needs a clip's length, so it gets clips made on first use.
+            var bank = device is NullAudioDevice ? GameSoundBank.Deferred : GameSoundBank.Shared;
             ListAudio.AddRange(bank.Clips);
             foreach (var problem in bank.Problems)
                 Debug.LogWarning(problem);

@@ -10,8 +10,16 @@ public static class GameSoundBank
     // Clips are immutable; the bank is made once per process and shared by every audio controller.
     static readonly Lazy<SoundBank> shared = new(() => Build(parallel: true), LazyThreadSafetyMode.ExecutionAndPublication);
 
+    static readonly Lazy<SoundBank> deferred = new(BuildDeferred, LazyThreadSafetyMode.ExecutionAndPublication);
+
     /// <summary>The process-wide bank, made on first use.</summary>
     public static SoundBank Shared => shared.Value;
+
+    /// <summary>
+    /// The same clips, each synthesised only when something reads its sound: for a silent device, which only
+    /// keeps time by a clip's length, so a headless run makes just the few clips whose length it needs.
+    /// </summary>
+    public static SoundBank Deferred => deferred.Value;
 
     /// <summary>Starts making the shared bank on a worker thread, so it is ready by the time the audio controller wakes.</summary>
     public static void Prewarm() => ThreadPool.QueueUserWorkItem(_ => _ = shared.Value);
@@ -42,6 +50,23 @@ public static class GameSoundBank
                 problems.Add($"Voice line {line} not loaded: {error}");
         }
         return new SoundBank(all, problems, synthMs, clock.Elapsed.TotalMilliseconds);
+    }
+
+    static SoundBank BuildDeferred()
+    {
+        var clock = Stopwatch.StartNew();
+        var all = new List<AudioClip>();
+        foreach (var recipe in Recipes()) all.Add(AudioClip.Deferred(recipe.Name, recipe.Make));
+        var problems = new List<string>();
+        // The recorded lines are only decoded, and a missing one must show up at start as in the full bank.
+        foreach (var line in VoiceLines.Names)
+        {
+            if (VoiceLines.TryLoad(line, out var clip, out var error))
+                all.Add(clip!);
+            else
+                problems.Add($"Voice line {line} not loaded: {error}");
+        }
+        return new SoundBank(all, problems, 0, clock.Elapsed.TotalMilliseconds);
     }
 
     internal static List<SoundRecipe> Recipes()

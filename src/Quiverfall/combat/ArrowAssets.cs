@@ -90,11 +90,12 @@ public static class ArrowAssets
         arrow.defaultColor = look.Shaft;
 
         var shaftShape = Shape<RoundedRectRenderer>(go, Vector2.Zero, 1);
-        shaftShape.size = new Vector2(1.05f, 0.055f);
-        shaftShape.cornerRadius = 0.025f;
+        // Thick enough to read at a glance, with a dark rim that keeps it clear against the bright sun.
+        shaftShape.size = new Vector2(1.05f, 0.08f);
+        shaftShape.cornerRadius = 0.04f;
         shaftShape.offset = new Vector2(-0.075f, 0f);
         shaftShape.color = look.Shaft;
-        shaftShape.outlineWidth = 0.012f;
+        shaftShape.outlineWidth = 0.018f;
         shaftShape.outlineColor = CombatPalette.Outline;
         arrow.shaftShapes.Add(shaftShape);
 
@@ -137,13 +138,15 @@ public static class ArrowAssets
         var glow = new GameObject("HoldGlow");
         glow.transform.SetParent(go.transform, false);
         var halo = Shape<RoundedRectRenderer>(glow, Vector2.Zero, -1);
-        halo.size = new Vector2(1.35f, 0.22f);
-        halo.cornerRadius = 0.11f;
-        halo.color = look.Head.WithAlpha(0.35f);
+        // A faint rim hugging the shaft: a wide, strong halo read as a second arrow on the string.
+        halo.size = new Vector2(1.16f, 0.15f);
+        halo.cornerRadius = 0.075f;
+        halo.color = look.Head.WithAlpha(0.2f);
         glow.SetActive(false);
         arrow.holdEffect = glow;
         arrow.holdColor = look.Shaft.Shade(0.35f);
 
+        ArrowTrail.Add(go, arrow, new Vector2(NockX, 0f), look.Fletch.Shade(0.3f));
         arrow.touchArrowEff = Sparks(go, "TouchSparks");
         arrow.BuildKindParts(go, look);
         return go;

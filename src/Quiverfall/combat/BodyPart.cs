@@ -24,6 +24,7 @@ public class BodyPart : Behaviour
 
     /// <summary>Every shape under the part.</summary>
     public List<IColorTarget> allSprites = new();
+    private readonly List<IColorTarget> targetScratch = new();
 
     /// <summary>The joint that ties the part to the body (for the chest: to the stand it is held on).</summary>
     public Joint? joint;
@@ -133,16 +134,20 @@ public class BodyPart : Behaviour
         rb ??= GetComponent<Rigidbody>();
     }
 
-    private IEnumerable<IColorTarget> TintTargets()
+    // The target lists are refilled in place: tints and fades run every frame of a flash or a fade.
+    private List<IColorTarget> TintTargets()
     {
         if (!gathered) Gather();
+        var into = targetScratch;
+        into.Clear();
         if (type == BodyPartType.Chest)
         {
             foreach (var s in bodySprites)
-                if (s.IsAlive() && !IsChildOfCharacterHealthBar(s)) yield return s;
+                if (s.IsAlive() && !IsChildOfCharacterHealthBar(s)) into.Add(s);
         }
         else if (_renderer.IsAlive())
-            yield return _renderer;
+            into.Add(_renderer);
+        return into;
     }
 
     private void Tint(Color c)
@@ -150,12 +155,15 @@ public class BodyPart : Behaviour
         foreach (var t in TintTargets()) t.color = c;
     }
 
-    private IEnumerable<IColorTarget> AlphaTargets()
+    private List<IColorTarget> AlphaTargets()
     {
         if (!gathered) Gather();
-        if (type != BodyPartType.Chest && _renderer is not null) yield return _renderer;
+        var into = targetScratch;
+        into.Clear();
+        if (type != BodyPartType.Chest && _renderer is not null) into.Add(_renderer);
         foreach (var s in allSprites)
-            if (!ReferenceEquals(s, _renderer)) yield return s;
+            if (!ReferenceEquals(s, _renderer)) into.Add(s);
+        return into;
     }
 
     private void SetAlpha(float a)

@@ -1,3 +1,4 @@
+using System.Collections;
 using Quiverfall.Engine;
 
 /// <summary>
@@ -11,6 +12,8 @@ public class RagdollControl : Behaviour
     public List<FollowObject> followObjects = new();
 
     private bool gathered;
+    private readonly List<(IColorTarget shape, float alpha)> extras = new();
+    private Coroutine? extrasFade;
 
     public override void Awake() => Gather();
 
@@ -21,6 +24,12 @@ public class RagdollControl : Behaviour
         bodyParts = GetComponentsInChildren<BodyPart>(includeInactive: true);
         followObjects = GetComponentsInChildren<FollowObject>(includeInactive: true);
         bodyPartBlood ??= GetComponentInChildren<BodyPartBlood>(includeInactive: true);
+        // The bow and the health bar are no body parts, but they appear and vanish with the body.
+        extras.Clear();
+        foreach (var holder in new Component?[] { GetComponentInChildren<BowFire>(includeInactive: true), GetComponentInChildren<CharacterHealthBar>(includeInactive: true) })
+            if (holder.IsAlive())
+                foreach (var s in holder.GetComponentsInChildren<IColorTarget>(includeInactive: true))
+                    if (s is not ParticleEmitter) extras.Add((s, s.color.a));
     }
 
     /// <summary>Adds <paramref name="func"/> to every part's pierced callback, once: a second call does not double hits.</summary>
@@ -56,9 +65,25 @@ public class RagdollControl : Behaviour
     public void BodyFreeze() => Each(p => p.Freeze());
     public void BodyColorReset() => Each(p => p.SetDefaultColor());
     public void BodyBuzzing() => Each(p => p.Buzzing());
-    public void BodyFade() => Each(p => p.Fade());
-    public void BodyFadeIn() => Each(p => p.FadeIn());
-    public void BodyAppear() => Each(p => p.Apear());
+    public void BodyFade()
+    {
+        Each(p => p.Fade());
+        SetExtrasAlpha(0f);
+    }
+
+    public void BodyFadeIn()
+    {
+        Each(p => p.FadeIn());
+        SetExtrasAlpha(0f);
+        if (extrasFade is not null) StopCoroutine(extrasFade);
+        extrasFade = StartCoroutine(IEFadeInExtras());
+    }
+
+    public void BodyAppear()
+    {
+        Each(p => p.Apear());
+        SetExtrasAlpha(1f);
+    }
 
     /// <summary>The chest's body (the last chest if several); effects that drag a fighter pull on it.</summary>
     public Rigidbody? GetBodyBeDraged()
@@ -84,18 +109,36 @@ public class RagdollControl : Behaviour
         return null;
     }
 
-    private IEnumerable<BodyPart> Parts()
+    private void SetExtrasAlpha(float k)
     {
         if (!gathered) Gather();
-        foreach (var p in bodyParts)
-            if (p.IsAlive()) yield return p;
+        foreach (var (s, a) in extras)
+            if (s.IsAlive()) s.color = s.color with { a = a * k };
     }
 
-    private IEnumerable<FollowObject> Follows()
+    /// <summary>The same second-long ease the parts fade in with (<see cref="BodyPart.FadeIn"/>).</summary>
+    private IEnumerator IEFadeInExtras()
+    {
+        const float duration = 1f;
+        for (var t = 0f; t < duration;)
+        {
+            yield return null;
+            t += Time.deltaTime;
+            SetExtrasAlpha(Easing.Evaluate(Ease.InOutQuad, Math.Min(t / duration, 1f)));
+        }
+        extrasFade = null;
+    }
+
+    private LiveItems<BodyPart> Parts()
     {
         if (!gathered) Gather();
-        foreach (var f in followObjects)
-            if (f.IsAlive()) yield return f;
+        return new LiveItems<BodyPart>(bodyParts);
+    }
+
+    private LiveItems<FollowObject> Follows()
+    {
+        if (!gathered) Gather();
+        return new LiveItems<FollowObject>(followObjects);
     }
 
     private void Each(Action<BodyPart> a)

@@ -25,8 +25,10 @@ public class DuelFraming : Behaviour
     /// <summary>Feet of the arena's fixed places (the player's spot, the bots' spots and patrol starts).</summary>
     public List<Vector2> spots = new();
 
-    /// <summary>The fighters in the arena now; dead ones are left out.</summary>
-    public Func<IEnumerable<Archer?>>? fighters;
+    /// <summary>Adds the fighters in the arena now to the list it is given (dead ones are left out later); filled into one reused list, as it runs every frame.</summary>
+    public Action<List<Archer?>>? fighters;
+
+    private readonly List<Archer?> fighterScratch = new();
 
     /// <summary>The closest the camera comes: the table's half height.</summary>
     public float minHalfHeight = 10f;
@@ -92,8 +94,13 @@ public class DuelFraming : Behaviour
         }
         foreach (var s in spots) Add(s);
         if (fighters is not null)
-            foreach (var f in fighters())
+        {
+            fighterScratch.Clear();
+            fighters(fighterScratch);
+            foreach (var f in fighterScratch)
                 if (f.IsAlive() && f.gameObject.activeInHierarchy && !f.IsDead()) Add(f.transform.position);
+            fighterScratch.Clear();
+        }
         if (minX > maxX) return null;
         return Rect.FromMinMax(new Vector2(minX - Margin, minY - Margin), new Vector2(maxX + Margin, maxY + Margin));
     }

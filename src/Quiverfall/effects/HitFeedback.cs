@@ -15,6 +15,9 @@ public class HitFeedback : Behaviour
     public ParticleEmitter? puff;
     public HurtVignette? vignette;
 
+    /// <summary>Spawns "HEADSHOT" and its sound in the world; off where a HUD announces head shots itself.</summary>
+    public bool announceHeadShots = true;
+
     /// <summary>Game speed while a hit holds the action still: nearly stopped, but never the 0 a pause uses.</summary>
     public const float StopScale = 0.05f;
     public const float SlowScale = 0.25f;
@@ -22,6 +25,10 @@ public class HitFeedback : Behaviour
 
     private readonly List<(ShapeRenderer shape, float left)> flashing = new();
     private readonly HashSet<Archer> watched = new();
+    // Released this frame; they tumble on the next update, once the killing hit (if any) has been resolved.
+    private readonly List<Archer> pendingTumbles = new();
+    // The velocity of the arrow that killed each fighter, for the direction its body tumbles.
+    private readonly Dictionary<Archer, Vector2> lastBlow = new();
     private float stopLeft;
     private float slowLeft;
     private float resumeScale = 1f;
@@ -59,13 +66,65 @@ public class HitFeedback : Behaviour
     {
         if (!watched.Add(fighter)) return;
         fighter.ArrowHitResolved += OnHit;
+        fighter.Released += f => pendingTumbles.Add(f);
+        fighter.Died += OnDied;
         if (fighter.health is { } health && fighter.IsPlayer) health.Damaged += OnPlayerDamaged;
+    }
+
+    /// <summary>
+    /// A released body goes limp and tumbles: every part gets its own spin and a push along the killing blow (or
+    /// outward from the chest), so the pieces fall apart visibly instead of dropping in formation; the bow goes down
+    /// with the bow hand.
+    /// </summary>
+    public void Tumble(Archer fighter)
+    {
+        // A body kept in one piece (the balloon's catch) neither tumbles nor lets go of its bow.
+        if (fighter.ragDollControl is not { } ragdoll || ragdoll.GetBodyPart(BodyPartType.Chest) is not { IsJointDestroy: true }) return;
+        FallingBow.Drop(fighter);
+        var chest = ragdoll.GetBodyBeDraged();
+        var centre = chest.IsAlive() ? chest.position : (Vector2)fighter.transform.position + new Vector2(0f, 2f);
+        var blow = lastBlow.TryGetValue(fighter, out var v) ? v : Vector2.Zero;
+        var r = Engine.Random;
+        foreach (var part in ragdoll.bodyParts)
+        {
+            if (!part.IsAlive() || !part.rb.IsAlive()) continue;
+            var body = part.rb;
+            var outward = body.position - centre;
+            outward = outward.LengthSquared() > 1e-4f ? Vector2.Normalize(outward) : new Vector2(0f, 1f);
+            var kick = blow * 0.35f + outward * r.Range(1.2f, 2.4f) + new Vector2(0f, r.Range(0.5f, 1.5f));
+            body.velocity += kick;
+            body.angularVelocity += r.Range(-1f, 1f) * r.Range(160f, 420f);
+        }
+        lastBlow.Remove(fighter);
+    }
+
+    /// <summary>The player at 0 HP slumps where it stood: the body lets go of its stand and its pose, the bow drops.</summary>
+    public static void Slump(Archer fighter)
+    {
+        if (fighter.ragDollControl is not { } ragdoll) return;
+        ragdoll.LooseJoint();
+        // Fully limp, with a nudge back from the foe: the legs fold and the body sinks onto the ledge.
+        foreach (var part in ragdoll.bodyParts)
+            if (part.IsAlive() && part.joint is HingeJoint hinge)
+            {
+                hinge.useSpring = false;
+                hinge.spring = 0f;
+            }
+        var chest = ragdoll.GetBodyPart(BodyPartType.Chest);
+        chest?.BreakJoint();
+        if (chest?.rb is { } body && body.IsAlive())
+        {
+            body.velocity += new Vector2(fighter.isBot ? 1.2f : -1.2f, -0.6f);
+            body.angularVelocity += fighter.isBot ? -90f : 90f;
+        }
+        FallingBow.Drop(fighter);
     }
 
     public void OnHit(ArrowHit hit)
     {
         var at = hit.Arrow.IsAlive() ? hit.Arrow.transform.position + hit.Arrow.transform.right * (ArrowAssets.TipX - Arrow.SinkDepth) : hit.Part.transform.position;
         var damage = hit.Outcome.Damage;
+        if (hit.Killed && hit.Arrow.IsAlive()) lastBlow[hit.Victim] = hit.Arrow.transform.right * 6f;
         var blocked = hit.Outcome.ArmorAbsorbed;
         if (blocked)
         {
@@ -90,8 +149,11 @@ public class HitFeedback : Behaviour
         HoldStill(HitStopSeconds(damage, hit.Killed, blocked));
         if (hit.Killed && hit.Part.type == BodyPartType.Head)
         {
-            FloatingText.Spawn("HEADSHOT", NumberSpot(hit.Victim) + new Vector2(0f, 0.8f), CombatPalette.Ember, 0.72f);
-            FighterAudio.PlaySFX(SoundName.Headshot);
+            if (announceHeadShots)
+            {
+                FloatingText.Spawn("HEADSHOT", NumberSpot(hit.Victim) + new Vector2(0f, 0.8f), CombatPalette.Ember, 0.72f);
+                FighterAudio.PlaySFX(SoundName.Headshot);
+            }
             slowLeft = 0.7f;
         }
     }
@@ -135,6 +197,9 @@ public class HitFeedback : Behaviour
             flashing[i] = (shape, left);
         }
         HoldTime(dt);
+        for (var i = 0; i < pendingTumbles.Count; i++)
+            if (pendingTumbles[i].IsAlive()) Tumble(pendingTumbles[i]);
+        pendingTumbles.Clear();
     }
 
     public override void OnDestroy()
@@ -171,6 +236,11 @@ public class HitFeedback : Behaviour
             resumeScale = Time.timeScale;
         }
         Time.timeScale = applied = want;
+    }
+
+    private void OnDied(Archer fighter)
+    {
+        if (fighter.IsPlayer) Slump(fighter);
     }
 
     private void OnPlayerDamaged(int amount)

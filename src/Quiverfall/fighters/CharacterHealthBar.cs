@@ -36,6 +36,7 @@ public class CharacterHealthBar : Behaviour
     public float Visibility { get; private set; } = 1f;
 
     private float ghostWait;
+    private float emptyFor;
 
     public void SetHealthBarVisual(float fraction)
     {
@@ -65,7 +66,10 @@ public class CharacterHealthBar : Behaviour
             else GhostFraction = Math.Max(Fraction, GhostFraction - GhostDrainPerSecond * dt);
         }
         else ghostWait = 0f;
-        if (Fraction <= 0f && GhostFraction <= 0f && Visibility > 0f && fadeWhenEmpty.Count > 0)
+        emptyFor = Fraction <= 0f ? emptyFor + dt : 0f;
+        // Emptied, the bar shows its last drain for a moment, then fades with the fall.
+        // Kept down every frame once empty, so nothing fading the fighter in or out lifts it again.
+        if (emptyFor > GhostHold && fadeWhenEmpty.Count > 0)
         {
             Visibility = Math.Max(0f, Visibility - dt / EmptyFadeSeconds);
             foreach (var t in fadeWhenEmpty)

@@ -1,9 +1,23 @@
 using Quiverfall.Engine;
 
-/// <summary>Finds the fight context of the running game, or a neutral one that is always running.</summary>
+/// <summary>
+/// Finds the fight context of the running game. A scene that wired none is a programmer error: it is logged as
+/// an error once (which fails a test) and the neutral context answers from then on.
+/// </summary>
 public static class FightContext
 {
-    public static IFightContext Current => GameEngine.Current?.Singletons.Get<IFightContext>() ?? Default;
+    public static IFightContext Current
+    {
+        get
+        {
+            var engine = GameEngine.Current;
+            if (engine is null) return Default;
+            if (engine.Singletons.Get<IFightContext>() is { } wired) return wired;
+            Debug.LogError("No fight context is wired in this scene (a level, a sandbox or FightContext.Use); fighters use the neutral one");
+            engine.Singletons.Set(Default);
+            return Default;
+        }
+    }
 
     public static void Use(IFightContext? context) => GameEngine.RequireCurrent().Singletons.Set(context);
 

@@ -14,6 +14,7 @@ public sealed class FighterBuilder
     public const float HeadY = 2.9f;
     public const float HeadRadius = 0.33f;
     public const float BarY = 3.7f;
+    public const float BodyTintStrength = 0.38f;
 
     private readonly FighterKind kind;
     private readonly float f;
@@ -87,7 +88,8 @@ public sealed class FighterBuilder
         Armor(chest, ArmorPartType.Body, 5);
         Armor(chest, ArmorPartType.Body_Accessories_F, 6);
         Armor(chest, ArmorPartType.Body_Accessories_B2, 7);
-        Hinge(chest, standRb, new Vector2(0f, -0.5f), -18f, 18f, 9000f, 900f);
+        // A narrow give at the hips: the archer flinches when struck but stands upright while it aims.
+        Hinge(chest, standRb, new Vector2(0f, -0.5f), -8f, 8f, 14000f, 1100f);
 
         var head = Part("Head", BodyPartType.Head, new Vector2(0.04f, HeadY), 4f, bodyLayer);
         head.tag = CombatLayers.HeadTag;
@@ -465,6 +467,8 @@ public sealed class FighterBuilder
     {
         var s = go.AddComponent<T>();
         s.sortingLayer = SortingLayers.Characters;
+        // Injury, poison and frost tint a part only partly, so a wounded fighter keeps its team's colour.
+        s.tintStrength = BodyTintStrength;
         s.sortingOrder = order;
         return s;
     }

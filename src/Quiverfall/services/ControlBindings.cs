@@ -24,16 +24,34 @@ public sealed class ControlBindings
 
     public ControlBindings(SettingsStore store) => this.store = store;
 
-    public static string StoreKey(ControlAction action) => "KEY_" + action.ToString().ToUpperInvariant();
+    public static string StoreKey(ControlAction action) =>
+        (int)action is >= 0 and var i && i < StoreKeys.Length ? StoreKeys[i] : MakeStoreKey(action);
+
+    // Read every frame by the keyboard aim: the key names and the last parse are kept so a lookup allocates nothing.
+    private static readonly string[] StoreKeys = Enum.GetValues<ControlAction>().Select(MakeStoreKey).ToArray();
+    private readonly string?[] parsedNames = new string?[StoreKeys.Length];
+    private readonly Key[] parsedKeys = new Key[StoreKeys.Length];
+
+    private static string MakeStoreKey(ControlAction action) => "KEY_" + action.ToString().ToUpperInvariant();
 
     public Key this[ControlAction action]
     {
         get
         {
             var name = store.GetString(StoreKey(action), "");
-            return Enum.TryParse<Key>(name, ignoreCase: false, out var k) && Enum.IsDefined(k) && IsBindable(k) ? k : Defaults[action];
+            var i = (int)action;
+            if (i < 0 || i >= parsedKeys.Length) return Parse(name, action);
+            if (!ReferenceEquals(parsedNames[i], name))
+            {
+                parsedKeys[i] = Parse(name, action);
+                parsedNames[i] = name;
+            }
+            return parsedKeys[i];
         }
     }
+
+    private static Key Parse(string name, ControlAction action) =>
+        Enum.TryParse<Key>(name, ignoreCase: false, out var k) && Enum.IsDefined(k) && IsBindable(k) ? k : Defaults[action];
 
     /// <summary>Binds <paramref name="key"/>; an action that had it already swaps to this one's old key. False for a reserved key.</summary>
     public bool Bind(ControlAction action, Key key)

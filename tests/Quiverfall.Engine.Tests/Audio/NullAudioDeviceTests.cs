@@ -24,6 +24,31 @@ public class NullAudioDeviceTests
     }
 
     [Fact]
+    public void A_deferred_clip_is_made_once_when_first_played_and_never_when_only_prepared()
+    {
+        var made = 0;
+        AudioClip Make(string name)
+        {
+            made++;
+            return Clip(name, 0.5f);
+        }
+        var played = AudioClip.Deferred("played", Make);
+        var idle = AudioClip.Deferred("idle", Make);
+        using var device = new NullAudioDevice();
+        device.Prepare(played);
+        device.Prepare(idle);
+        Assert.Equal(0, made);
+
+        int voice = device.Start(played, 1f, loop: false);
+        for (int i = 0; i < 32; i++)
+            device.Update(1f / 60f);
+        Assert.Equal(VoiceState.Stopped, device.GetState(voice));
+        Assert.Equal(0.5f, played.length);
+        Assert.Equal(1, made);
+        Assert.False(idle.IsMade);
+    }
+
+    [Fact]
     public void A_clip_played_once_finishes_after_its_length_and_a_loop_does_not()
     {
         using var device = new NullAudioDevice();

@@ -182,7 +182,7 @@ public class SynthTests
     }
 
     [Fact]
-    public void ToClip_clamps_trims_and_replaces_NaN()
+    public void ToClip_clamps_trims_replaces_NaN_and_ramps_its_ends_to_silence()
     {
         var b = new SynthBuffer(0.01f, sampleRate: 1000);
         var s = b.Samples;
@@ -191,8 +191,25 @@ public class SynthTests
         s[2] = float.NaN;
         s[3] = 0.5f;
         var clip = b.ToClip("c", trimBelow: 0.001f);
-        Assert.Equal(new[] { 1f, -1f, 0f, 0.5f }, clip.Samples.ToArray());
         Assert.Equal(0.004f, clip.length, 5);
+        var samples = clip.Samples.ToArray();
+        Assert.All(samples, x => Assert.InRange(x, -1f, 1f));
+        Assert.Equal(0f, samples[0]);
+        Assert.Equal(0f, samples[^1]);
+        Assert.Equal(-1f, samples[1]); // clamped
+        // NaN became silence before the mean (0.375 of the four) was taken out.
+        Assert.Equal(-0.375f, samples[2], 4);
+    }
+
+    [Fact]
+    public void ToClip_takes_out_a_constant_offset()
+    {
+        var b = new SynthBuffer(0.5f);
+        var s = b.Samples;
+        for (var i = 0; i < s.Length; i++) s[i] = 0.2f + 0.5f * MathF.Sin(i * 0.05f);
+        var clip = b.ToClip("offset");
+        var mean = clip.Samples.ToArray().Average();
+        Assert.InRange(mean, -0.005f, 0.005f);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Quiverfall.Engine;
 
 namespace Quiverfall.Engine.Tests.Physics;
@@ -30,6 +31,29 @@ public class ContactEventTests
         Assert.Equal(-rec.RelativeVelocities[0].Y, ground.RelativeVelocities[0].Y, 4);
         Assert.Equal(0f, rec.Points[0].Y, 1);
     });
+
+    [Fact]
+    public void A_destroyed_body_is_not_kept_alive_by_the_contacts_it_had() => PhysicsTest.Run(host =>
+    {
+        PhysicsTest.Ground().AddComponent<ContactRecorder>();
+        var gone = LandThenDestroy(host);
+        // Aether's solver keeps its last island's bodies until it solves another: keep one falling.
+        PhysicsTest.Ball(new Vector2(5f, 50f), name: "Keeper");
+        host.Steps(5);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(gone.IsAlive);
+    });
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference LandThenDestroy(HeadlessHost host)
+    {
+        var ball = PhysicsTest.Ball(new Vector2(0f, 1.2f));
+        host.Steps(30);
+        EngineObject.Destroy(ball.gameObject);
+        return new WeakReference(ball.gameObject);
+    }
 
     [Fact]
     public void Triggers_report_trigger_events_and_push_nothing() => PhysicsTest.Run(host =>

@@ -109,6 +109,7 @@ public class SortingTests
     {
         using var kit = new RenderTestKit();
         kit.Host.RethrowExceptions = false;
+        kit.Host.ExpectError("Unhandled exception in ThrowingRenderer");
         kit.AddCamera();
         new GameObject("Bad").AddComponent<ThrowingRenderer>();
         kit.AddRect(A, order: 1);

@@ -239,6 +239,7 @@ public class RoutineTests
     {
         using var host = new HeadlessHost { RethrowExceptions = false };
         host.Engine.Log.WriteToConsole = false;
+        host.ExpectError("Unhandled exception in Owner");
         var o = MakeOwner();
         IEnumerator Bad()
         {

@@ -278,6 +278,7 @@ public class TweenControlTests
     {
         using var host = new HeadlessHost { RethrowExceptions = false };
         host.Engine.Log.WriteToConsole = false;
+        host.ExpectError("Unhandled exception in Transform");
         var go = new GameObject("mover");
         var bad = go.transform.TweenMoveX(10f, 1f).OnUpdate(() => throw new InvalidOperationException("boom"));
         var good = go.transform.TweenMoveY(10f, 1f).SetEase(Ease.Linear);

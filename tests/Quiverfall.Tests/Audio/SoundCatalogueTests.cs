@@ -120,3 +120,26 @@ public class SoundCatalogueTests
             Assert.True(a.Clips[i].Samples.SequenceEqual(b.Clips[i].Samples), a.Clips[i].name);
     }
 }
+
+/// <summary>Every synthesised clip is clean at its edges: it starts and ends at silence after a short ramp and carries no DC offset.</summary>
+public class SoundHygieneTests
+{
+    public static TheoryData<string> Synthesised => new(GameSoundBank.SynthesisedNames());
+
+    [Theory]
+    [MemberData(nameof(Synthesised))]
+    public void A_synthesised_clip_starts_and_ends_at_silence_with_no_offset(string name)
+    {
+        var clip = GameSoundBank.Shared.Clips.First(c => c.name == name);
+        var s = clip.Samples;
+        Assert.True(s.Length > 8, $"{name} is empty");
+        Assert.True(MathF.Abs(s[0]) < 1e-4f, $"{name} starts on {s[0]}");
+        Assert.True(MathF.Abs(s[^1]) < 1e-4f, $"{name} ends on {s[^1]}");
+        // The ramps are short: within 2 ms the clip is already free to be loud, and it stays quiet only at the very edges.
+        var step = 1f / SynthBuffer.EdgeFadeInSeconds / clip.frequency;
+        Assert.True(MathF.Abs(s[1]) <= step + 1e-3f, $"{name} jumps to {s[1]} on its second sample");
+        double sum = 0;
+        foreach (var x in s) sum += x;
+        Assert.True(Math.Abs(sum / s.Length) < 0.005, $"{name} has a DC offset of {sum / s.Length:0.0000}");
+    }
+}

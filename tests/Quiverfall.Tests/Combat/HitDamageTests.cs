@@ -86,6 +86,7 @@ public class HitDamageTests : IDisposable
     [Fact]
     public void A_part_outside_the_four_reads_the_neck_column_and_deals_nothing_as_a_hit()
     {
+        game.Host.ExpectError("IN NECK");
         var rules = new HitDamage(game.Combat);
         var neck = (BodyPartType)7;
         Assert.Equal(30, rules.DamageOnBody(new HitContext(ArrowType.Default, neck, true, false, 60), () => 1f, out _));

@@ -65,6 +65,9 @@ public sealed class DataRig : IDisposable
     {
         var host = new HeadlessHost();
         host.Engine.Log.WriteToConsole = false;
+        // The configuration manager logs a refresh and a fetched text at error level, as its design says.
+        host.ExpectError("refresh config");
+        host.ExpectError("result config: ");
         PlatformServices.Install(host.Engine, PlatformServices.ForFolder(host.Engine, Folder));
         // Downloads here are tested for what they bring, not for the start-up deadline: give them one a busy
         // machine cannot miss (the deadline's own tests set a short one).

@@ -87,6 +87,9 @@ public sealed class DownloadTests : IDisposable
     [MemberData(nameof(BrokenCaches))]
     public void A_broken_cache_is_never_taken_for_data(string label, byte[]? data, byte[]? stamp)
     {
+        // An unreadable cache is reported at error level and deleted.
+        rig.Host.ExpectError("cached is not valid");
+        rig.Host.ExpectError("Delete file");
         if (data is not null)
             FileUtilities.SaveFile(data, "Levels");
         if (stamp is not null)

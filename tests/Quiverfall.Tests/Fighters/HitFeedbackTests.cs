@@ -93,7 +93,7 @@ public class HitFeedbackTests
         Assert.Equal(1f, shape.color.a);
 
         bar.SetHealthBarVisual(0f);
-        host.RunSeconds(CharacterHealthBar.GhostHold + 1 + CharacterHealthBar.EmptyFadeSeconds + 0.1);
+        host.RunSeconds(CharacterHealthBar.GhostHold + CharacterHealthBar.EmptyFadeSeconds + 0.1);
         Assert.Equal(0f, bar.Visibility);
         Assert.Equal(0f, shape.color.a);
     }
@@ -111,5 +111,63 @@ public class HitFeedbackTests
         Assert.True(feedback.vignette.Strength > 0.4f);
         world.Host.RunSeconds(HurtVignette.FadeSeconds + 0.1);
         Assert.Equal(0f, feedback.vignette.Strength);
+    }
+}
+
+/// <summary>How a fighter falls: a bot's body tumbles apart with its bow and its bar fades; the player slumps; a new fighter's bow and bar fade in with it.</summary>
+public class DeathFeedbackTests
+{
+    [Fact(Timeout = 30000)]
+    public async Task A_killed_bot_tumbles_apart_its_bow_falls_with_its_hand_and_its_bar_fades()
+    {
+        await Task.Yield();
+        using var run = new SandboxRun();
+        var bot = run.Bot;
+        var bar = bot.GetComponentInChildren<CharacterHealthBar>()!;
+        var bowArm = bot.BowFire!.Aim!.aimRotateRoot!;
+        var bowY = bowArm.position.Y;
+        FighterBridge.TakeDamage(bot, 100_000);
+        run.Host.RunFrames(3);
+        var spins = bot.ragDollControl!.bodyParts.Select(p => MathF.Abs(p.rb!.angularVelocity)).ToList();
+        Assert.True(spins.Count(s => s > 60f) >= spins.Count / 2, "the parts should spin as they fall: " + string.Join(", ", spins));
+        Assert.NotNull(bowArm.gameObject.GetComponent<FallingBow>());
+        run.Host.RunSeconds(1.2);
+        Assert.True(bowArm.position.Y < bowY - 1f, $"the bow stayed up: {bowY} -> {bowArm.position.Y}");
+        Assert.Equal(0f, bar.Visibility);
+        Assert.All(bar.fadeWhenEmpty, t => Assert.Equal(0f, t.color.a));
+    }
+
+    [Fact(Timeout = 30000)]
+    public async Task The_player_at_no_health_slumps_off_its_stand_and_drops_its_bow()
+    {
+        await Task.Yield();
+        using var run = new SandboxRun();
+        var player = run.Player;
+        var chest = player.ragDollControl!.GetBodyPart(BodyPartType.Chest)!;
+        var chestY = chest.rb!.position.Y;
+        FighterBridge.TakeDamage(player, 100_000);
+        run.Host.RunFrames(2);
+        Assert.True(chest.IsJointDestroy || chest.joint is null);
+        Assert.All(player.ragDollControl.followObjects, f => Assert.False(f.enableFollow));
+        Assert.NotNull(player.BowFire!.Aim!.aimRotateRoot!.gameObject.GetComponent<FallingBow>());
+        run.Host.RunSeconds(1);
+        Assert.True(chest.rb.position.Y < chestY - 0.3f, $"the chest did not sink: {chestY} -> {chest.rb.position.Y}");
+    }
+
+    [Fact(Timeout = 30000)]
+    public async Task A_new_fighters_bow_and_bar_fade_in_with_its_body()
+    {
+        await Task.Yield();
+        using var run = new SandboxRun();
+        run.Controller.SpawnBot();
+        run.Host.RunFrames(2);
+        var bot = run.Bot;
+        var bow = bot.BowFire!.GetComponentsInChildren<ShapeRenderer>();
+        var bar = bot.GetComponentInChildren<CharacterHealthBar>()!.fadeWhenEmpty;
+        Assert.All(bow, s => Assert.True(s.color.a < 0.2f, $"{s.gameObject.name} shows before its body"));
+        Assert.All(bar, s => Assert.True(s.color.a < 0.2f));
+        run.Host.RunSeconds(1.3);
+        Assert.All(bow, s => Assert.Equal(1f, s.color.a, 2));
+        Assert.Contains(bar, s => s.color.a > 0.8f);
     }
 }

@@ -21,7 +21,8 @@ public class ProgramEndTests : IDisposable
     [Fact]
     public void An_autoplay_run_that_ends_on_the_end_screen_keeps_the_last_level_won()
     {
-        using var game = Game.Start("--headless", "--autoplay", "--levels", "3", "--seed", "5", "--data-dir", DataDir);
+        // A seed whose three levels are all won, so the record must stand on the fourth.
+        using var game = Game.Start("--headless", "--autoplay", "--levels", "3", "--seed", "1", "--data-dir", DataDir);
         var (code, output) = game.WaitForExit();
 
         Assert.True(code == 0, $"exit code {code}: {output}");

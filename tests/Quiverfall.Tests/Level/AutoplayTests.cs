@@ -107,6 +107,43 @@ public class AutoplayTests
     }
 
     [Fact]
+    public void A_run_taken_back_to_the_menu_in_a_level_presses_play_again_and_plays_every_level()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "quiverfall-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var host = new HeadlessHost(5) { RethrowExceptions = false };
+            host.Engine.Log.WriteToConsole = false;
+            var autoplay = new Autoplay(new GameOptions { Headless = true, Autoplay = true, Levels = 2, Seed = 5 }, TextWriter.Null);
+            var director = autoplay.Prepare(host.Engine, host.Input, PlatformServices.ForFolder(host.Engine, folder), 2, 5);
+            Assert.True(host.RunUntil(() => GameStateQuery.Is(StateMachineConstant.RUNNING), 60 * 60));
+            host.RunSeconds(2);
+            // What a random press on the pause popup's home button does.
+            ScreenFlow.OnClickHome();
+            Assert.True(host.RunUntil(() => director.Done, Autoplay.MaxFramesPerLevel * 2));
+            Assert.Equal(1, director.MenuReturns);
+            Assert.Equal(2, director.Results.Count);
+            Assert.Null(director.StallReason);
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_run_that_stops_finishing_levels_says_why_and_fails()
+    {
+        var output = new StringWriter();
+        // No level can be finished in five seconds of play: the run gives up as it would on a real stall.
+        var autoplay = new Autoplay(new GameOptions { Headless = true, Autoplay = true, Levels = 3, Seed = 4 }, output) { StallSeconds = 5 };
+        var code = autoplay.Run();
+        Assert.Equal(1, code);
+        Assert.Matches(@"autoplay: stopped after 0 of 3 levels: no level finished in \d+ s \(state '\w+'", output.ToString());
+        Assert.Contains(autoplay.StopReason!, output.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Random_presses_play_a_level_to_its_end_without_errors()
     {
         var (text, code) = Run(1, 3, random: true);

@@ -12,6 +12,7 @@ public class SafeZoneTests : IDisposable
     {
         host.Engine.Log.WriteToConsole = false;
         CombatLayers.Setup(host.Engine);
+        FightContext.Use(new Quiverfall.Tests.Fighters.TestFightContext());
     }
 
     public void Dispose() => host.Dispose();

@@ -58,6 +58,8 @@ public sealed class BootResilienceTests : IDisposable
         rig.Server.Serve("/tables/Gameplay.ver.csv", "2");
         rig.Server.Serve("/tables/Gameplay.csv", "h1\nh2\n24\n");
         rig.Settings.SetString(DataSourceSettings.URL_FORMAT_KEY, rig.Server.BaseUrl + "/tables/[GID].csv");
+        rig.Host.ExpectError("cached is not valid");
+        rig.Host.ExpectError("Delete file");
 
         GameScenes.Start(rig.Engine);
         rig.RunUntil(AtMainMenu, "the main menu");

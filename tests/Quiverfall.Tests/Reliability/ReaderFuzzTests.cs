@@ -19,6 +19,10 @@ public sealed class ReaderFuzzTests : IDisposable
     public ReaderFuzzTests()
     {
         host.Engine.Log.WriteToConsole = false;
+        // Damaged tables are meant to be reported: the parse errors are the documented fall-back, not a fault.
+        host.ExpectError(CsvRules.ParseErrorPrefix);
+        host.ExpectError(CsvRules.LevelParseErrorPrefix);
+        host.ExpectError(CsvRules.LineErrorPrefix);
         scope = host.Engine.MakeCurrent();
     }
 

@@ -28,30 +28,48 @@ public sealed class Autoplay
 
     public int Errors { get; private set; }
 
+    /// <summary>Real seconds (virtual headless) without a finished level after which the run gives up.</summary>
+    internal double StallSeconds { get; set; } = AutoplayDirector.DefaultStallSeconds;
+
+    /// <summary>Why the last run ended before all its levels, or null when it played them all.</summary>
+    public string? StopReason { get; private set; }
+
     /// <summary>Game seconds before a level is cut off; null keeps <see cref="AutoplayDirector.LevelTimeLimit"/> (tests shorten it).</summary>
     public double? LevelTimeLimit { get; init; }
 
-    /// <summary>Plays the levels; 0 unless the game threw.</summary>
+    /// <summary>Plays the levels; 0 when all were played and the game never threw, else 1 with the reason printed.</summary>
     public int Run()
     {
         var levels = options.Levels ?? 1;
         var seed = options.ResolveSeed();
         var folder = options.DataDir ?? Path.Combine(Path.GetTempPath(), "quiverfall-autoplay-" + Guid.NewGuid().ToString("N"));
         var code = 0;
+        StopReason = null;
         try
         {
             if (options.Headless)
             {
-                using var host = new HeadlessHost(seed) { RethrowExceptions = false };
+                // Errors are counted in the summary and the exit code, never thrown on the way out.
+                using var host = new HeadlessHost(seed) { RethrowExceptions = false, FailOnUnexpectedErrors = false };
                 using var signals = QuitSignals.Listen(host.Engine);
                 host.Engine.Log.WriteToConsole = false;
                 var director = Prepare(host.Engine, host.Input, PlatformServices.ForFolder(host.Engine, folder), levels, seed);
                 if (Recorder is not null) host.Engine.Input.Source = Recorder.Wrap(host.Input);
                 // Run level by level: one budget for the whole run would overflow for long soaks.
-                for (var tries = 0; tries < levels && !director.Done && !host.Engine.QuitRequested; tries++)
+                var finished = true;
+                for (var tries = 0; tries < levels && !director.Done && !host.Engine.QuitRequested && director.StallReason is null; tries++)
                 {
                     var before = director.Results.Count;
-                    host.RunUntil(() => director.Done || host.Engine.QuitRequested || director.Results.Count > before, MaxFramesPerLevel);
+                    finished = host.RunUntil(() => director.Done || host.Engine.QuitRequested || director.StallReason is not null || director.Results.Count > before, MaxFramesPerLevel);
+                    if (!finished) break;
+                }
+                if (!director.Done)
+                {
+                    // Asked to quit (a signal) is the user's choice, like closing the window; a stall is the game's fault.
+                    var stalled = director.StallReason is not null || !finished;
+                    StopReason = director.StallReason
+                        ?? (host.Engine.QuitRequested ? "the game was asked to quit" : $"a level used its {MaxFramesPerLevel} frames");
+                    if (stalled) code = 1;
                 }
                 // Ends the way a closed window does, so the last level's result reaches the record.
                 host.Engine.RaiseQuitting();
@@ -62,10 +80,16 @@ public sealed class Autoplay
                 using var engine = new GameEngine(seed, headless: false);
                 using var signals = QuitSignals.Listen(engine);
                 var input = new ScriptedInputSource();
-                Prepare(engine, input, PlatformServices.ForFolder(engine, folder), levels, seed);
+                var director = Prepare(engine, input, PlatformServices.ForFolder(engine, folder), levels, seed);
                 // The self-player's script stands in for the mouse from the first frame on.
                 IInputSource Wrap(IInputSource devices) => Recorder?.Wrap(input) ?? input;
                 code = new WindowHost(engine, new WindowOptions { Fullscreen = options.Fullscreen, Frames = options.Frames, ScreenshotPath = options.ScreenshotPath, WrapInput = Wrap }).Run();
+                if (!director.Done)
+                {
+                    // Closing the window or a --frames budget is the watcher's choice; a stall is the game's fault.
+                    StopReason = director.StallReason ?? "the window closed or its frames ran out";
+                    if (director.StallReason is not null) code = 1;
+                }
                 Finish(engine);
             }
         }
@@ -80,6 +104,8 @@ public sealed class Autoplay
             Results.Count, won, Results.Count - won - cut, Results.Sum(r => r.Kills), Results.Sum(r => r.Revives), Results.Sum(r => r.Seconds), seed, Errors,
             cut > 0 ? string.Format(CultureInfo.InvariantCulture, ", {0} cut off", cut) : "")
             + (options.Arrow is { } kind ? " arrow=" + kind.GetStringID() : ""));
+        if (StopReason is not null)
+            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "autoplay: stopped after {0} of {1} levels: {2}", Results.Count, levels, StopReason));
         return Errors == 0 ? code : 1;
     }
 
@@ -109,6 +135,7 @@ public sealed class Autoplay
         var director = keeper.AddComponent<AutoplayDirector>();
         if (levels >= MemoryReportLevels) ReportMemory("at start");
         director.levels = levels;
+        director.stallSeconds = StallSeconds;
         if (LevelTimeLimit is { } limit) director.levelTimeLimit = limit;
         director.screens = screens;
         director.LevelDone += (result, wall) =>

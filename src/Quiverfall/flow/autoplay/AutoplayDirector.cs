@@ -1,19 +1,30 @@
 using Quiverfall.Engine;
 
 /// <summary>
-/// Runs a self-playing session inside the game: presses play on the main menu, counts the levels the
-/// self-playing screens report, ends a level nobody can finish, and asks the engine to quit when done.
+/// Runs a self-playing session inside the game: presses play on the main menu (again whenever a press took the
+/// game back there), counts the levels the self-playing screens report, ends a level nobody can finish, and asks
+/// the engine to quit when done. When no level finishes for <see cref="stallSeconds"/> it gives up and says why.
 /// </summary>
 public sealed class AutoplayDirector : Behaviour
 {
     /// <summary>Game seconds after which a level nobody can finish is ended as lost.</summary>
     public const double LevelTimeLimit = 900;
 
+    /// <summary>Real seconds (virtual when headless) without a finished level after which the run is given up.</summary>
+    public const double DefaultStallSeconds = 1200;
+
     public int levels = 1;
 
     /// <summary>Game seconds a level may take before it is cut off (<see cref="LevelTimeLimit"/> unless a test shortens it).</summary>
     public double levelTimeLimit = LevelTimeLimit;
     public AutoplayScreens? screens;
+    public double stallSeconds = DefaultStallSeconds;
+
+    /// <summary>Why the run was given up before all its levels, or null while it goes on.</summary>
+    public string? StallReason { get; private set; }
+
+    /// <summary>Times the game was found back on the main menu in the middle of the run (random presses can do that).</summary>
+    public int MenuReturns { get; private set; }
 
     public List<AutoplayResult> Results { get; } = new();
 
@@ -24,6 +35,8 @@ public sealed class AutoplayDirector : Behaviour
 
     private bool pressedPlay;
     private double levelStart;
+    private double lastProgress;
+    private double lastPress = double.NegativeInfinity;
     private bool cutOff;
     private readonly System.Diagnostics.Stopwatch wall = new();
 
@@ -39,17 +52,26 @@ public sealed class AutoplayDirector : Behaviour
 
     public override void Update()
     {
-        if (Done) return;
-        if (!pressedPlay)
+        if (Done || StallReason is not null) return;
+        var now = Time.unscaledTimeAsDouble;
+        if (!pressedPlay) lastProgress = now;
+        if (GameStateQuery.Is(StateMachineConstant.READY) && Gameplay.Instance is { } gameplay && now - lastPress >= AutoplayScreens.ReactionSeconds)
         {
-            if (!GameStateQuery.Is(StateMachineConstant.READY) || Gameplay.Instance is not { } gameplay) return;
+            if (pressedPlay)
+            {
+                MenuReturns++;
+                Debug.Log("autoplay: back on the main menu in the middle of the run; pressing play again");
+            }
             pressedPlay = true;
+            lastPress = now;
             levelStart = Time.timeAsDouble;
             wall.Restart();
             gameplay.OnClickPlay();
             return;
         }
+        if (!pressedPlay) return;
         if (!cutOff && Time.timeAsDouble - levelStart > levelTimeLimit) EndStalledLevel();
+        if (now - lastProgress > stallSeconds) GiveUp(now - lastProgress);
     }
 
     private void OnLevelFinished(int level, bool won, int kills, int revives)
@@ -58,12 +80,27 @@ public sealed class AutoplayDirector : Behaviour
         cutOff = false;
         Results.Add(result);
         LevelDone?.Invoke(result, wall.Elapsed.TotalSeconds);
+        lastProgress = Time.unscaledTimeAsDouble;
         levelStart = Time.timeAsDouble;
         wall.Restart();
         if (!Done) return;
         if (screens is not null) screens.autoContinue = false;
         Engine.Quit();
     }
+
+    private void GiveUp(double idle)
+    {
+        var shown = Enumerable.Range(0, Brindle.GUI.GUIName.Count).Where(Brindle.GUI.GuiAccess.IsShowed).Select(ScreenName);
+        StallReason = string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            "no level finished in {0:0} s (state '{1}', time scale {2:0.##}, screens: {3})",
+            idle, GameStateQuery.CurrentName ?? "none", Time.timeScale, string.Join(", ", shown.DefaultIfEmpty("none")));
+        Debug.LogWarning("autoplay: giving up: " + StallReason);
+        Engine.Quit();
+    }
+
+    private static string ScreenName(int index) =>
+        typeof(Brindle.GUI.GUIName).GetFields().FirstOrDefault(f => f.IsLiteral && f.FieldType == typeof(int) && (int)f.GetValue(null)! == index && f.Name != "Count")?.Name
+        ?? index.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>A level nobody finished in time is lost: the player falls with no revive left.</summary>
     private void EndStalledLevel()

@@ -57,7 +57,7 @@ public sealed class AutoplayScreens : Behaviour
         if (!tallyStarted && level.tally is not { IsRunning: true } && !EndScreenUp())
         {
             tallyStarted = true;
-            level.ShootBullseye(null, null, () => level.OnGiftReceived(), null, null);
+            StartVolley(level);
         }
         if (level.tally is not { IsDone: true }) return;
         if (!finishedReported)
@@ -83,6 +83,9 @@ public sealed class AutoplayScreens : Behaviour
     }
 
     public override void OnDestroy() => Watch(null);
+
+    // Its own method: a lambda over Update's local would make Update allocate its closure every frame.
+    private static void StartVolley(LevelController level) => level.ShootBullseye(null, null, () => level.OnGiftReceived(), null, null);
 
     private static bool EndScreenUp() => GuiAccess.IsShowed(GUIName.GUI_EndGameHandler);
 

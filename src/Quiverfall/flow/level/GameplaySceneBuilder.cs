@@ -30,7 +30,11 @@ public static class GameplaySceneBuilder
         framing.spots.AddRange(LevelLayout.BotSpots);
         framing.spots.AddRange(LevelLayout.VerticalPatrolStarts);
         framing.spots.AddRange(LevelLayout.HorizontalPatrolStarts);
-        framing.fighters = () => level.enemyList.Append(level.player);
+        framing.fighters = into =>
+        {
+            into.AddRange(level.enemyList);
+            into.Add(level.player);
+        };
         var spawner = root.AddComponent<EnemySpawner>();
         level.enemySpawner = spawner;
 
@@ -69,7 +73,8 @@ public static class GameplaySceneBuilder
         camera.orthographicSize = 10f;
         camera.backgroundColor = CombatPalette.SkyTop;
         var framing = go.AddComponent<DuelFraming>();
-        HitFeedback.Create(go.AddComponent<CameraShake>());
+        // The HUD announces head shots in a level; the world keeps the number, flash and slow-down.
+        HitFeedback.Create(go.AddComponent<CameraShake>()).announceHeadShots = false;
         if (Gameplay.Instance is { } gameplay) gameplay.applyCameraSize = size => framing.minHalfHeight = size;
         return framing;
     }

@@ -42,32 +42,35 @@ public static class ArrowArt
             IconArt.Triangle(p, b, b + dir * s * 0.1f, b - nrm * s * 0.11f - dir * s * 0.03f, A(look.Fletch.Shade(-0.25f)));
         }
 
-        Head(p, kind, tip, dir, nrm, s, accent, A);
+        Head(p, kind, tip, dir, nrm, s, accent, alpha);
     }
 
-    private static void Head(IUiPainter p, ArrowType kind, Vector2 tip, Vector2 dir, Vector2 nrm, float s, Color accent, Func<Color, Color> tint)
+    // Local functions rather than a delegate: passed as a Func, the fade would cost a closure every frame.
+    private static void Head(IUiPainter p, ArrowType kind, Vector2 tip, Vector2 dir, Vector2 nrm, float s, Color accent, float alpha)
     {
+        Color Tint(Color c) => c with { a = c.a * alpha };
+
         void Blade(Color c, float len = 0.2f, float half = 0.1f)
         {
-            IconArt.Triangle(p, tip + dir * s * len, tip + nrm * s * half, tip - nrm * s * half, tint(c));
-            IconArt.Triangle(p, tip + dir * s * len, tip + nrm * s * half * 0.45f, tip, tint(c.Shade(0.35f)));
+            IconArt.Triangle(p, tip + dir * s * len, tip + nrm * s * half, tip - nrm * s * half, Tint(c));
+            IconArt.Triangle(p, tip + dir * s * len, tip + nrm * s * half * 0.45f, tip, Tint(c.Shade(0.35f)));
         }
 
         switch (kind)
         {
             case ArrowType.Fire:
                 Blade(Steel);
-                p.FillCircle(tip + dir * s * 0.06f, s * 0.11f, tint(accent with { a = 0.85f }));
-                p.FillCircle(tip + dir * s * 0.1f + nrm * s * 0.04f, s * 0.06f, tint(Color.FromHex("#ffe07a")));
+                p.FillCircle(tip + dir * s * 0.06f, s * 0.11f, Tint(accent with { a = 0.85f }));
+                p.FillCircle(tip + dir * s * 0.1f + nrm * s * 0.04f, s * 0.06f, Tint(Color.FromHex("#ffe07a")));
                 break;
             case ArrowType.Poison:
                 Blade(accent);
-                p.FillCircle(tip - nrm * s * 0.15f, s * 0.05f, tint(accent));
-                IconArt.Triangle(p, tip - nrm * s * 0.15f + new Vector2(0, -s * 0.1f), tip - nrm * s * 0.15f + new Vector2(-s * 0.045f, -s * 0.01f), tip - nrm * s * 0.15f + new Vector2(s * 0.045f, -s * 0.01f), tint(accent));
+                p.FillCircle(tip - nrm * s * 0.15f, s * 0.05f, Tint(accent));
+                IconArt.Triangle(p, tip - nrm * s * 0.15f + new Vector2(0, -s * 0.1f), tip - nrm * s * 0.15f + new Vector2(-s * 0.045f, -s * 0.01f), tip - nrm * s * 0.15f + new Vector2(s * 0.045f, -s * 0.01f), Tint(accent));
                 break;
             case ArrowType.Ice:
-                IconArt.Triangle(p, tip + dir * s * 0.22f, tip + nrm * s * 0.09f, tip - dir * s * 0.05f, tint(accent));
-                IconArt.Triangle(p, tip + dir * s * 0.22f, tip - nrm * s * 0.09f, tip - dir * s * 0.05f, tint(accent.Shade(0.4f)));
+                IconArt.Triangle(p, tip + dir * s * 0.22f, tip + nrm * s * 0.09f, tip - dir * s * 0.05f, Tint(accent));
+                IconArt.Triangle(p, tip + dir * s * 0.22f, tip - nrm * s * 0.09f, tip - dir * s * 0.05f, Tint(accent.Shade(0.4f)));
                 break;
             case ArrowType.Shocking:
             case ArrowType.Lightning:
@@ -78,27 +81,27 @@ public static class ArrowArt
                 var z2 = z1 - nrm * s * 0.02f + dir * s * 0.07f;
                 var z3 = z2 + nrm * s * 0.1f + dir * s * 0.05f;
                 var zw = Math.Max(1.5f, s * 0.04f);
-                p.Line(z0, z1, zw, tint(accent));
-                p.Line(z1, z2, zw, tint(accent));
-                p.Line(z2, z3, zw, tint(accent));
+                p.Line(z0, z1, zw, Tint(accent));
+                p.Line(z1, z2, zw, Tint(accent));
+                p.Line(z2, z3, zw, Tint(accent));
                 break;
             }
             case ArrowType.Hook:
-                p.FillRing(tip + dir * s * 0.08f, s * 0.07f, s * 0.11f, 200, 250, tint(accent));
-                p.Line(tip, tip + dir * s * 0.12f, Math.Max(1.5f, s * 0.04f), tint(accent));
+                p.FillRing(tip + dir * s * 0.08f, s * 0.07f, s * 0.11f, 200, 250, Tint(accent));
+                p.Line(tip, tip + dir * s * 0.12f, Math.Max(1.5f, s * 0.04f), Tint(accent));
                 break;
             case ArrowType.Hammer:
-                p.Line(tip + nrm * s * 0.13f, tip - nrm * s * 0.13f, s * 0.13f, tint(accent.Shade(-0.2f)));
-                p.Line(tip + nrm * s * 0.13f, tip - nrm * s * 0.13f, s * 0.08f, tint(accent));
+                p.Line(tip + nrm * s * 0.13f, tip - nrm * s * 0.13f, s * 0.13f, Tint(accent.Shade(-0.2f)));
+                p.Line(tip + nrm * s * 0.13f, tip - nrm * s * 0.13f, s * 0.08f, Tint(accent));
                 break;
             case ArrowType.Balloon:
-                p.FillCircle(tip + dir * s * 0.08f, s * 0.14f, tint(accent));
-                p.FillCircle(tip + dir * s * 0.12f + nrm * s * 0.05f, s * 0.04f, tint(Color.White with { a = 0.7f }));
+                p.FillCircle(tip + dir * s * 0.08f, s * 0.14f, Tint(accent));
+                p.FillCircle(tip + dir * s * 0.12f + nrm * s * 0.05f, s * 0.04f, Tint(Color.White with { a = 0.7f }));
                 break;
             case ArrowType.TNT:
-                p.Line(tip - dir * s * 0.02f, tip + dir * s * 0.16f, s * 0.14f, tint(accent));
-                p.Line(tip + dir * s * 0.04f, tip + dir * s * 0.08f, s * 0.145f, tint(Dark));
-                p.FillCircle(tip + dir * s * 0.2f, s * 0.03f, tint(Color.FromHex("#ffd34d")));
+                p.Line(tip - dir * s * 0.02f, tip + dir * s * 0.16f, s * 0.14f, Tint(accent));
+                p.Line(tip + dir * s * 0.04f, tip + dir * s * 0.08f, s * 0.145f, Tint(Dark));
+                p.FillCircle(tip + dir * s * 0.2f, s * 0.03f, Tint(Color.FromHex("#ffd34d")));
                 break;
             case ArrowType.Chainsaw:
             case ArrowType.Sliding:
@@ -108,68 +111,68 @@ public static class ArrowArt
                 {
                     var ang = MathF.PI / 4f * i;
                     var d = new Vector2(MathF.Cos(ang), MathF.Sin(ang));
-                    p.Line(c, c + d * s * 0.15f, s * 0.045f, tint(accent.Shade(-0.15f)));
+                    p.Line(c, c + d * s * 0.15f, s * 0.045f, Tint(accent.Shade(-0.15f)));
                 }
-                p.FillCircle(c, s * 0.115f, tint(accent));
-                p.FillCircle(c, s * 0.035f, tint(Dark));
+                p.FillCircle(c, s * 0.115f, Tint(accent));
+                p.FillCircle(c, s * 0.035f, Tint(Dark));
                 break;
             }
             case ArrowType.Shot:
                 foreach (var k in new[] { -0.12f, 0f, 0.12f })
                 {
                     var t = tip + nrm * s * k - dir * s * Math.Abs(k) * 0.5f;
-                    IconArt.Triangle(p, t + dir * s * 0.13f, t + nrm * s * 0.05f, t - nrm * s * 0.05f, tint(accent));
+                    IconArt.Triangle(p, t + dir * s * 0.13f, t + nrm * s * 0.05f, t - nrm * s * 0.05f, Tint(accent));
                 }
                 break;
             case ArrowType.Firework:
             case ArrowType.Rocket:
-                p.Line(tip - dir * s * 0.04f, tip + dir * s * 0.12f, s * 0.1f, tint(accent));
-                IconArt.Triangle(p, tip + dir * s * 0.22f, tip + dir * s * 0.1f + nrm * s * 0.06f, tip + dir * s * 0.1f - nrm * s * 0.06f, tint(Steel));
+                p.Line(tip - dir * s * 0.04f, tip + dir * s * 0.12f, s * 0.1f, Tint(accent));
+                IconArt.Triangle(p, tip + dir * s * 0.22f, tip + dir * s * 0.1f + nrm * s * 0.06f, tip + dir * s * 0.1f - nrm * s * 0.06f, Tint(Steel));
                 if (kind == ArrowType.Firework)
                     foreach (var k in new[] { -1f, 1f })
-                        p.FillCircle(tip + dir * s * 0.02f + nrm * s * 0.13f * k, s * 0.03f, tint(Color.FromHex("#fff27a")));
+                        p.FillCircle(tip + dir * s * 0.02f + nrm * s * 0.13f * k, s * 0.03f, Tint(Color.FromHex("#fff27a")));
                 break;
             case ArrowType.Trap:
-                p.FillRing(tip + dir * s * 0.06f, s * 0.07f, s * 0.12f, 0, 360, tint(accent));
+                p.FillRing(tip + dir * s * 0.06f, s * 0.07f, s * 0.12f, 0, 360, Tint(accent));
                 for (var i = 0; i < 6; i++)
                 {
                     var ang = MathF.PI / 3f * i;
                     var d = new Vector2(MathF.Cos(ang), MathF.Sin(ang));
                     var c = tip + dir * s * 0.06f;
-                    IconArt.Triangle(p, c + d * s * 0.07f + new Vector2(-d.Y, d.X) * s * 0.025f, c + d * s * 0.07f - new Vector2(-d.Y, d.X) * s * 0.025f, c + d * s * 0.02f, tint(Steel));
+                    IconArt.Triangle(p, c + d * s * 0.07f + new Vector2(-d.Y, d.X) * s * 0.025f, c + d * s * 0.07f - new Vector2(-d.Y, d.X) * s * 0.025f, c + d * s * 0.02f, Tint(Steel));
                 }
                 break;
             case ArrowType.Laser:
-                p.Line(tip, tip + dir * s * 0.2f, s * 0.08f, tint(accent with { a = 0.5f }));
-                p.Line(tip, tip + dir * s * 0.2f, s * 0.03f, tint(Color.White));
+                p.Line(tip, tip + dir * s * 0.2f, s * 0.08f, Tint(accent with { a = 0.5f }));
+                p.Line(tip, tip + dir * s * 0.2f, s * 0.03f, Tint(Color.White));
                 break;
             case ArrowType.Minigun:
             case ArrowType.Colt:
-                p.Line(tip - dir * s * 0.02f, tip + dir * s * 0.1f, s * 0.1f, tint(accent));
-                p.FillCircle(tip + dir * s * 0.1f, s * 0.05f, tint(accent.Shade(0.2f)));
+                p.Line(tip - dir * s * 0.02f, tip + dir * s * 0.1f, s * 0.1f, Tint(accent));
+                p.FillCircle(tip + dir * s * 0.1f, s * 0.05f, Tint(accent.Shade(0.2f)));
                 break;
             case ArrowType.Shuriken:
-                IconArt.Star(p, tip + dir * s * 0.06f, s * 0.15f, s * 0.05f, tint(accent));
-                p.FillCircle(tip + dir * s * 0.06f, s * 0.025f, tint(Dark));
+                IconArt.Star(p, tip + dir * s * 0.06f, s * 0.15f, s * 0.05f, Tint(accent));
+                p.FillCircle(tip + dir * s * 0.06f, s * 0.025f, Tint(Dark));
                 break;
             case ArrowType.Vampire:
                 Blade(accent, 0.2f, 0.11f);
-                IconArt.Triangle(p, tip - nrm * s * 0.06f, tip - nrm * s * 0.02f, tip - nrm * s * 0.04f - dir * s * 0.07f, tint(Color.White));
+                IconArt.Triangle(p, tip - nrm * s * 0.06f, tip - nrm * s * 0.02f, tip - nrm * s * 0.04f - dir * s * 0.07f, Tint(Color.White));
                 break;
             case ArrowType.Cupid:
-                IconArt.Heart(p, tip + dir * s * 0.08f, s * 0.3f, tint(accent));
+                IconArt.Heart(p, tip + dir * s * 0.08f, s * 0.3f, Tint(accent));
                 break;
             case ArrowType.Unicorn:
             {
                 var colors = new[] { "#ff6b6b", "#ffd34d", "#6bff9e", "#6bc5ff", "#c56bff" };
                 for (var i = 0; i < colors.Length; i++)
-                    p.FillCircle(tip + dir * s * (0.02f + i * 0.04f), s * (0.09f - i * 0.014f), tint(Color.FromHex(colors[i])));
+                    p.FillCircle(tip + dir * s * (0.02f + i * 0.04f), s * (0.09f - i * 0.014f), Tint(Color.FromHex(colors[i])));
                 break;
             }
             case ArrowType.RainArrow:
                 Blade(accent);
                 foreach (var k in new[] { -0.16f, 0.16f })
-                    p.FillCircle(tip + nrm * s * k - dir * s * 0.05f, s * 0.035f, tint(accent));
+                    p.FillCircle(tip + nrm * s * k - dir * s * 0.05f, s * 0.035f, Tint(accent));
                 break;
             default:
                 Blade(kind == ArrowType.Default ? Steel : accent);

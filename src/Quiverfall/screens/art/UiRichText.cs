@@ -8,10 +8,20 @@ using Quiverfall.Engine.UI;
 /// </summary>
 public sealed class UiRichText : UiText
 {
+    // The runs of the text last drawn: parsed again only when the text or the label's colour changes.
+    private List<(string text, Color color)> runs = new();
+    private string? parsedText;
+    private Color parsedColor;
+
     public override void Draw(IUiPainter painter, UiCanvas canvas)
     {
         if (string.IsNullOrEmpty(text)) return;
-        var runs = Parse(text, baseColor);
+        if (!ReferenceEquals(text, parsedText) || parsedColor != baseColor)
+        {
+            runs = Parse(text, baseColor);
+            parsedText = text;
+            parsedColor = baseColor;
+        }
         var r = canvas.ToScreen(rect);
         var size = fontSize * canvas.scaleFactor * scale;
         if (size < 1f) return;

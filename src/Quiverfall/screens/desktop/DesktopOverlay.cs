@@ -118,8 +118,11 @@ public sealed class DesktopOverlay : ScreenOverlay
             hintDevice = device;
             hintAge = 0f;
         }
+        var fresh = hintAge == 0f;
         hintAge += dt;
-        HintText = inPlay && hintAge < HintSeconds ? Hint(device, new ControlBindings(PlatformServices.For(Engine).Settings)) : null;
+        if (!inPlay || hintAge >= HintSeconds) HintText = null;
+        // Built once per showing, not every frame.
+        else if (fresh || HintText is null) HintText = Hint(device, new ControlBindings(PlatformServices.For(Engine).Settings));
     }
 
     private void DrawHint(Painter painter, string text, Vector2 size, float k)

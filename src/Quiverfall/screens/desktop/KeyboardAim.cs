@@ -22,6 +22,8 @@ public sealed class KeyboardAim : Behaviour
     public bool Drawing { get; private set; }
 
     private Vector2 pressWorld;
+    private ControlBindings? bindings;
+    private SettingsStore? bindingsStore;
 
     public override void Update()
     {
@@ -29,7 +31,9 @@ public sealed class KeyboardAim : Behaviour
         var camera = Camera2D.main;
         var playing = camera is not null && level is { IsLevelOver: false } && GameStateQuery.Is(StateMachineConstant.RUNNING)
                       && level.player.IsAlive() && !level.player.IsDead() && Time.timeScale > 0f;
-        var bindings = new ControlBindings(PlatformServices.For(Engine).Settings);
+        var store = PlatformServices.For(Engine).Settings;
+        // Kept between frames: the bindings remember their last parse, so reading them each frame costs nothing.
+        if (bindings is null || bindingsStore != store) (bindings, bindingsStore) = (new ControlBindings(store), store);
         if (playing) Postures(bindings);
 
         var pad = Engine.Singletons.Get<PointerOverride>();

@@ -237,7 +237,7 @@ public sealed class ScreenPreviewDriver : Behaviour
     }
 
     /// <summary>
-    /// The player looses a full-draw arrow at the nearest bot's chest (a hit) or its head (a kill), and the moment
+    /// The player looses a full-draw arrow at the nearest bot's chest, which hurts it (a hit) or kills it, and the moment
     /// plays on for a few seconds before time stops: film it with --screenshot at increasing --frames.
     /// </summary>
     private IEnumerator StrikeAndWatch(bool kill)
@@ -256,7 +256,9 @@ public sealed class ScreenPreviewDriver : Behaviour
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "preview: {0} at {1:0} {2:0} damage {3} at frame {4}",
                 hit.Killed ? "kill" : "hit", p.X, p.Y, hit.Outcome.Damage, Time.frameCount));
         };
-        var mark = kill ? Target.Head : Target.Body;
+        // For the kill the bot is left one hit point, so the chest shot that only hurts in the hit preview kills.
+        if (kill) FighterBridge.TakeDamage(target, target.GetCurrHP() - 1);
+        var mark = Target.Body;
         var aimAt = target.GetComponentsInChildren<TargetAim>().FirstOrDefault(t => t.target == mark)?.transform.position ?? target.transform.position + new Vector2(0, 2);
         bow.PutArrowOnBow();
         for (var t = 0f; t < 1.1f; t += Time.unscaledDeltaTime)

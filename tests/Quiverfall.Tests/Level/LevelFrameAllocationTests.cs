@@ -1,0 +1,61 @@
+using System.Numerics;
+using Quiverfall.Engine;
+using Quiverfall.Engine.UI;
+
+namespace Quiverfall.Tests.Level;
+
+/// <summary>
+/// A steady frame of a real level (the game's fighters on their ledges, the HUD up, everything tessellated onto a
+/// surface) allocates nothing on the game thread beyond what Aether's solver allocates itself. The bots hold
+/// their fire: a shot makes an arrow, which is a new object by design.
+/// </summary>
+[Collection(AllocationCollection.Name)]
+public class LevelFrameAllocationTests
+{
+    [Fact]
+    public void A_steady_level_frame_with_its_hud_allocates_nothing()
+    {
+        using var w = new LevelWorld(seed: 5, fighters: new LevelFighters());
+        var surface = new CountingSurface();
+        w.Engine.Renderer = new FrameRenderer(surface);
+        w.Play();
+        w.RunUntilState("running");
+        Assert.True(w.Host.RunUntil(() => w.LiveBots().Count > 0, 60 * 10));
+        foreach (var bot in w.LiveBots())
+            foreach (var bow in bot.GetComponentsInChildren<BowFire>(includeInactive: true))
+                bow.enabled = false;
+        // Spawns, first draws, the wave banner and lazy set-up over.
+        w.Host.RunSeconds(8);
+
+        // The least of three stretches: what a level frame allocates shows in all of them, the runtime's own
+        // one-off work (tiering up a method) in one at most.
+        long Aether() => w.Engine.Scenes.LoadedScenes.Sum(s => s.Physics.aetherAllocatedBytes);
+        var beyondAether = long.MaxValue;
+        for (var stretch = 0; stretch < 3; stretch++)
+        {
+            var aetherBefore = Aether();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            w.Host.RunFrames(120);
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            beyondAether = Math.Min(beyondAether, allocated - (Aether() - aetherBefore));
+        }
+
+        Assert.True(surface.Vertices > 0, "the level and its HUD were drawn");
+        Assert.Equal("running", w.State);
+        Assert.Equal(0, beyondAether);
+    }
+
+    /// <summary>Takes every triangle and line of text and keeps none: the drawing code runs in full.</summary>
+    private sealed class CountingSurface : IRenderer
+    {
+        public long Vertices;
+        public Vector2 Size => new(1280, 720);
+        public void BeginFrame(Color background) { }
+        public void DrawTriangles(ReadOnlySpan<RenderVertex> vertices) => Vertices += vertices.Length;
+        public void DrawText(GameFont font, ReadOnlySpan<char> line, Vector2 origin, float pixelSize, float spacing, float rotationDegrees, Rgba32 color) => Vertices += line.Length;
+        public void BeginClip(Rect screenRect) { }
+        public void EndClip() { }
+        public void EndFrame() { }
+        public void Dispose() { }
+    }
+}
