@@ -4,10 +4,11 @@ using Quiverfall.Engine;
 /// <summary>The duel's backdrop: a dusk sky with a low sun, layered hills, drifting clouds and embers in the air.</summary>
 public static class SandboxBackdrop
 {
-    public static void Build()
+    public static BackdropSky Build()
     {
-        Rect("Sky upper", new Vector2(0f, 11f), new Vector2(160f, 14f), CombatPalette.SkyTop, CombatPalette.SkyMid, 0);
-        Rect("Sky lower", new Vector2(0f, -1f), new Vector2(160f, 10.02f), CombatPalette.SkyMid, CombatPalette.Horizon, 0);
+        var sky = new GameObject("Backdrop").AddComponent<BackdropSky>();
+        sky.upper = Rect("Sky upper", new Vector2(0f, 11f), new Vector2(160f, 14f), CombatPalette.SkyTop, CombatPalette.SkyMid, 0);
+        sky.lower = Rect("Sky lower", new Vector2(0f, -1f), new Vector2(160f, 10.02f), CombatPalette.SkyMid, CombatPalette.Horizon, 0);
 
         SkySun.Create(new Vector2(3f, 1.5f), 2.1f, [(6.5f, 0.05f), (4.6f, 0.09f), (3.2f, 0.14f)], CombatPalette.Sun, CombatPalette.Sun, CombatPalette.Horizon);
 
@@ -39,9 +40,10 @@ public static class SandboxBackdrop
         embers.sortingLayer = SortingLayers.Effects;
         embers.sortingOrder = -5;
         embers.Emit(50);
+        return sky;
     }
 
-    private static void Rect(string name, Vector2 at, Vector2 size, Color top, Color bottom, int order)
+    private static RectRenderer Rect(string name, Vector2 at, Vector2 size, Color top, Color bottom, int order)
     {
         var r = new GameObject(name).AddComponent<RectRenderer>();
         r.transform.position = at;
@@ -49,6 +51,7 @@ public static class SandboxBackdrop
         r.gradient = ShapeGradient.Vertical(top, bottom);
         r.sortingLayer = SortingLayers.Background;
         r.sortingOrder = order;
+        return r;
     }
 
     private static void Hill(string name, float baseY, float amplitude, float frequency, float seed, Color color, int order)

@@ -70,6 +70,33 @@ public static class UICheatBuilder
             ScreenFlow.ShowGUI(Brindle.GUI.GUIName.GUI_ArmorCheatHandler);
         });
         armor.Place(new Vector2(0, 0), new Vector2(430, 400), new Vector2(260, 100), Vector2.Zero);
+        Backgrounds(screen, tools);
+    }
+
+    /// <summary>One swatch per backdrop, at most one on; turning one on shows that sky behind the level.</summary>
+    private static void Backgrounds(UICheat screen, UiElement tools)
+    {
+        Caption(tools, "BACKDROP", new Vector2(60, 545));
+        var row = UiFactory.Group(tools, "Backgrounds");
+        row.Place(new Vector2(0, 0), new Vector2(300, 520), new Vector2(540, 110), Vector2.Zero);
+        row.gameObject.AddComponent<UiToggleGroup>().allowSwitchOff = true;
+        for (var i = 0; i < BackdropSky.Themes.Count; i++)
+        {
+            var theme = BackdropSky.Themes[i];
+            var at = new Vector2(i * 135, 0);
+            var label = UiFactory.Label(row, theme.name + "Label", theme.name.ToUpperInvariant(), 24, UiTheme.TextDim, TextAnchor.MiddleCenter, bold: true);
+            label.Place(new Vector2(0, 0), at, new Vector2(120, 36), Vector2.Zero);
+            UiToggle? toggle = null;
+            toggle = UiFactory.Toggle(row, theme.name, false, _ =>
+            {
+                screen.OnToggleValueChange(toggle!);
+                screen.ChangeBG();
+            });
+            toggle.onColor = theme.mid.Shade(0.15f);
+            toggle.offColor = theme.mid.Shade(-0.45f);
+            toggle.Place(new Vector2(0, 0), at + new Vector2(5, 44), new Vector2(110, 54), Vector2.Zero);
+            toggle.JoinGroupInParents();
+        }
     }
 
     private static void Caption(UiElement parent, string text, Vector2 at, float size = 32)

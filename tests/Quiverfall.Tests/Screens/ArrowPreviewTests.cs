@@ -42,4 +42,26 @@ public class ArrowPreviewTests
         Assert.Equal(ArrowType.Poison, w.Level.offeredArrow);
         Assert.Contains("level_5_review_poison", w.Analytics.Names());
     }
+
+    [Theory]
+    [InlineData(1, "", false, ArrowType.Firework)]
+    [InlineData(3, "", false, ArrowType.Hook)]
+    [InlineData(5, "TNT", true, ArrowType.TNT)]
+    [InlineData(5, "TNT", false, ArrowType.Fire)]
+    [InlineData(5, "", true, ArrowType.Fire)]
+    public void The_level_up_popup_at_the_end_of_a_level_shows_the_ruled_arrow_on_the_end_of_level_bow(int level, string lent, bool ownsArrowInUse, ArrowType shown)
+    {
+        using var w = new LevelWorld(seed: 3, fighters: new LevelFighters(), prepare: r => r.Level = level);
+        w.Play();
+        w.WinLevel();
+        w.FinishTally();
+        w.Record.currentArrowUsing = "fire";
+        if (ownsArrowInUse) w.Record.listArrowUnlocked.Add("fire");
+        w.Record.currentAdArrowUsing = lent;
+        GUIManagerBase.Instance!.ShowGUI(GUIName.GUI_LevelUpPopUp);
+        w.Host.RunFrames(2);
+        var bow = w.Level.EndGameBow()!;
+        Assert.True(bow.isPreviewArrow);
+        Assert.Equal(shown, bow.holdingArrow!.GetArrowType());
+    }
 }

@@ -129,6 +129,36 @@ public class CheatPanelTests
         Assert.Equal(21, w.Record.aimLength);
     }
 
+    [Theory]
+    [InlineData(new[] { "Night" }, "Night", true)]
+    [InlineData(new[] { "Night", "Dawn" }, "Dawn", true)]
+    // Tapping the lit swatch again switches it off and leaves the sky as it is.
+    [InlineData(new[] { "Noon", "Noon" }, "Noon", false)]
+    public void Tapping_a_backdrop_swatch_turns_the_others_off_and_shows_that_sky(string[] taps, string shown, bool stillLit)
+    {
+        using var w = new ScreenWorld().LoadGameplay();
+        var sky = EngineObject.FindObjectOfType<BackdropSky>() ?? SandboxBackdrop.Build();
+        var cheat = Open(w);
+        cheat.isInited = true;
+        cheat.content!.SetActive(true);
+        cheat.password!.SetActive(false);
+        var row = cheat.content.GetComponentsInChildren<UiToggle>(true).Where(t => BackdropSky.Themes.Any(th => th.name == t.gameObject.name)).ToList();
+        Assert.Equal(BackdropSky.Themes.Count, row.Count);
+
+        foreach (var name in taps)
+        {
+            w.Tap(row.Single(t => t.gameObject.name == name));
+            w.host.RunFrames(2);
+        }
+
+        var theme = BackdropSky.Themes.Single(th => th.name == shown);
+        Assert.Equal(shown, sky.Current);
+        Assert.Equal(ShapeGradient.Vertical(theme.top, theme.mid), sky.upper!.gradient);
+        Assert.Equal(ShapeGradient.Vertical(theme.mid, theme.horizon), sky.lower!.gradient);
+        Assert.All(row.Where(t => t.gameObject.name != shown), t => Assert.False(t.isOn));
+        Assert.Equal(stillLit, row.Single(t => t.gameObject.name == shown).isOn);
+    }
+
     [Fact]
     public void Tester_switches_are_stored_under_their_keys_send_their_messages_and_survive_a_restart()
     {

@@ -35,6 +35,9 @@ public class LevelController : Behaviour, ILevelFlow, IFightContext, IScreenLeve
     }
 
     public int level;
+
+    /// <summary>The level whose end the end-of-level screen shows (the level number moves on after a win).</summary>
+    public int endedLevel;
     public int totalWave { get => waves.totalWave; set => waves.totalWave = value; }
     /// <summary>Every bot spawned this run, in spawn order; dead bots stay until the next level start.</summary>
     public List<Archer?> enemyList { get => waves.enemyList; set => waves.enemyList = value; }
@@ -183,6 +186,8 @@ public class LevelController : Behaviour, ILevelFlow, IFightContext, IScreenLeve
     /// <summary>Tears the level down: bots with their platforms, the player, every spawned effect.</summary>
     public void EndGame()
     {
+        // A won level moves the level on before the end screen shows; the screen speaks of the one just played.
+        endedLevel = level;
         // A boss still on its way would otherwise walk into the end screen and the next level.
         StopBossRoutine();
         waves.RemoveBots();
@@ -310,11 +315,16 @@ public class LevelController : Behaviour, ILevelFlow, IFightContext, IScreenLeve
         figure.PreviewArrow();
     }
 
+    /// <summary>Shows or hides the end-of-level archer; shown, its bow shows the arrow the moment calls for.</summary>
     public void TurnPlayerEndGame(bool isOn)
     {
         if (!playerEndgame.IsAlive()) return;
         playerEndgame.gameObject.SetActive(isOn);
+        if (isOn) EndGameBow()?.PreviewArrowEndGame(EndGamePreviewArrow.Choose(GameStateQuery.CurrentName, endedLevel, LevelRecord.Data, offeredArrow));
     }
+
+    /// <summary>The bow of the end-of-level archer, null when the stage has no archer.</summary>
+    public BowFire? EndGameBow() => playerEndgame.IsAlive() ? playerEndgame.GetComponent<EndGameStage>()?.archer?.BowFire : null;
 
     /// <summary>Starts the end-of-level tally with the screen's callbacks.</summary>
     public void ShootBullseye(Action<float>? processUpdate, Action? doneProcess, Action? bullseyeBreak, Action? onLevelUp, Action? showNext)
@@ -325,7 +335,12 @@ public class LevelController : Behaviour, ILevelFlow, IFightContext, IScreenLeve
             Debug.LogWarning("ShootBullseye: no level to tally, or its volley already ran");
             return;
         }
-        TurnPlayerEndGame(true);
+        if (playerEndgame.IsAlive() && !playerEndgame.gameObject.activeSelf)
+        {
+            // The volley puts its own arrows on the bow: a preview left from the menu would sit in their way.
+            EndGameBow()?.CancelPreview();
+            playerEndgame.gameObject.SetActive(true);
+        }
         var host = playerEndgame.IsAlive() && playerEndgame.isActiveAndEnabled ? (Behaviour)playerEndgame : this;
         host.StartCoroutine(outcome.Run(playerEndgame, processUpdate, doneProcess, bullseyeBreak, onLevelUp, showNext));
     }

@@ -55,7 +55,7 @@ public sealed class UIGameplay : Behaviour
     public HeadShot? headShot;
     public Smoke? smoke;
 
-    /// <summary>Shows the arena background (the arena owns the sprites); null picks one.</summary>
+    /// <summary>Shows the arena background (the arena owns its look); null picks one. Unset, the scene's sky is re-tinted.</summary>
     public Action<object?>? backgroundLoader;
 
     public bool IsTurnOnVsScene => isTurnOnVsScene;
@@ -228,13 +228,14 @@ public sealed class UIGameplay : Behaviour
             hadchangeBG = false;
             return;
         }
+        var load = backgroundLoader ?? (name => FindObjectOfType<BackdropSky>()?.Load(name));
         if (_sprite is not null)
         {
-            backgroundLoader?.Invoke(_sprite);
+            load(_sprite);
             return;
         }
-        if (backgrounds.Count > 1) backgroundLoader?.Invoke(backgrounds[Engine.Random.Range(0, backgrounds.Count)]);
-        else backgroundLoader?.Invoke(null);
+        if (backgrounds.Count > 1) load(backgrounds[Engine.Random.Range(0, backgrounds.Count)]);
+        else load(null);
     }
 
     public void wavePanelInit(int _totalWave) => wavePanel?.Init(_totalWave);
