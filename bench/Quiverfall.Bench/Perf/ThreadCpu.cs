@@ -6,14 +6,14 @@ static class ThreadCpu
     private const int ThreadCpuTimeClock = 3;
 
     [StructLayout(LayoutKind.Sequential)]
-    private struct TimeSpec
+    private struct PosixTime
     {
         public long Seconds;
         public long Nanoseconds;
     }
 
     [DllImport("libc", EntryPoint = "clock_gettime")]
-    private static extern int ClockGetTime(int clock, out TimeSpec time);
+    private static extern int ClockGetTime(int clock, out PosixTime time);
 
     /// <summary>Seconds of CPU this thread has used; zero where the call is missing.</summary>
     public static double Seconds()

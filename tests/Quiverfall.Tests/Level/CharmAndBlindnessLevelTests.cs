@@ -3,7 +3,7 @@ using Quiverfall.Engine;
 namespace Quiverfall.Tests.Level;
 
 /// <summary>The charm and blindness arrows on the real bots of a level: who the charmed bot aims at, how wild a blinded bot shoots.</summary>
-public class SpecialArrowLevelTests
+public class CharmAndBlindnessLevelTests
 {
     /// <summary>A player's arrow of <paramref name="kind"/> made on the player's bow, struck into the bot's bare chest.</summary>
     static Arrow StrikeChest(LevelWorld w, ArrowType kind, Archer bot)
