@@ -166,6 +166,29 @@ public class Arrow : Behaviour
     /// <summary>Adds the tip's component to the tip object while the template is built; a kind with its own tip overrides it.</summary>
     public virtual ArrowHead AddArrowHead(GameObject headObject) => headObject.AddComponent<ArrowHead>();
 
+    /// <summary>
+    /// The contact of a kind that drives on through what it hits (a saw, a rocket): a helmet only falls off (false),
+    /// a bare head of either side comes off without a spin, the part is pierced (true).
+    /// </summary>
+    protected bool DriveThrough(Collider other, out BodyPart? part)
+    {
+        BeginContact();
+        var go = other.gameObject;
+        part = other.GetComponent<BodyPart>();
+        if (go.CompareTag(CombatLayers.HeadTag) && go.GetComponentInParent<Archer>() is { } fighter)
+        {
+            if (fighter.IsHelmetProtected)
+            {
+                fighter.FallOffHelmet();
+                return false;
+            }
+            if (part.IsAlive() && (CombatLayers.Is(go, CombatLayers.Archer1) || CombatLayers.Is(go, CombatLayers.Archer2)))
+                StrikeHeadOff(fighter, part, pushAndSpin: false);
+        }
+        Pierce(part);
+        return true;
+    }
+
     /// <summary>The shared hit: a helmet takes it (no stick), a bot's bare head comes off, the part is pierced, the arrow sticks.</summary>
     protected void ResolveHit(Collider other)
     {

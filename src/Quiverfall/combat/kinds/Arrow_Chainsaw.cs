@@ -36,20 +36,8 @@ public class Arrow_Chainsaw : Arrow
     public override void OnArrowHeadCollide(Collider other)
     {
         if (!isFlying) return;
-        BeginContact();
+        if (!DriveThrough(other, out var part)) return;
         var go = other.gameObject;
-        var part = other.GetComponent<BodyPart>();
-        if (go.CompareTag(CombatLayers.HeadTag) && go.GetComponentInParent<Archer>() is { } fighter)
-        {
-            if (fighter.IsHelmetProtected)
-            {
-                fighter.FallOffHelmet();
-                return;
-            }
-            if (part.IsAlive() && (CombatLayers.Is(go, CombatLayers.Archer1) || CombatLayers.Is(go, CombatLayers.Archer2)))
-                StrikeHeadOff(fighter, part, pushAndSpin: false);
-        }
-        Pierce(part);
         AttachArrowToTarget(other);
         if (!CombatLayers.IsFighterLayer(go)) return;
         archer = go.GetComponentInParent<Archer>();

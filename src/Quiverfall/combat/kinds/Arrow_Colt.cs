@@ -5,40 +5,14 @@ using Quiverfall.Engine;
 /// A revolver on a shaft: 1.2 s after it is put on the bow it fires a burst of bullets along its axis, from the
 /// bow if it is still drawn, then flies on and sticks like any arrow.
 /// </summary>
-public class Arrow_Colt : Arrow
+public class Arrow_Colt : GunArrow
 {
     public const float BurstDelay = 1.2f;
 
-    public float dragForce = 0.05f;
     public BulletSpawner_Colt? bulletSpawner;
     public bool bulletSpawned;
-    public bool isPlayer;
-    public bool isBoss;
     /// <summary>Seconds since the arrow was made.</summary>
     public float timer;
-
-    public bool IsPlayer => isPlayer;
-    public bool IsBoss => isBoss;
-
-    public override void Awake()
-    {
-        base.Awake();
-        (isPlayer, isBoss) = GunMuzzle.Side(this);
-    }
-
-    public override void OnEnable()
-    {
-        if (isFired) return;
-        DisableColliders();
-        if (rb.IsAlive()) rb.drag = dragForce;
-        if (headRb.IsAlive()) headRb.drag = dragForce;
-    }
-
-    public void ResetDefaultDrag()
-    {
-        if (rb.IsAlive()) rb.drag = -0.5f;
-        if (headRb.IsAlive()) headRb.drag = -0.5f;
-    }
 
     public override void Update()
     {

@@ -6,38 +6,10 @@ using Quiverfall.Engine;
 /// keeps the angle it was shot at, drops under gravity and rattles out a burst of tracer bullets along its
 /// axis, each with a muzzle flash (two flashes taking turns) and a little recoil.
 /// </summary>
-public class Arrow_Lewis : Arrow
+public class Arrow_Lewis : GunArrow
 {
-    /// <summary>Linear drag while the gun flies, in place of the tuning table's arrow drag.</summary>
-    public float dragForce = 0.05f;
     public BulletSpawner? bulletSpawner;
     public bool bulletSpawned;
-    public bool isPlayer;
-    public bool isBoss;
-
-    public bool IsPlayer => isPlayer;
-    public bool IsBoss => isBoss;
-
-    public override void Awake()
-    {
-        base.Awake();
-        (isPlayer, isBoss) = GunMuzzle.Side(this);
-    }
-
-    public override void OnEnable()
-    {
-        if (isFired) return;
-        DisableColliders();
-        if (rb.IsAlive()) rb.drag = dragForce;
-        if (headRb.IsAlive()) headRb.drag = dragForce;
-    }
-
-    /// <summary>The drag once the burst is over (as low as it goes).</summary>
-    public void ResetDefaultDrag()
-    {
-        if (rb.IsAlive()) rb.drag = -0.5f;
-        if (headRb.IsAlive()) headRb.drag = -0.5f;
-    }
 
     /// <summary>Leaves the bow silently; the only delayed call switches every collider off.</summary>
     public override void Detach()

@@ -42,21 +42,7 @@ public class Arrow_Rocket : Arrow
 
     public override void OnArrowHeadCollide(Collider other)
     {
-        if (!isFlying) return;
-        BeginContact();
-        var go = other.gameObject;
-        var part = other.GetComponent<BodyPart>();
-        if (go.CompareTag(CombatLayers.HeadTag) && go.GetComponentInParent<Archer>() is { } fighter)
-        {
-            if (fighter.IsHelmetProtected)
-            {
-                fighter.FallOffHelmet();
-                return;
-            }
-            if (part.IsAlive() && (CombatLayers.Is(go, CombatLayers.Archer1) || CombatLayers.Is(go, CombatLayers.Archer2)))
-                StrikeHeadOff(fighter, part, pushAndSpin: false);
-        }
-        Pierce(part);
+        if (isFlying) DriveThrough(other, out _);
     }
 
     public override void BuildKindParts(GameObject arrowObject, ArrowLook look)

@@ -61,18 +61,12 @@ public class Bullet : Behaviour
 
     protected void Struck(Collider other, int damage)
     {
-        if (!other.IsAlive()) return;
-        if (rb.IsAlive()) rb.useGravity = true;
-        var go = other.gameObject;
-        if (!CombatLayers.IsFighterLayer(go)) return;
-        archer = go.GetComponentInParent<Archer>();
+        if (ProjectileHit.Fighter(other, rb, out var part) is not { } struck) return;
+        archer = struck;
         if (!archer.IsAlive()) return;
-        var part = other.GetComponent<BodyPart>();
-        if (part.IsAlive() && archer.IsArmored(part.type))
+        if (ProjectileHit.ArmorTakes(archer, part, bloodEff))
         {
             FighterAudio.PlaySFX(SoundName.HitArmor);
-            archer.HandleBulletHit(part.type);
-            if (bloodEff.IsAlive()) bloodEff.SetActive(false);
             return;
         }
         if (!archer.IsDead())
@@ -84,12 +78,7 @@ public class Bullet : Behaviour
                 isMakeDMG = true;
             }
         }
-        if (bloodEff.IsAlive())
-        {
-            bloodEff.SetActive(false);
-            bloodEff.SetActive(true);
-        }
-        if (part.IsAlive()) part.Injured();
+        ProjectileHit.Bleed(bloodEff, part);
     }
 
     private static GameObject Build(ArrowType kind, Color glow)

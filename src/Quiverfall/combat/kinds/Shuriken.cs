@@ -56,27 +56,11 @@ public class Shuriken : Behaviour
 
     public void Struck(Collider other)
     {
-        if (!other.IsAlive()) return;
-        if (rb.IsAlive()) rb.useGravity = true;
-        var go = other.gameObject;
-        if (!CombatLayers.IsFighterLayer(go)) return;
-        archer = go.GetComponentInParent<Archer>();
-        if (!archer.IsAlive()) return;
-        var part = other.GetComponent<BodyPart>();
-        if (part.IsAlive() && archer.IsArmored(part.type))
-        {
-            archer.HandleBulletHit(part.type);
-            if (bloodEff.IsAlive()) bloodEff.SetActive(false);
-            return;
-        }
-        if (makeDamage) return;
+        if (ProjectileHit.Fighter(other, rb, out var part) is not { } struck) return;
+        archer = struck;
+        if (!archer.IsAlive() || ProjectileHit.ArmorTakes(archer, part, bloodEff) || makeDamage) return;
         archer.TakeDamage(shurikenDamage);
-        if (bloodEff.IsAlive())
-        {
-            bloodEff.SetActive(false);
-            bloodEff.SetActive(true);
-        }
-        if (part.IsAlive()) part.Injured();
+        ProjectileHit.Bleed(bloodEff, part);
         makeDamage = true;
     }
 
