@@ -2,8 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Quiverfall.Engine;
 using Quiverfall.Tests.Fighters;
-using Raylib_cs;
-using Camera2D = Quiverfall.Engine.Camera2D;
 
 /// <summary>
 /// One picture per special kind in the sandbox window, taken while its effect plays on the foe, left in the
@@ -36,21 +34,11 @@ public class KindWindowTests
     public void The_sandbox_shows_each_special_kind_mid_effect(ArrowType kind)
     {
         Skip.IfNot(WindowHost.HasDisplay, WindowCollection.NoDisplay);
-        GameFonts.Register();
-        using var engine = new GameEngine(seed: 4, headless: false);
-        Shooter shooter;
-        using (engine.MakeCurrent())
-        {
-            engine.Scenes.Register(SandboxScene.Name, SandboxScene.Build);
-            engine.Scenes.LoadScene(SandboxScene.Name);
-            shooter = new GameObject("Scripted shot").AddComponent<Shooter>();
-            shooter.kind = kind;
-        }
-        var code = new WindowHost(engine, new WindowOptions { Frames = 900 }).Run();
+        var code = SandboxWindow.Run<Shooter>(900, s => s.kind = kind, out var shooter, out var exceptions);
 
         Assert.Equal(0, code);
         Assert.True(shooter.done, "the shot never landed");
-        Assert.Equal(0, engine.ExceptionCount);
+        Assert.Equal(0, exceptions);
         Assert.True(File.Exists(ShotPath(kind)));
     }
 
@@ -83,10 +71,7 @@ public class KindWindowTests
             if (arrow is ExplosiveArrow x) yield return new WaitUntil(() => x.HasExploded);
             yield return new WaitForSeconds(Moment(kind));
             yield return WaitForEndOfFrame.Instance;
-            Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
-            Raylib.ExportImage(image, ShotPath(kind));
-            Raylib.UnloadImage(image);
+            SandboxWindow.SaveScreen(ShotPath(kind));
             done = true;
             Engine.Quit();
         }

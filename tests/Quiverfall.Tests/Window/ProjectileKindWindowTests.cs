@@ -2,8 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Quiverfall.Engine;
 using Quiverfall.Tests.Fighters;
-using Raylib_cs;
-using Camera2D = Quiverfall.Engine.Camera2D;
 
 /// <summary>
 /// Each special kind shot at the sandbox foe in a real window, the picture taken while its effect is on screen
@@ -35,21 +33,9 @@ public class ProjectileKindWindowTests
     public void A_kind_shot_at_the_foe_shows_its_effect_in_the_window(ArrowType kind, From from, float seconds)
     {
         Skip.IfNot(WindowHost.HasDisplay, WindowCollection.NoDisplay);
-        GameFonts.Register();
-        using var engine = new GameEngine(seed: 4, headless: false);
-        Shooter shooter;
-        using (engine.MakeCurrent())
-        {
-            engine.Scenes.Register(SandboxScene.Name, SandboxScene.Build);
-            engine.Scenes.LoadScene(SandboxScene.Name);
-            shooter = new GameObject("Scripted shot").AddComponent<Shooter>();
-            shooter.kind = kind;
-            shooter.from = from;
-            shooter.seconds = seconds;
-        }
         var path = ShotPath(kind);
         File.Delete(path);
-        var code = new WindowHost(engine, new WindowOptions { Frames = 1200 }).Run();
+        var code = SandboxWindow.Run<Shooter>(1200, s => (s.kind, s.from, s.seconds) = (kind, from, seconds), out var shooter, out _);
 
         Assert.Equal(0, code);
         Assert.True(shooter.done, $"no picture: {shooter.stage}");
@@ -123,10 +109,7 @@ public class ProjectileKindWindowTests
         private IEnumerator Capture()
         {
             yield return WaitForEndOfFrame.Instance;
-            Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
-            Raylib.ExportImage(image, ShotPath(kind));
-            Raylib.UnloadImage(image);
+            SandboxWindow.SaveScreen(ShotPath(kind));
             done = true;
             stage = "captured";
             Engine.Quit();
