@@ -84,17 +84,4 @@ public class UiWidgetAllocationTests
                 throw new ArgumentOutOfRangeException(nameof(kind), kind, "unknown widget");
         }
     }
-
-    private sealed class CountingSurface : IRenderer
-    {
-        public long Vertices;
-        public Vector2 Size => new(1280, 720);
-        public void BeginFrame(Color background) { }
-        public void DrawTriangles(ReadOnlySpan<RenderVertex> vertices) => Vertices += vertices.Length;
-        public void DrawText(GameFont font, ReadOnlySpan<char> line, Vector2 origin, float pixelSize, float spacing, float rotationDegrees, Rgba32 color) => Vertices += line.Length;
-        public void BeginClip(Rect screenRect) { }
-        public void EndClip() { }
-        public void EndFrame() { }
-        public void Dispose() { }
-    }
 }
