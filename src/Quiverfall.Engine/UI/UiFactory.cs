@@ -39,6 +39,17 @@ public static class UiFactory
         return img;
     }
 
+    /// <summary>An outline just outside its parent's edge (a selection or in-use frame); it never takes a press.</summary>
+    public static UiImage Ring(Component parent, string name, Color color, float radius, float width, float outset = 6f)
+    {
+        var ring = Panel(parent, name, Color.Clear, UiShape.RoundedRect, radius);
+        ring.Stretch(-outset, -outset, -outset, -outset);
+        ring.outlineColor = color;
+        ring.outlineWidth = width;
+        ring.raycastTarget = false;
+        return ring;
+    }
+
     public static UiText Label(Component parent, string name, string text, float size = 40f, Color? color = null, TextAnchor align = TextAnchor.MiddleCenter, bool bold = false)
     {
         var t = Add<UiText>(parent, name);

@@ -179,12 +179,7 @@ public sealed class SkinItem : Behaviour
         name.Place(new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(Width - 10, 32), new Vector2(0.5f, 1));
         item.skinName = name;
 
-        var selected = UiFactory.Panel(card, "Selected", Color.Clear);
-        selected.Stretch(-6, -6, -6, -6);
-        selected.cornerRadius = 28;
-        selected.outlineColor = UiTheme.Gold;
-        selected.outlineWidth = 4;
-        selected.raycastTarget = false;
+        var selected = UiFactory.Ring(card, "Selected", UiTheme.Gold, 28, 4);
         selected.gameObject.SetActive(false);
         card.onValueChanged.AddListener(on =>
         {

@@ -149,12 +149,7 @@ public sealed class SkinItemReward : Behaviour
         name.Place(new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(w - 12, 40), new Vector2(0.5f, 1));
         r.skinName = name;
 
-        var used = UiFactory.Panel(card, "UsedFrame", Color.Clear);
-        used.Stretch(-6, -6, -6, -6);
-        used.cornerRadius = 30;
-        used.outlineColor = UiTheme.Leaf;
-        used.outlineWidth = 5;
-        used.raycastTarget = false;
+        var used = UiFactory.Ring(card, "UsedFrame", UiTheme.Leaf, 30, 5);
         r.usedFrame = used.gameObject;
 
         var padlock = UiFactory.Panel(card, "Lock", new Color(0.05f, 0.06f, 0.12f, 0.55f));
