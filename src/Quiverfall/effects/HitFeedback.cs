@@ -205,8 +205,13 @@ public class HitFeedback : Behaviour
         pendingTumbles.Clear();
         // The feedback outlives the fighters of a level: let go of the destroyed ones so their bodies can be collected.
         watched.RemoveWhere(static f => !f.IsAlive());
-        if (lastBlow.Count > 0)
-            foreach (var gone in lastBlow.Keys.Where(static f => !f.IsAlive()).ToList()) lastBlow.Remove(gone);
+        // One stale entry a frame is plenty (entries come from kills) and leaves the frame free of allocation.
+        foreach (var f in lastBlow.Keys)
+            if (!f.IsAlive())
+            {
+                lastBlow.Remove(f);
+                break;
+            }
     }
 
     public override void OnDestroy()
