@@ -29,9 +29,6 @@ public sealed class Collision
     /// <summary>The receiver's own collider.</summary>
     public Collider otherCollider { get; private set; } = null!;
 
-    public Rigidbody? rigidbody => collider.attachedRigidbody;
-    public Rigidbody? otherRigidbody => otherCollider.attachedRigidbody;
-    public GameObject gameObject => collider.gameObject;
     public Transform transform => collider.transform;
 
     /// <summary>The other body's velocity minus the receiver's, at the contact when it began (a ball falling onto the ground sees it pointing up).</summary>
@@ -44,14 +41,6 @@ public sealed class Collision
     {
         if ((uint)index >= (uint)contactCount) throw new ArgumentOutOfRangeException(nameof(index));
         return points[index];
-    }
-
-    /// <summary>Copies the contact points into <paramref name="into"/> (cleared first); returns how many.</summary>
-    public int GetContacts(List<ContactPoint> into)
-    {
-        into.Clear();
-        for (var i = 0; i < contactCount; i++) into.Add(points[i]);
-        return contactCount;
     }
 
     /// <summary>The first contact's normal, or zero without contacts.</summary>
