@@ -90,12 +90,22 @@ public sealed class AutoplayDirector : Behaviour
 
     private void GiveUp(double idle)
     {
-        var shown = Enumerable.Range(0, Brindle.GUI.GUIName.Count).Where(Brindle.GUI.GuiAccess.IsShowed).Select(ScreenName);
-        StallReason = string.Format(System.Globalization.CultureInfo.InvariantCulture,
-            "no level finished in {0:0} s (state '{1}', time scale {2:0.##}, screens: {3})",
-            idle, GameStateQuery.CurrentName ?? "none", Time.timeScale, string.Join(", ", shown.DefaultIfEmpty("none")));
+        StallReason = string.Format(System.Globalization.CultureInfo.InvariantCulture, "no level finished in {0:0} s ({1})", idle, Describe());
         Debug.LogWarning("autoplay: giving up: " + StallReason);
         Engine.Quit();
+    }
+
+    /// <summary>Where the run stands, for the line that says why it was given up.</summary>
+    public string Describe()
+    {
+        var shown = Enumerable.Range(0, Brindle.GUI.GUIName.Count).Where(Brindle.GUI.GuiAccess.IsShowed).Select(ScreenName);
+        var level = LevelController.Instance;
+        var player = level?.player;
+        return string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            "state '{0}', time scale {1:0.##}, screens: {2}, {3:0} game s into the level{4}{5}",
+            GameStateQuery.CurrentName ?? "none", Time.timeScale, string.Join(", ", shown.DefaultIfEmpty("none")), Time.timeAsDouble - levelStart,
+            cutOff ? ", cut off" : "",
+            level is null ? ", no level" : $", level over {level.IsLevelOver}, player {(player is null ? "none" : player.IsDead() ? "dead" : "alive")}");
     }
 
     private static string ScreenName(int index) =>
