@@ -7,7 +7,6 @@ public abstract class Component : EngineObject
 
     public GameObject gameObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a game object.");
     public Transform transform => gameObject.transform;
-    public string tag { get => gameObject.tag; set => gameObject.tag = value; }
     public GameEngine Engine => gameObject.Engine;
     public Time Time => Engine.Time;
     public Input Input => Engine.Input;

@@ -108,8 +108,6 @@ public sealed class Transform : Component
         rotation = rot;
     }
 
-    public void Rotate(float degrees) => localRotation += degrees;
-
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
         if (newParent == parentTransform) return;

@@ -54,8 +54,6 @@ public sealed class ScriptedInputSource : IInputSource
         KeyUp(key, at);
     }
 
-    public void Clear() => queue.Clear();
-
     public void Poll(InputState state, Time time)
     {
         state.scroll = 0;
