@@ -117,6 +117,7 @@ public sealed class GameLauncher
             MinHeight = GameCommandLine.MinWindowHeight,
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
+            Film = options.Film,
             WrapInput = WithKeyboardAim(engine),
         });
         return host.Run();

@@ -45,6 +45,9 @@ public sealed record GameOptions
     /// <summary>Window size in pixels; null opens the default 1280×720.</summary>
     public (int Width, int Height)? WindowSize { get; init; }
 
+    /// <summary>With a screenshot: also save a frame every <c>step</c> frames from frame <c>from</c> on.</summary>
+    public (int from, int step)? Film { get; init; }
+
     /// <summary>Headless runs default to a fixed seed so they repeat; windowed play gets a fresh one.</summary>
     public int ResolveSeed() => Seed ?? (Headless ? 1 : Environment.TickCount & 0x7FFFFFFF);
 }

@@ -18,6 +18,12 @@ public sealed record WindowOptions
     /// <summary>Save the back buffer of the last frame as a PNG here, then exit. Frames step by a fixed 1/60 s, uncapped.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>
+    /// With <see cref="ScreenshotPath"/>: also save a frame every <c>step</c> frames from frame <c>from</c> on, next to it
+    /// as <c>name-FRAME.png</c>, so a moving moment can be looked at as a strip.
+    /// </summary>
+    public (int from, int step)? Film { get; init; }
+
     /// <summary>Called after each frame has been drawn and shown, with the surface it was drawn on (benchmarks).</summary>
     public Action<RaylibRenderer>? FrameDone { get; init; }
 
