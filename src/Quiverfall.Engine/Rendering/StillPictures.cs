@@ -21,6 +21,7 @@ internal sealed class StillPictures
     private readonly Slot[] slots;
     private long frame;
     private int nextSlot;
+    private int usableSlots;
 
     public StillPictures(ICachingSurface surface)
     {
@@ -37,6 +38,8 @@ internal sealed class StillPictures
     {
         frame++;
         nextSlot = 0;
+        // The surface may stop offering pictures (a scaled framebuffer, a device that cannot make them).
+        usableSlots = Math.Min(slots.Length, surface.PictureSlots);
         foreach (var r in visible)
         {
             if (r.sortingLayer >= belowLayer || !r.TracksChanges) continue;
@@ -53,7 +56,7 @@ internal sealed class StillPictures
     /// </summary>
     public int RunEnd(List<Renderer> visible, int from, int belowLayer)
     {
-        if (nextSlot >= slots.Length) return from;
+        if (nextSlot >= usableSlots) return from;
         var end = from;
         while (end < visible.Count && IsStill(visible[end], belowLayer)) end++;
         return end;

@@ -107,6 +107,20 @@ public class StillPictureTests
         Assert.Equal([Cloud, Fighter], scene.Surface.DirectColors);
     }
 
+    [Fact]
+    public void When_the_surface_stops_offering_pictures_the_scenery_is_drawn_directly_in_that_frame()
+    {
+        using var scene = new Backdrop();
+        scene.Host.RunFrames(StillPictures.StillFrames + 5);
+        Assert.Equal([Fighter], scene.Surface.DirectColors);
+
+        scene.Surface.Offered = 0;
+        scene.Host.RunFrame();
+
+        Assert.Equal([Sky, Hill, Fighter], scene.Surface.DirectColors);
+        Assert.Empty(scene.Surface.SeenColors);
+    }
+
     [Theory]
     [InlineData(int.MinValue)]
     [InlineData(SortingLayers.Background)]
@@ -175,7 +189,8 @@ public class StillPictureTests
         private int drawing = -1;
 
         public Vector2 Size { get; set; } = new(1280, 720);
-        public int PictureSlots => pictures.Length;
+        public int Offered { get; set; } = 4;
+        public int PictureSlots => Offered;
         public int Begins { get; private set; }
         public int SlotOfLastBegin { get; private set; } = -1;
         public Vector2 SizeAtLastBegin { get; private set; }
