@@ -249,7 +249,8 @@ public static class IconArt
 
         var finger = R(-0.15f, -0.48f, 0.17f, 0.56f);
         var palm = R(-0.2f, -0.04f, 0.48f, 0.4f);
-        var curled = new[] { R(-0.01f, -0.04f, 0.33f, 0.13f), R(-0.01f, 0.08f, 0.34f, 0.13f), R(-0.01f, 0.2f, 0.31f, 0.13f) };
+        // On the stack: the hand is drawn every frame of the first level.
+        Span<UiRect> curled = [R(-0.01f, -0.04f, 0.33f, 0.13f), R(-0.01f, 0.08f, 0.34f, 0.13f), R(-0.01f, 0.2f, 0.31f, 0.13f)];
         var cuff = R(-0.19f, 0.33f, 0.46f, 0.15f);
         Vector2 P(float x, float y) => o + new Vector2(s * x, s * y);
         // The thumb rises from the heel of the palm to a rounded tip beside the finger.
