@@ -56,6 +56,14 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
         Painter.Reset();
         Surface.BeginFrame(camera?.backgroundColor ?? FallbackBackground);
 
+        if (Painter.Discards)
+        {
+            // Nothing reaches the null surface, so nothing is sorted or drawn at all (the UI lays itself out for the
+            // pointer at the start of each frame, drawn or not).
+            LastDrawnCount = registry.CountVisible();
+            Surface.EndFrame();
+            return;
+        }
         Painter.View = view;
         registry.CollectVisible(visible);
         LastDrawnCount = visible.Count;
