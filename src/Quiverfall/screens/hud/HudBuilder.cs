@@ -320,12 +320,7 @@ public static class HudBuilder
         var smoke = fx.gameObject.AddComponent<Smoke>();
         var puff = UiFactory.Add<UiElement>(fx, "SmokeEff");
         puff.Place(Vector2.Zero, new Vector2(420, 640), new Vector2(240, 240), new Vector2(0.5f, 0.5f));
-        foreach (var (x, y, r) in new[] { (-50f, 20f, 70f), (40f, 30f, 80f), (0f, -30f, 90f), (-20f, 60f, 60f), (60f, -10f, 55f) })
-        {
-            var c = UiFactory.Panel(puff, "Puff", new Color(0.92f, 0.93f, 0.96f, 0.55f), UiShape.Circle);
-            c.Place(new Vector2(0.5f, 0.5f), new Vector2(x, y), new Vector2(r * 2, r * 2));
-            c.raycastTarget = false;
-        }
+        PuffCloud.Build(puff, new Color(0.95f, 0.95f, 0.97f), new Color(0.66f, 0.64f, 0.72f));
         UiText Label(string name, string s)
         {
             var l = UiFactory.Label(puff, name, s, 44, Color.White, TextAnchor.MiddleCenter, bold: true);
