@@ -36,6 +36,9 @@ public class DuelFraming : Behaviour
     /// <summary>The rectangle that must be seen, in world units, as of the last frame.</summary>
     public Rect Framed { get; private set; }
 
+    /// <summary>World y of the top of the living fighters' boxes as of the last frame (the spots left out); null with none.</summary>
+    public float? FightersTop { get; private set; }
+
     private bool settled;
 
     public override void LateUpdate()
@@ -93,14 +96,20 @@ public class DuelFraming : Behaviour
             maxY = MathF.Max(maxY, feet.Y + BoxAboveFeet.Y);
         }
         foreach (var s in spots) Add(s);
+        float? top = null;
         if (fighters is not null)
         {
             fighterScratch.Clear();
             fighters(fighterScratch);
             foreach (var f in fighterScratch)
-                if (f.IsAlive() && f.gameObject.activeInHierarchy && !f.IsDead()) Add(f.transform.position);
+                if (f.IsAlive() && f.gameObject.activeInHierarchy && !f.IsDead())
+                {
+                    Add(f.transform.position);
+                    top = MathF.Max(top ?? float.MinValue, f.transform.position.Y + BoxAboveFeet.Y);
+                }
             fighterScratch.Clear();
         }
+        FightersTop = top;
         if (minX > maxX) return null;
         return Rect.FromMinMax(new Vector2(minX - Margin, minY - Margin), new Vector2(maxX + Margin, maxY + Margin));
     }

@@ -20,6 +20,10 @@ public sealed class HudLevelLink : Behaviour
     {
         var projection = HudProjection.Current;
         projection.worldToScreen ??= world => Camera2D.main is { } cam ? cam.WorldToScreenPoint(world) : null;
+        projection.fightTopScreenY ??= () =>
+            Camera2D.main is { } cam && cam.GetComponent<DuelFraming>() is { FightersTop: { } top } framing
+                ? cam.WorldToScreenPoint(new Vector2(framing.Framed.center.X, top)).Y
+                : null;
         projection.shakeCamera ??= shake =>
         {
             if (Camera2D.main is { } cam) cam.transform.TweenShakePosition(shake.duration, shake.strength, shake.vibrato).SetLink(cam.gameObject);

@@ -11,6 +11,9 @@ public sealed class HudProjection
     /// <summary>World point to screen pixels; null when no camera can say.</summary>
     public Func<Vector2, Vector2?>? worldToScreen;
 
+    /// <summary>Screen y of the top of the living fighters' boxes; null when no camera can say.</summary>
+    public Func<float?>? fightTopScreenY;
+
     /// <summary>Shakes the world camera.</summary>
     public Action<ShakeData>? shakeCamera;
 
@@ -33,6 +36,10 @@ public sealed class HudProjection
         if (worldToScreen?.Invoke(world) is not { } screen || canvas is null) return fallback;
         return canvas.ToCanvas(screen);
     }
+
+    /// <summary>Canvas y of the top of the living fighters' boxes, or null without a camera hook.</summary>
+    public float? FightTop(UiCanvas canvas) =>
+        fightTopScreenY?.Invoke() is { } y ? canvas.ToCanvas(new Vector2(0, y)).Y : null;
 
     public void Shake(ShakeData? data)
     {
