@@ -27,6 +27,8 @@ public static class GameCommandLine
     private static readonly Option<string?> Report = new("--report") { Description = "Write a balance report (CSV, PNG charts, Markdown) of self-played levels into DIR; --levels sets how many (10).", HelpName = "DIR" };
     private static readonly Option<string?> Icon = new("--icon") { Description = "Write the game's icon (drawn by the game) as a 256×256 PNG at PATH, then exit.", HelpName = "PATH" };
     private static readonly Option<bool> RandomInput = new("--random-input") { Description = "Drive the game with random presses and drags." };
+    private static readonly Option<string?> Film = new("--film") { Description = "With --screenshot: also save every frame (from --film-from on) as frame-NNNN.png in this folder.", HelpName = "DIR" };
+    private static readonly Option<int> FilmFrom = new("--film-from") { Description = "The first frame --film keeps.", HelpName = "N" };
     private static readonly Option<string?> Window = new("--window") { Description = "Window size in pixels, e.g. 1024x768 (at least 480x360).", HelpName = "WxH" };
     private static readonly Option<string?> Arrow = new("--arrow") { Description = "Autoplay shoots this arrow kind in every level (lent when locked), e.g. \"fire\" or \"TNT\".", HelpName = "KIND" };
 
@@ -77,7 +79,7 @@ public static class GameCommandLine
     private static RootCommand Build(Func<GameOptions, int> run)
     {
         var root = new RootCommand("Quiverfall: an archery duel. With no options, opens the game window.");
-        foreach (var o in new Option[] { Headless, Seed, DataDir, Fullscreen, Screenshot, Frames, Scene, Autoplay, Levels, RandomInput, Arrow, Replay, Report, Window, Icon }) root.Add(o);
+        foreach (var o in new Option[] { Headless, Seed, DataDir, Fullscreen, Screenshot, Frames, Scene, Autoplay, Levels, RandomInput, Arrow, Replay, Report, Window, Icon, Film, FilmFrom }) root.Add(o);
         root.SetAction(result => run(Read(result)));
         return root;
     }
@@ -89,6 +91,8 @@ public static class GameCommandLine
         DataDir = r.GetValue(DataDir),
         Fullscreen = r.GetValue(Fullscreen),
         ScreenshotPath = r.GetValue(Screenshot),
+        FilmDirectory = r.GetValue(Film),
+        FilmFrom = r.GetValue(FilmFrom),
         Frames = r.GetValue(Frames),
         Scene = r.GetValue(Scene),
         Autoplay = r.GetValue(Autoplay),

@@ -117,6 +117,8 @@ public sealed class GameLauncher
             MinHeight = GameCommandLine.MinWindowHeight,
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
+            FilmDirectory = options.FilmDirectory,
+            FilmFrom = options.FilmFrom,
             WrapInput = WithKeyboardAim(engine),
         });
         return host.Run();

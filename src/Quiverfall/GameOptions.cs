@@ -15,6 +15,11 @@ public sealed record GameOptions
     /// <summary>Save a PNG of the window here after <see cref="Frames"/> frames, then exit.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>With a screenshot run: a folder that also gets every frame from <see cref="FilmFrom"/> on.</summary>
+    public string? FilmDirectory { get; init; }
+
+    public int FilmFrom { get; init; }
+
     /// <summary>Frames to run before exiting; null runs until closed (a default count when headless).</summary>
     public int? Frames { get; init; }
 

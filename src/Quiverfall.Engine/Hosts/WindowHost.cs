@@ -112,6 +112,8 @@ public sealed class WindowHost
                 FramesRun++;
                 capture.Process();
                 var done = frameBudget is { } budget && FramesRun >= budget;
+                if (screenshot is not null && Options.FilmDirectory is { } film && FramesRun >= Options.FilmFrom)
+                    SaveScreenshot(Path.Combine(film, string.Format(System.Globalization.CultureInfo.InvariantCulture, "frame-{0:0000}.png", FramesRun)));
                 if (done && screenshot is not null) exitCode = SaveScreenshot(screenshot) ? 0 : 1;
                 Raylib.EndDrawing();
                 Options.FrameDone?.Invoke(surface);

@@ -18,6 +18,12 @@ public sealed record WindowOptions
     /// <summary>Save the back buffer of the last frame as a PNG here, then exit. Frames step by a fixed 1/60 s, uncapped.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>With a screenshot run: also save each frame from <see cref="FilmFrom"/> on as a numbered PNG in this folder, to look at motion frame by frame.</summary>
+    public string? FilmDirectory { get; init; }
+
+    /// <summary>The first frame a film keeps.</summary>
+    public int FilmFrom { get; init; }
+
     /// <summary>Called after each frame has been drawn and shown, with the surface it was drawn on (benchmarks).</summary>
     public Action<RaylibRenderer>? FrameDone { get; init; }
 

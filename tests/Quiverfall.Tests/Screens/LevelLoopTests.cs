@@ -75,7 +75,8 @@ public class LevelLoopTests
         while (!w.Level.isClearLevel) w.ClearWave();
         w.RunUntilState("ending");
         var screen = w.Screen<EndGame>(GUIName.GUI_EndGameHandler);
-        Assert.True(w.Gui.IsShowed(GUIName.GUI_EndGameHandler));
+        // The screen fades in over a quarter second.
+        Assert.True(w.Host.RunUntil(() => w.Gui.IsShowed(GUIName.GUI_EndGameHandler), 30));
         Assert.Equal("KILL COUNT : " + w.Level.killCountInLv, screen.killCount!.text);
         Assert.Equal("Level 1", screen.currLevelTxt!.text);
         Assert.Equal("KILLS TO UNLOCK LEVEL 2", screen.barCaption!.text);

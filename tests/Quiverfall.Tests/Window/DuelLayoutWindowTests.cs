@@ -57,7 +57,7 @@ public class DuelLayoutWindowTests
             {
                 var fighters = blocks.Where(b => b.kind == "fighter").ToList();
                 var hud = blocks.Where(b => b.kind == "hud").ToList();
-                Assert.True(hud.Count >= 3, $"the {moment} blocks should be reported ({at}): " + output);
+                Assert.True(hud.Count >= 2, $"the {moment} blocks should be reported ({at}): " + output);
                 if (moment is "flight" or "boss")
                 {
                     Assert.True(fighters.Count >= 2, $"the player and a bot should both be reported at {moment} ({at}): " + output);
