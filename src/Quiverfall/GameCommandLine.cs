@@ -27,9 +27,8 @@ public static class GameCommandLine
     private static readonly Option<string?> Report = new("--report") { Description = "Write a balance report (CSV, PNG charts, Markdown) of self-played levels into DIR; --levels sets how many (10).", HelpName = "DIR" };
     private static readonly Option<string?> Icon = new("--icon") { Description = "Write the game's icon (drawn by the game) as a 256×256 PNG at PATH, then exit.", HelpName = "PATH" };
     private static readonly Option<bool> RandomInput = new("--random-input") { Description = "Drive the game with random presses and drags." };
-    private static readonly Option<string?> Film = new("--film") { Description = "With --screenshot: also save every frame (from --film-from on) as frame-NNNN.png in this folder.", HelpName = "DIR" };
-    private static readonly Option<int> FilmFrom = new("--film-from") { Description = "The first frame --film keeps.", HelpName = "N" };
     private static readonly Option<string?> Window = new("--window") { Description = "Window size in pixels, e.g. 1024x768 (at least 480x360).", HelpName = "WxH" };
+    private static readonly Option<string?> Film = new("--film") { Description = "With --screenshot: also save a frame every STEP frames from frame FROM on (name-FRAME.png beside it), e.g. 300:6.", HelpName = "FROM:STEP" };
     private static readonly Option<string?> Arrow = new("--arrow") { Description = "Autoplay shoots this arrow kind in every level (lent when locked), e.g. \"fire\" or \"TNT\".", HelpName = "KIND" };
 
     // The options are shared by every parse, so their validators are added once here; added per parse, each
@@ -41,6 +40,11 @@ public static class GameCommandLine
             if (r.GetValueOrDefault<string?>() is not { } id) return;
             if (!ArrowTypeExtensions.TryGetArrowTypeByID(id, out var kind) || kind == ArrowType.None)
                 r.AddError($"--arrow: unknown arrow kind \"{id}\" (kinds: {string.Join(", ", ArrowTypeExtensions.AllKinds.Select(k => k.GetStringID()))}).");
+        });
+        Film.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } text && ParseFilm(text) is null)
+                r.AddError($"--film: \"{text}\" is not a start frame and a step like 300:6.");
         });
         Window.Validators.Add(r =>
         {
@@ -79,7 +83,7 @@ public static class GameCommandLine
     private static RootCommand Build(Func<GameOptions, int> run)
     {
         var root = new RootCommand("Quiverfall: an archery duel. With no options, opens the game window.");
-        foreach (var o in new Option[] { Headless, Seed, DataDir, Fullscreen, Screenshot, Frames, Scene, Autoplay, Levels, RandomInput, Arrow, Replay, Report, Window, Icon, Film, FilmFrom }) root.Add(o);
+        foreach (var o in new Option[] { Headless, Seed, DataDir, Fullscreen, Screenshot, Frames, Scene, Autoplay, Levels, RandomInput, Arrow, Replay, Report, Window, Icon, Film }) root.Add(o);
         root.SetAction(result => run(Read(result)));
         return root;
     }
@@ -91,14 +95,13 @@ public static class GameCommandLine
         DataDir = r.GetValue(DataDir),
         Fullscreen = r.GetValue(Fullscreen),
         ScreenshotPath = r.GetValue(Screenshot),
-        FilmDirectory = r.GetValue(Film),
-        FilmFrom = r.GetValue(FilmFrom),
         Frames = r.GetValue(Frames),
         Scene = r.GetValue(Scene),
         Autoplay = r.GetValue(Autoplay),
         Levels = r.GetValue(Levels),
         RandomInput = r.GetValue(RandomInput),
         WindowSize = r.GetValue(Window) is { } size ? ParseWindow(size) : null,
+        Film = r.GetValue(Film) is { } film ? ParseFilm(film) : null,
         ReplayPath = r.GetValue(Replay),
         ReportDir = r.GetValue(Report),
         IconPath = r.GetValue(Icon),
@@ -164,6 +167,16 @@ public static class GameCommandLine
     public const int MinWindowWidth = 480, MinWindowHeight = 360;
 
     /// <summary>"WxH" as a size, or null when it is not one or is below the minimum window.</summary>
+    /// <summary>"FROM:STEP" with FROM at least 1 and STEP at least 1, or null.</summary>
+    public static (int from, int step)? ParseFilm(string text)
+    {
+        var parts = text.Split(':');
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        if (parts.Length != 2 || !int.TryParse(parts[0], System.Globalization.NumberStyles.None, inv, out var from)
+            || !int.TryParse(parts[1], System.Globalization.NumberStyles.None, inv, out var step) || from < 1 || step < 1) return null;
+        return (from, step);
+    }
+
     public static (int Width, int Height)? ParseWindow(string text)
     {
         var parts = text.Split('x', 'X');

@@ -117,8 +117,7 @@ public sealed class GameLauncher
             MinHeight = GameCommandLine.MinWindowHeight,
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
-            FilmDirectory = options.FilmDirectory,
-            FilmFrom = options.FilmFrom,
+            Film = options.Film,
             WrapInput = WithKeyboardAim(engine),
         });
         return host.Run();

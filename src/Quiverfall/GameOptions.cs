@@ -15,11 +15,6 @@ public sealed record GameOptions
     /// <summary>Save a PNG of the window here after <see cref="Frames"/> frames, then exit.</summary>
     public string? ScreenshotPath { get; init; }
 
-    /// <summary>With a screenshot run: a folder that also gets every frame from <see cref="FilmFrom"/> on.</summary>
-    public string? FilmDirectory { get; init; }
-
-    public int FilmFrom { get; init; }
-
     /// <summary>Frames to run before exiting; null runs until closed (a default count when headless).</summary>
     public int? Frames { get; init; }
 
@@ -49,6 +44,9 @@ public sealed record GameOptions
 
     /// <summary>Window size in pixels; null opens the default 1280×720.</summary>
     public (int Width, int Height)? WindowSize { get; init; }
+
+    /// <summary>With a screenshot: also save a frame every <c>step</c> frames from frame <c>from</c> on.</summary>
+    public (int from, int step)? Film { get; init; }
 
     /// <summary>Headless runs default to a fixed seed so they repeat; windowed play gets a fresh one.</summary>
     public int ResolveSeed() => Seed ?? (Headless ? 1 : Environment.TickCount & 0x7FFFFFFF);

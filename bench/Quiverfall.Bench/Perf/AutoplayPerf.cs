@@ -7,7 +7,9 @@ using Quiverfall.Engine;
 /// </summary>
 static class AutoplayPerf
 {
-    public static void Run(int levels, int heapEvery)
+    /// <param name="pauseSeconds">Holds still that long after each heap figure, so a heap dump
+    /// (<c>dotnet-gcdump collect -p PID</c>) can be taken of exactly that moment.</param>
+    public static void Run(int levels, int heapEvery, int pauseSeconds = 0)
     {
         using var session = new GameSession(seed: 5, levels: levels, drawToNullSurface: false);
         var host = session.Host;
@@ -26,6 +28,9 @@ static class AutoplayPerf
             var heap = Heap();
             heapAt10 ??= done == 10 ? heap : null;
             PerfRunner.Report($"heap-after-level-{done}", heap / 1e6, "MB");
+            if (pauseSeconds <= 0) continue;
+            Console.WriteLine($"perf: pausing {pauseSeconds} s for a heap dump of process {Environment.ProcessId}");
+            Thread.Sleep(TimeSpan.FromSeconds(pauseSeconds));
         }
         var seconds = wall.Elapsed.TotalSeconds;
         var gameSeconds = session.Director.Results.Sum(r => r.Seconds);

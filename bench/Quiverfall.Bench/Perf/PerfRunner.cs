@@ -18,7 +18,7 @@ static class PerfRunner
             case "startup": StartupPerf.RunHeadless(); return 0;
             case "startup-window": StartupPerf.RunWindow(); return 0;
             case "autoplay": AutoplayPerf.Run(Arg(1, 10), heapEvery: 0); return 0;
-            case "heap": AutoplayPerf.Run(Arg(1, 200), heapEvery: 50); return 0;
+            case "heap": AutoplayPerf.Run(Arg(1, 200), heapEvery: Arg(2, 50), pauseSeconds: Arg(3, 0)); return 0;
             case "projectile-stress": ProjectileStressPerf.Run(Arg(1, 1800), soak: false); return 0;
             case "projectile-soak": ProjectileStressPerf.Run(Arg(1, 36_000), soak: true); return 0;
             case "draw-duel": DrawPerf.Run(ArenaSize.Duel, Arg(1, 600)); return 0;
@@ -26,7 +26,7 @@ static class PerfRunner
             case "window-duel": WindowFramePerf.Run(ArenaSize.Duel, Arg(1, 600)); return 0;
             case "window-stress": WindowFramePerf.Run(ArenaSize.Stress, Arg(1, 600)); return 0;
             default:
-                Console.Error.WriteLine("--perf needs one of: level, alloc-probe, startup, startup-window, autoplay [levels], heap [levels], projectile-stress [frames], projectile-soak [frames], draw-duel, draw-stress, window-duel, window-stress");
+                Console.Error.WriteLine("--perf needs one of: level, alloc-probe, startup, startup-window, autoplay [levels], heap [levels [every [pause-seconds]]], projectile-stress [frames], projectile-soak [frames], draw-duel, draw-stress, window-duel, window-stress");
                 return 2;
         }
     }

@@ -112,9 +112,8 @@ public sealed class WindowHost
                 FramesRun++;
                 capture.Process();
                 var done = frameBudget is { } budget && FramesRun >= budget;
-                if (screenshot is not null && Options.FilmDirectory is { } film && FramesRun >= Options.FilmFrom)
-                    SaveScreenshot(Path.Combine(film, string.Format(System.Globalization.CultureInfo.InvariantCulture, "frame-{0:0000}.png", FramesRun)));
                 if (done && screenshot is not null) exitCode = SaveScreenshot(screenshot) ? 0 : 1;
+                else if (screenshot is not null && Options.Film is { } film && FilmFrame(film, FramesRun)) SaveScreenshot(FilmPath(screenshot, FramesRun));
                 Raylib.EndDrawing();
                 Options.FrameDone?.Invoke(surface);
                 if (done) break;
@@ -141,6 +140,13 @@ public sealed class WindowHost
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
     }
+
+    private static bool FilmFrame((int from, int step) film, int frame) =>
+        frame >= film.from && (frame - film.from) % Math.Max(1, film.step) == 0;
+
+    /// <summary>Where a filmed frame goes: beside the screenshot, its frame number added to the name.</summary>
+    public static string FilmPath(string screenshot, int frame) =>
+        Path.Combine(Path.GetDirectoryName(screenshot) ?? "", $"{Path.GetFileNameWithoutExtension(screenshot)}-{frame:D5}{Path.GetExtension(screenshot)}");
 
     /// <summary>Writes the back buffer as drawn so far to a PNG at any path (raylib's own screenshot drops folders).</summary>
     private bool SaveScreenshot(string path)

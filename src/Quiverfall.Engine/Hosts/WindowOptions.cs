@@ -18,11 +18,11 @@ public sealed record WindowOptions
     /// <summary>Save the back buffer of the last frame as a PNG here, then exit. Frames step by a fixed 1/60 s, uncapped.</summary>
     public string? ScreenshotPath { get; init; }
 
-    /// <summary>With a screenshot run: also save each frame from <see cref="FilmFrom"/> on as a numbered PNG in this folder, to look at motion frame by frame.</summary>
-    public string? FilmDirectory { get; init; }
-
-    /// <summary>The first frame a film keeps.</summary>
-    public int FilmFrom { get; init; }
+    /// <summary>
+    /// With <see cref="ScreenshotPath"/>: also save a frame every <c>step</c> frames from frame <c>from</c> on, next to it
+    /// as <c>name-FRAME.png</c>, so a moving moment can be looked at as a strip.
+    /// </summary>
+    public (int from, int step)? Film { get; init; }
 
     /// <summary>Called after each frame has been drawn and shown, with the surface it was drawn on (benchmarks).</summary>
     public Action<RaylibRenderer>? FrameDone { get; init; }

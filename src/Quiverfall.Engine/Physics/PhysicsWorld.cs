@@ -339,7 +339,11 @@ public sealed class PhysicsWorld : IDisposable
             if (!j.IsDestroyed) Engine.Lifecycle.Destroy(j, 0f);
         }
         // Removing the body ends its contacts (exit events for the partners) and takes its fixtures along.
-        if (rb.body is { } body) world.Remove(body);
+        if (rb.body is { } body)
+        {
+            world.Remove(body);
+            Untag(body);
+        }
         foreach (var c in rb.colliders)
         {
             c.fixtures.Clear();
@@ -637,11 +641,15 @@ public sealed class PhysicsWorld : IDisposable
         if (c.staticBody is { } sb)
         {
             world.Remove(sb);
+            Untag(sb);
             c.staticBody = null;
         }
         else
             foreach (var f in c.fixtures)
+            {
                 f.Body?.Remove(f);
+                f.Tag = null;
+            }
         c.fixtures.Clear();
         c.body = null;
         c.attachedRb = null;
@@ -765,9 +773,23 @@ public sealed class PhysicsWorld : IDisposable
         j.needsBuild = false;
     }
 
+    /// <summary>
+    /// Aether keeps removed bodies and fixtures in its pools (freed broad-phase nodes, the last island) until the
+    /// slots are reused; without our tags they reach none of our objects, so a destroyed fighter is collectable.
+    /// </summary>
+    private static void Untag(Body body)
+    {
+        body.Tag = null;
+        foreach (var f in body.FixtureList) f.Tag = null;
+    }
+
     private void DropJoint(Joint j)
     {
-        if (j.aetherJoint is { } aj && aj.World == world) world.Remove(aj);
+        if (j.aetherJoint is { } aj)
+        {
+            if (aj.World == world) world.Remove(aj);
+            aj.Tag = null;
+        }
         j.aetherJoint = null;
         j.selfBody = null;
         j.otherBody = null;

@@ -10,7 +10,7 @@ public static class FighterAudio
     public static void PlaySFX(string soundName, float volume = 1f)
     {
         if (Audio() is { } a) a.PlaySFX(soundName, volume);
-        Note($"sfx {soundName}");
+        Note(SoundNote.For(soundName));
     }
 
     /// <summary>Cuts whatever one-shot sound is playing (a gun's burst ends its rattle).</summary>
@@ -35,7 +35,7 @@ public static class FighterAudio
     public static void PlayArrowFlyingSound(ArrowType kind, float volume)
     {
         if (Audio() is { } a) a.PlayArrowFlyingSound(kind, volume);
-        Note($"sfx {AudioController.FlyingClipName(kind)}");
+        Note(SoundNote.For(AudioController.FlyingClipName(kind)));
     }
 
     public static void PlayRandomMCTeleSFX()

@@ -93,24 +93,9 @@ internal static class DemoSceneBuilder
         Hill("Hills near", -3.3f, 0.6f, 2.4f, 2.1f, DemoPalette.HillNear, 12);
     }
 
-    private static void Hill(string name, float baseY, float amplitude, float frequency, float seed, Color color, int order)
-    {
-        const int steps = 64;
-        var pts = new Vector2[steps + 3];
-        for (var i = 0; i <= steps; i++)
-        {
-            var x = -20f + 40f * i / steps;
-            var y = baseY + amplitude * (0.6f * MathF.Sin(x * 0.35f * frequency + seed) + 0.4f * MathF.Sin(x * 0.9f * frequency + seed * 2.3f));
-            pts[i] = new Vector2(x, y);
-        }
-        pts[steps + 1] = new Vector2(20f, -8f);
-        pts[steps + 2] = new Vector2(-20f, -8f);
-        var hill = new GameObject(name).AddComponent<PolygonRenderer>();
-        hill.points = pts;
-        hill.gradient = ShapeGradient.Vertical(color.Shade(0.08f), color.Shade(-0.25f));
-        hill.sortingLayer = SortingLayers.Background;
-        hill.sortingOrder = order;
-    }
+    // The demo's hills are narrower and rise faster than the arena's: two sines at 0.35 and 0.9 times their frequency.
+    private static void Hill(string name, float baseY, float amplitude, float frequency, float seed, Color color, int order) =>
+        Landforms.Hills(name, null, new Landforms.Ridge(baseY, amplitude, 0.35f * frequency, 0.9f * frequency, seed, 20f, -8f), 64, color, order, darken: 0.25f);
 
     private static void BuildGround()
     {
@@ -145,36 +130,11 @@ internal static class DemoSceneBuilder
 
     private static void BuildPlatform(DemoStage.Platform p)
     {
-        var go = new GameObject("Platform");
-        go.transform.position = p.center;
-        var rock = go.AddComponent<PolygonRenderer>();
-        // A floating rock: flat top, a jagged underside tapering to a point.
-        var w = p.width / 2;
-        var h = DemoStage.PlatformHeight / 2;
-        rock.points = new[]
-        {
-            new Vector2(-w, h), new Vector2(-w - 0.08f, h - 0.25f), new Vector2(-w * 0.75f, -h - 0.15f), new Vector2(-w * 0.45f, -h - 0.35f),
-            new Vector2(-w * 0.2f, -h - 0.9f), new Vector2(w * 0.05f, -h - 0.55f), new Vector2(w * 0.3f, -h - 1.05f),
-            new Vector2(w * 0.55f, -h - 0.4f), new Vector2(w * 0.85f, -h - 0.2f), new Vector2(w + 0.08f, h - 0.25f), new Vector2(w, h),
-        };
-        rock.gradient = ShapeGradient.Vertical(DemoPalette.EarthTop, DemoPalette.EarthBottom);
-        rock.shadow = DemoPalette.Shadow with { offset = new Vector2(0.12f, -0.22f), blur = 0.45f };
-        rock.sortingLayer = SortingLayers.Scenery;
-        rock.sortingOrder = 5;
-        var body = go.AddComponent<BoxCollider>();
+        var rock = Landforms.Island("Platform", null, p.center, p.width, DemoStage.PlatformHeight, DemoPalette.EarthTop, DemoPalette.EarthBottom,
+            DemoPalette.GrassTop, DemoPalette.GrassBottom, DemoPalette.Outline, SortingLayers.Scenery, 5, DemoPalette.Shadow with { offset = new Vector2(0.12f, -0.22f), blur = 0.45f });
+        var body = rock.gameObject.AddComponent<BoxCollider>();
         body.size = new Vector2(p.width, DemoStage.PlatformHeight);
         body.friction = 0.9f;
-
-        var grass = new GameObject("Grass").AddComponent<RoundedRectRenderer>();
-        grass.transform.SetParent(go.transform, false);
-        grass.transform.localPosition = new Vector2(0, h - 0.04f);
-        grass.size = new Vector2(p.width + 0.22f, 0.26f);
-        grass.cornerRadius = 0.13f;
-        grass.gradient = ShapeGradient.Vertical(DemoPalette.GrassTop, DemoPalette.GrassBottom);
-        grass.outlineWidth = 0.03f;
-        grass.outlineColor = DemoPalette.Outline.WithAlpha(0.35f);
-        grass.sortingLayer = SortingLayers.Scenery;
-        grass.sortingOrder = 6;
     }
 
     private static void BuildEmbers()

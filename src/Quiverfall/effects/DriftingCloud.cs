@@ -7,9 +7,14 @@ public class DriftingCloud : Behaviour
     public float speed = 0.2f;
     public float wrapHalfWidth = 24f;
 
-    public static void Create(Vector2 at, float scale, float speed, float strength, float wrapHalfWidth = 24f)
+    public static void Create(Vector2 at, float scale, float speed, float strength, float wrapHalfWidth = 24f) =>
+        Create(at, scale, speed, strength, CombatPalette.SkyLow, CombatPalette.Cloud, new Color(0.86f, 0.78f, 0.85f), null, wrapHalfWidth);
+
+    /// <summary>A cloud mixed from <paramref name="sky"/> toward <paramref name="puffColor"/> by <paramref name="strength"/>, shaded toward <paramref name="underside"/> below.</summary>
+    public static DriftingCloud Create(Vector2 at, float scale, float speed, float strength, Color sky, Color puffColor, Color underside, Transform? parent, float wrapHalfWidth = 24f)
     {
         var go = new GameObject("Cloud");
+        if (parent is not null) go.transform.SetParent(parent, false);
         go.transform.position = at;
         go.transform.localScale = new Vector2(scale);
         var cloud = go.AddComponent<DriftingCloud>();
@@ -23,11 +28,12 @@ public class DriftingCloud : Behaviour
             var c = puff.AddComponent<CircleRenderer>();
             c.radius = r;
             // Opaque and mixed toward the sky, so overlapping puffs show no seams.
-            c.color = Color.Lerp(CombatPalette.SkyLow, CombatPalette.Cloud, strength);
-            c.gradient = ShapeGradient.Vertical(Color.White, new Color(0.86f, 0.78f, 0.85f));
+            c.color = Color.Lerp(sky, puffColor, strength);
+            c.gradient = ShapeGradient.Vertical(Color.White, underside);
             c.sortingLayer = SortingLayers.Background;
             c.sortingOrder = 6;
         }
+        return cloud;
     }
 
     public override void Update()

@@ -5,11 +5,12 @@ using Quiverfall.Engine;
 public static class SkySun
 {
     /// <summary>Rings are (radius, alpha) pairs of <paramref name="glow"/>, drawn largest first behind the disc.</summary>
-    public static void Create(Vector2 at, float radius, (float radius, float alpha)[] rings, Color glow, Color top, Color bottom)
+    public static void Create(Vector2 at, float radius, (float radius, float alpha)[] rings, Color glow, Color top, Color bottom, Transform? parent = null)
     {
         foreach (var (r, a) in rings)
         {
             var ring = new GameObject("Sun glow").AddComponent<CircleRenderer>();
+            if (parent is not null) ring.transform.SetParent(parent, false);
             ring.transform.position = at;
             ring.radius = r;
             ring.color = glow.WithAlpha(a);
@@ -17,6 +18,7 @@ public static class SkySun
             ring.sortingOrder = 2;
         }
         var sun = new GameObject("Sun").AddComponent<CircleRenderer>();
+        if (parent is not null) sun.transform.SetParent(parent, false);
         sun.transform.position = at;
         sun.radius = radius;
         sun.gradient = ShapeGradient.Vertical(top, bottom);

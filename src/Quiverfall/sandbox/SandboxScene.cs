@@ -28,7 +28,7 @@ public static class SandboxScene
         camera.backgroundColor = CombatPalette.SkyTop;
         var shake = cameraGo.AddComponent<CameraShake>();
 
-        SandboxBackdrop.Build();
+        ArenaBackdrop.Build();
 
         var world = new GameObject("Sandbox");
         var ctx = world.AddComponent<SandboxContext>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Quiverfall.Engine;
 
 namespace Quiverfall.Engine.Tests.Physics;
@@ -67,6 +68,49 @@ public class PhysicsRobustnessTests
         Assert.Equal(1, rec.Events.Count(e => e == "enter"));
         Assert.Same(capsule, Quiverfall.Engine.Physics.Raycast(new Vector2(0f, 10f), -Vector2.UnitY).collider);
     });
+
+    [Theory]
+    [InlineData("a body resting on the ground")]
+    [InlineData("a static collider under a body")]
+    [InlineData("a body hinged to another")]
+    public void A_destroyed_object_is_not_kept_alive_by_the_physics_world(string what) => PhysicsTest.Run(host =>
+    {
+        PhysicsTest.Ground();
+        var gone = BuildTouchAndDestroy(host, what);
+        host.Steps(5);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(gone.IsAlive, $"{what} is still reachable after its destruction");
+    });
+
+    // Out of line, so nothing on the test's own stack keeps the object reachable.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference BuildTouchAndDestroy(HeadlessHost host, string what)
+    {
+        GameObject doomed;
+        if (what.StartsWith("a static", StringComparison.Ordinal))
+        {
+            doomed = PhysicsTest.Ground(y: 2f, width: 4f, name: "Shelf");
+            PhysicsTest.Ball(new Vector2(0f, 3f));
+        }
+        else if (what.Contains("hinged", StringComparison.Ordinal))
+        {
+            var anchor = PhysicsTest.Box(new Vector2(0f, 0.5f), Vector2.One, "Anchor");
+            var arm = PhysicsTest.Box(new Vector2(1f, 0.5f), Vector2.One, "Arm");
+            var hinge = arm.gameObject.AddComponent<HingeJoint>();
+            hinge.connectedBody = anchor;
+            hinge.anchor = new Vector2(-0.5f, 0f);
+            doomed = arm.gameObject;
+        }
+        else doomed = PhysicsTest.Ball(new Vector2(0f, 0.6f)).gameObject;
+        host.Steps(30);
+        EngineObject.Destroy(doomed);
+        host.Steps(1);
+        Assert.True(doomed.IsDestroyed);
+        return new WeakReference(doomed);
+    }
 
     [Fact]
     public void Scene_unload_disposes_its_world() => PhysicsTest.Run(host =>

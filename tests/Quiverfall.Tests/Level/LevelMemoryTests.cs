@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quiverfall.Engine;
 
 namespace Quiverfall.Tests.Level;
@@ -24,5 +25,35 @@ public class LevelMemoryTests
 
         var alive = EngineObject.FindObjectsOfType<Archer>(includeInactive: true).Count(a => a.IsAlive());
         Assert.InRange(HitFeedback.Instance!.WatchedCount, 0, alive);
+    }
+
+    [Fact(Timeout = 120000)]
+    public async Task The_bots_of_a_finished_level_can_be_collected_while_its_end_screen_shows()
+    {
+        await Task.Yield();
+        using var w = new LevelWorld(seed: 5);
+        w.Play();
+        w.RunUntilState("running");
+        var fought = new List<WeakReference>();
+        while (!w.Level.isClearLevel)
+        {
+            Remember(w.LiveBots(), fought);
+            w.ClearWave();
+        }
+        w.FinishTally();
+        w.Host.RunSeconds(1);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.NotEmpty(fought);
+        Assert.Equal(0, fought.Count(r => r.IsAlive));
+    }
+
+    // Out of line, so no stack slot of the test keeps a bot reachable.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void Remember(List<Archer> bots, List<WeakReference> into)
+    {
+        foreach (var bot in bots) into.Add(new WeakReference(bot));
     }
 }

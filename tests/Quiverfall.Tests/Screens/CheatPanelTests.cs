@@ -137,7 +137,7 @@ public class CheatPanelTests
     public void Tapping_a_backdrop_swatch_turns_the_others_off_and_shows_that_sky(string[] taps, string shown, bool stillLit)
     {
         using var w = new ScreenWorld().LoadGameplay();
-        var sky = EngineObject.FindObjectOfType<BackdropSky>() ?? SandboxBackdrop.Build();
+        var sky = EngineObject.FindObjectOfType<BackdropSky>() ?? ArenaBackdrop.Build();
         var cheat = Open(w);
         cheat.isInited = true;
         cheat.content!.SetActive(true);

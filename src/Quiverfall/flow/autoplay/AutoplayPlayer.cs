@@ -58,6 +58,7 @@ public sealed class AutoplayPlayer : Behaviour
         if (!playing)
         {
             if (holding) Release(camera);
+            lastTarget = null;
             return;
         }
         var dt = Time.unscaledDeltaTime;

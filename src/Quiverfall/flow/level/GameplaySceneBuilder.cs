@@ -23,7 +23,7 @@ public static class GameplaySceneBuilder
         var fighters = LevelFighters.For(engine);
         CombatLayers.Setup(engine);
         var framing = BuildCamera();
-        SandboxBackdrop.Build();
+        ArenaBackdrop.Build();
         var root = new GameObject("Level");
         var level = root.AddComponent<LevelController>();
         framing.spots.Add(LevelLayout.PlayerSpot);

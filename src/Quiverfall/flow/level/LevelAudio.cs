@@ -5,7 +5,7 @@ public static class LevelAudio
 {
     public static void PlaySFX(string soundName, float volume = 1f)
     {
-        Note($"sfx {soundName}");
+        Note(SoundNote.For(soundName));
         AudioController.InstanceIfAny?.PlaySFX(soundName, volume);
     }
 

@@ -13,7 +13,7 @@ public sealed class WaveRun
     public WaveRun(LevelController level) => this.level = level;
 
     public int totalWave;
-    /// <summary>Every bot spawned this run, in spawn order; dead bots stay until the next level start.</summary>
+    /// <summary>Every bot spawned this run, in spawn order; dead bots stay until their bodies are removed.</summary>
     public List<Archer?> enemyList = new();
     public LevelBase currentLevel = new();
     public int waveKillBots;
@@ -48,6 +48,7 @@ public sealed class WaveRun
             Debug.LogWarning("LevelController has no enemy spawner; the level has no bots");
             return;
         }
+        ForgetRemovedBots();
         spawner.ResetAvailablePositions();
         spawner.SpawnRandomEnemyNextWave(level);
     }
@@ -121,6 +122,16 @@ public sealed class WaveRun
             holder.SetActive(false);
             EngineObject.Destroy(holder);
         }
+        // A destroyed fighter drags its whole body along; holding it past the level would pile up bodies run after run.
+        enemyList.Clear();
+        countedBots.Clear();
+    }
+
+    // Bots whose bodies are gone can neither die again nor be fought; their references would only keep them in memory.
+    private void ForgetRemovedBots()
+    {
+        enemyList.RemoveAll(static b => !b.IsAlive());
+        countedBots.RemoveWhere(static b => !b.IsAlive());
     }
 
     public Archer? GetNearestBot(Archer archer)

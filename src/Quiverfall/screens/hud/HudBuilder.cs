@@ -10,6 +10,7 @@ public static class HudBuilder
         var canvas = UiFactory.Canvas("UIGameplay", UIGameplay.SortingOrder, parent);
         var hud = canvas.gameObject.AddComponent<UIGameplay>();
         canvas.gameObject.AddComponent<HudLevelLink>().hud = hud;
+        hud.backgrounds.AddRange(BackdropLooks.Names);
 
         var green = UiFactory.Panel(canvas, "GreenScreen", new Color(0, 1, 0), UiShape.Rect);
         green.Stretch(-2000, -2000, -2000, -2000);

@@ -19,7 +19,12 @@ public sealed class UIGameplay : Behaviour
 
     public UiText? levelTxt;
     public WavePanel? wavePanel;
+    /// <summary>The arena backgrounds a level picks from, by name ("Dusk_1"...; the number places its effect).</summary>
     public List<object> backgrounds = new();
+    /// <summary>The arena background; found in the scene when not set.</summary>
+    public BackdropSky? background;
+    /// <summary>The background's effects; found in the scene when not set.</summary>
+    public BackgroundScroll? backgroundScroll;
     public GameObject? greenScreen;
     public UiButton? cheatBtn;
     public CharacterHealthBar? healthBar;
@@ -237,13 +242,19 @@ public sealed class UIGameplay : Behaviour
             hadchangeBG = false;
             return;
         }
-        var load = backgroundLoader ?? (name => FindObjectOfType<BackdropSky>()?.Load(name));
+        if (!background.IsAlive()) background = FindObjectOfType<BackdropSky>();
+        var load = backgroundLoader ?? (name => background?.Load(name));
         if (_sprite is not null)
         {
             load(_sprite);
             return;
         }
-        if (backgrounds.Count > 1) load(backgrounds[Engine.Random.Range(0, backgrounds.Count)]);
+        if (backgrounds.Count > 1)
+        {
+            load(backgrounds[Engine.Random.Range(0, backgrounds.Count)]);
+            if (!backgroundScroll.IsAlive()) backgroundScroll = FindObjectOfType<BackgroundScroll>();
+            backgroundScroll?.TurnOnBGEff();
+        }
         else load(null);
     }
 
