@@ -35,6 +35,8 @@ public static class EndGameBuilder
         star.Place(new Vector2(0.5f, 0), new Vector2(-400, 30), new Vector2(96, 96), new Vector2(0.5f, 0));
         var level = Widgets.Heading(card, "LevelText", string.Format(CultureInfo.InvariantCulture, EndGame.LevelFormat, 1), 88);
         level.Place(new Vector2(0.5f, 0), new Vector2(-120, 24), new Vector2(440, 110), new Vector2(0.5f, 0));
+        // Beside its star, whatever the level's number.
+        level.alignment = TextAnchor.MiddleLeft;
         screen.currLevelTxt = level;
 
         var kills = UiFactory.Label(card, "KillCount", string.Format(CultureInfo.InvariantCulture, EndGame.KillCountFormat, 0), 44, UiTheme.Text, TextAnchor.MiddleCenter, bold: true);

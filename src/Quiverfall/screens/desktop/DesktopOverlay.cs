@@ -114,7 +114,9 @@ public sealed class DesktopOverlay : ScreenOverlay
     private void UpdateHint(float dt)
     {
         var level = LevelController.Instance;
-        var inPlay = level is { IsLevelOver: false } && GameStateQuery.Is(StateMachineConstant.RUNNING);
+        // A popup over the level (pause, revive, the wait overlay) hides the hint rather than being printed over.
+        var inPlay = level is { IsLevelOver: false } && GameStateQuery.Is(StateMachineConstant.RUNNING)
+                     && Brindle.GUI.GUIManagerBase.Instance is not { HasGUIOnScreen: true };
         var device = Input.LastDevice;
         if (inPlay && (level!.RunNumber != hintRun || device != hintDevice))
         {
