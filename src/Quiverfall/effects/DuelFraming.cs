@@ -36,8 +36,10 @@ public class DuelFraming : Behaviour
     /// <summary>The rectangle that must be seen, in world units, as of the last frame.</summary>
     public Rect Framed { get; private set; }
 
-    /// <summary>World y of the top of the living fighters' boxes as of the last frame (the spots left out); null with none.</summary>
-    public float? FightersTop { get; private set; }
+    /// <summary>The living fighters' boxes in world units as of the last frame, for HUD pieces that keep off them.</summary>
+    public IReadOnlyList<Rect> FighterBoxes => boxes;
+
+    private readonly List<Rect> boxes = new();
 
     private bool settled;
 
@@ -96,7 +98,7 @@ public class DuelFraming : Behaviour
             maxY = MathF.Max(maxY, feet.Y + BoxAboveFeet.Y);
         }
         foreach (var s in spots) Add(s);
-        float? top = null;
+        boxes.Clear();
         if (fighters is not null)
         {
             fighterScratch.Clear();
@@ -104,12 +106,12 @@ public class DuelFraming : Behaviour
             foreach (var f in fighterScratch)
                 if (f.IsAlive() && f.gameObject.activeInHierarchy && !f.IsDead())
                 {
-                    Add(f.transform.position);
-                    top = MathF.Max(top ?? float.MinValue, f.transform.position.Y + BoxAboveFeet.Y);
+                    var feet = f.transform.position;
+                    Add(feet);
+                    boxes.Add(Rect.FromMinMax(feet - BoxBelowFeet, feet + BoxAboveFeet));
                 }
             fighterScratch.Clear();
         }
-        FightersTop = top;
         if (minX > maxX) return null;
         return Rect.FromMinMax(new Vector2(minX - Margin, minY - Margin), new Vector2(maxX + Margin, maxY + Margin));
     }

@@ -11,8 +11,10 @@ public sealed class HudProjection
     /// <summary>World point to screen pixels; null when no camera can say.</summary>
     public Func<Vector2, Vector2?>? worldToScreen;
 
-    /// <summary>Screen y of the top of the living fighters' boxes; null when no camera can say.</summary>
-    public Func<float?>? fightTopScreenY;
+    /// <summary>Adds the living fighters' boxes in screen pixels to the list it is given; unset when no camera can say.</summary>
+    public Action<List<Rect>>? fighterBoxesOnScreen;
+
+    private readonly List<Rect> scratch = new();
 
     /// <summary>Shakes the world camera.</summary>
     public Action<ShakeData>? shakeCamera;
@@ -37,9 +39,25 @@ public sealed class HudProjection
         return canvas.ToCanvas(screen);
     }
 
-    /// <summary>Canvas y of the top of the living fighters' boxes, or null without a camera hook.</summary>
-    public float? FightTop(UiCanvas canvas) =>
-        fightTopScreenY?.Invoke() is { } y ? canvas.ToCanvas(new Vector2(0, y)).Y : null;
+    /// <summary>
+    /// Canvas y of the highest top among the living fighters whose boxes reach into the canvas columns from
+    /// <paramref name="left"/> to <paramref name="right"/>; null when none does or no camera can say.
+    /// </summary>
+    public float? FightTop(UiCanvas canvas, float left, float right)
+    {
+        if (fighterBoxesOnScreen is null) return null;
+        scratch.Clear();
+        fighterBoxesOnScreen(scratch);
+        float? top = null;
+        foreach (var box in scratch)
+        {
+            var min = canvas.ToCanvas(box.min);
+            var max = canvas.ToCanvas(box.max);
+            if (max.X < left || min.X > right) continue;
+            top = MathF.Min(top ?? float.MaxValue, min.Y);
+        }
+        return top;
+    }
 
     public void Shake(ShakeData? data)
     {

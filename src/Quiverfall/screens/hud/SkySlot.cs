@@ -44,7 +44,9 @@ public sealed class SkySlot : Behaviour
         if (GetComponent<UiElement>() is not { } e || (e.Canvas ?? GetComponentInParent<UiCanvas>()) is not { } canvas) return;
         var size = canvas.canvasRect.size;
         var top = DuelFraming.TopInset;
-        var bottom = HudProjection.Current.FightTop(canvas) ?? size.Y / 2f;
+        // Only the archers under the banner's own width count: one on a high pillar off to the side leaves it be.
+        var half = fullWidth ? size.X : e.sizeDelta.X / 2f;
+        var bottom = HudProjection.Current.FightTop(canvas, size.X / 2f - half, size.X / 2f + half) ?? size.Y - DuelFraming.BottomInset;
         var (centre, fit) = Slot(top, Math.Max(top, bottom), designHeight, minFit);
         Fit = fit;
         e.anchorMin = e.anchorMax = new Vector2(0.5f, 0);
