@@ -28,6 +28,9 @@ static class AutoplayPerf
             var heap = Heap();
             heapAt10 ??= done == 10 ? heap : null;
             PerfRunner.Report($"heap-after-level-{done}", heap / 1e6, "MB");
+            // The silent device's bank makes each sound the first time it is heard: a cache that fills up to the
+            // bank's size, shown apart so it is not taken for a leak.
+            PerfRunner.Report($"heap-sound-made-by-level-{done}", SoundMadeBytes() / 1e6, "MB");
             if (pauseSeconds <= 0) continue;
             Console.WriteLine($"perf: pausing {pauseSeconds} s for a heap dump of process {Environment.ProcessId}");
             Thread.Sleep(TimeSpan.FromSeconds(pauseSeconds));
@@ -40,6 +43,9 @@ static class AutoplayPerf
         if (heapAt10 is { } first && session.Director.Results.Count >= 20)
             PerfRunner.Report("heap-growth-from-level-10", (Heap() / first - 1) * 100, "%");
     }
+
+    private static double SoundMadeBytes() =>
+        GameSoundBank.Deferred.Clips.Where(c => c.IsMade).Sum(c => (double)c.samplesCount * sizeof(float));
 
     private static double Heap()
     {

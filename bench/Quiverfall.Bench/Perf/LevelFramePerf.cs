@@ -10,7 +10,7 @@ static class LevelFramePerf
 {
     public static void Run(int frames)
     {
-        using var session = new GameSession(seed: 3, levels: 1000, drawToNullSurface: true);
+        using var session = new GameSession(seed: 3, levels: 1000, drawToNullSurface: Environment.GetEnvironmentVariable("QF_NODRAW") != "1");
         var host = session.Host;
         if (!host.RunUntil(() => session.InLevel, 60 * 120)) throw new InvalidOperationException("The game never reached a level.");
         // Tiered JIT settles after a few seconds of wall time.
@@ -18,6 +18,9 @@ static class LevelFramePerf
         while (warm.Elapsed.TotalSeconds < 4) host.RunFrame();
 
         var times = new List<double>(frames);
+        var fixedMs = new List<double>(frames);
+        var updateMs = new List<double>(frames);
+        var drawMs = new List<double>(frames);
         long bytes = 0;
         var counted = 0;
         var clock = new Stopwatch();
@@ -36,12 +39,20 @@ static class LevelFramePerf
             clock.Stop();
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
             times.Add(clock.Elapsed.TotalMilliseconds);
+            var parts = host.Engine.FrameTimes;
+            fixedMs.Add(parts.FixedMs);
+            updateMs.Add(parts.UpdateMs);
+            drawMs.Add(parts.DrawMs);
             counted++;
         }
         var p50 = PerfRunner.Percentile(times, 0.5);
         PerfRunner.Report("level-frame-p50", p50, "ms");
         PerfRunner.Report("level-frame-p99", PerfRunner.Percentile(times, 0.99), "ms");
         PerfRunner.Report("level-frame-mean", times.Average(), "ms");
+        // Where the frame goes: fixed steps with physics, updates (behaviours, routines, tweens), drawing.
+        PerfRunner.Report("level-frame-fixed-p50", PerfRunner.Percentile(fixedMs, 0.5), "ms");
+        PerfRunner.Report("level-frame-update-p50", PerfRunner.Percentile(updateMs, 0.5), "ms");
+        PerfRunner.Report("level-frame-draw-p50", PerfRunner.Percentile(drawMs, 0.5), "ms");
         var aether = AetherBytes() - aetherBefore;
         PerfRunner.Report("level-frame-alloc", (double)bytes / frames, "B/frame");
         PerfRunner.Report("level-frame-alloc-beyond-aether", (double)(bytes - aether) / frames, "B/frame");

@@ -2,7 +2,7 @@ using System.Globalization;
 
 /// <summary>
 /// Whole-game measurements that BenchmarkDotNet cannot host (a booted game, a window, a fresh process):
-/// <c>--perf level|alloc-probe|startup|startup-window|autoplay|heap|projectile-stress|projectile-soak|draw-duel|draw-stress|window-duel|window-stress</c>. Each prints
+/// <c>--perf level|alloc-probe|startup|startup-window|autoplay|heap|projectile-stress|projectile-soak|draw-duel|draw-stress|window-duel|window-stress|readers</c>. Each prints
 /// <c>perf: name value unit</c> lines; run each three times and take the median.
 /// </summary>
 static class PerfRunner
@@ -25,8 +25,9 @@ static class PerfRunner
             case "draw-stress": DrawPerf.Run(ArenaSize.Stress, Arg(1, 300)); return 0;
             case "window-duel": WindowFramePerf.Run(ArenaSize.Duel, Arg(1, 600)); return 0;
             case "window-stress": WindowFramePerf.Run(ArenaSize.Stress, Arg(1, 600)); return 0;
+            case "readers": return ReaderTimingPerf.Run(args[1..]);
             default:
-                Console.Error.WriteLine("--perf needs one of: level, alloc-probe, startup, startup-window, autoplay [levels], heap [levels [every [pause-seconds]]], projectile-stress [frames], projectile-soak [frames], draw-duel, draw-stress, window-duel, window-stress");
+                Console.Error.WriteLine("--perf needs one of: level, alloc-probe, startup, startup-window, autoplay [levels], heap [levels [every [pause-seconds]]], projectile-stress [frames], projectile-soak [frames], draw-duel, draw-stress, window-duel, window-stress, readers [KB...]");
                 return 2;
         }
     }

@@ -3,7 +3,7 @@ using Quiverfall.Engine;
 
 /// <summary>
 /// A window frame under a real (or virtual) display: the duel sandbox, or the same grown to stress size, with vsync
-/// off. Reports per-frame main-thread CPU, wall time and triangle vertices, after a warm-up.
+/// off. Reports per-frame main-thread CPU, wall time, triangle vertices and still pictures painted, after a warm-up.
 /// </summary>
 static class WindowFramePerf
 {
@@ -23,6 +23,7 @@ static class WindowFramePerf
         var render = new List<double>();
         var batches = new List<double>();
         var glyphs = new List<double>();
+        var pictures = new List<double>();
         TimedFrameRenderer? timed = null;
         var clock = Stopwatch.StartNew();
         var lastWall = 0.0;
@@ -49,6 +50,7 @@ static class WindowFramePerf
                     render.Add(timed.LastMilliseconds);
                     batches.Add(surface.BatchesThisFrame);
                     glyphs.Add(surface.GlyphsThisFrame);
+                    pictures.Add(surface.PicturesThisFrame);
                 }
                 lastWall = w;
                 lastCpu = c;
@@ -66,6 +68,7 @@ static class WindowFramePerf
         PerfRunner.Report($"window-{name}-vertices", PerfRunner.Percentile(vertices, 0.5), "vertices");
         PerfRunner.Report($"window-{name}-triangle-batches", PerfRunner.Percentile(batches, 0.5), "batches");
         PerfRunner.Report($"window-{name}-glyphs", PerfRunner.Percentile(glyphs, 0.5), "glyphs");
+        PerfRunner.Report($"window-{name}-still-pictures", PerfRunner.Percentile(pictures, 0.5), "pictures");
         PerfRunner.Report($"window-{name}-errors", engine.ExceptionCount, "errors");
     }
 }

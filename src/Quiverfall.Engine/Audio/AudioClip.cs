@@ -9,6 +9,8 @@ public sealed class AudioClip
     float[]? samples;
     int sampleRate;
     Func<AudioClip>? maker;
+    // A deferred clip whose size is known before it is made (0: unknown, read from the made samples).
+    readonly int declaredSamples;
     readonly object gate = new();
 
     public AudioClip(string name, float[] samples, int sampleRate)
@@ -22,10 +24,12 @@ public sealed class AudioClip
         this.sampleRate = sampleRate;
     }
 
-    AudioClip(string name, Func<AudioClip> maker)
+    AudioClip(string name, Func<AudioClip> maker, int declaredSamples = 0, int declaredRate = 0)
     {
         this.name = name;
         this.maker = maker;
+        this.declaredSamples = declaredSamples;
+        sampleRate = declaredRate;
     }
 
     /// <summary>
@@ -37,6 +41,20 @@ public sealed class AudioClip
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(make);
         return new AudioClip(name, () => make(name));
+    }
+
+    /// <summary>
+    /// A deferred clip whose length is known up front (<paramref name="sampleCount"/> frames at
+    /// <paramref name="sampleRate"/>): its length, count and rate are answered without making it, so a silent device
+    /// keeps time with a long piece of music that is never synthesised.
+    /// </summary>
+    public static AudioClip Deferred(string name, int sampleCount, int sampleRate, Func<string, AudioClip> make)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(make);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleCount);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
+        return new AudioClip(name, () => make(name), sampleCount, sampleRate);
     }
 
     /// <summary>False for a deferred clip whose samples have not been made yet.</summary>
@@ -76,16 +94,18 @@ public sealed class AudioClip
     {
         get
         {
-            Made();
+            if (!KnownWithoutMaking) Made();
             return sampleRate;
         }
     }
 
     /// <summary>Number of sample frames (mono, so one sample per frame).</summary>
-    public int samplesCount => Made().Length;
+    public int samplesCount => KnownWithoutMaking ? declaredSamples : Made().Length;
 
     /// <summary>Length in seconds.</summary>
-    public float length => Made().Length / (float)frequency;
+    public float length => samplesCount / (float)frequency;
+
+    bool KnownWithoutMaking => declaredSamples > 0 && !IsMade;
 
     public ReadOnlySpan<float> Samples => Made();
 

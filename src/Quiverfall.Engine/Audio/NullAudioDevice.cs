@@ -158,6 +158,7 @@ public sealed class NullAudioDevice : IAudioDevice
     {
         if (events.Count >= MaxEvents)
             events.RemoveRange(0, MaxEvents / 2);
+        BoundedStore.Reserve(events, MaxEvents);
         events.Add(new AudioDeviceEvent(kind, voice, clip.name, volume, loop));
     }
 }

@@ -25,9 +25,12 @@ public sealed class SynthBuffer
         if (!(seconds > 0f))
             throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "length must be positive");
         SampleRate = sampleRate;
-        data = new float[Math.Max(1, (int)MathF.Round(seconds * sampleRate))];
+        data = new float[SampleCount(seconds, sampleRate)];
         Wrap = wrap;
     }
+
+    /// <summary>How many samples a buffer of <paramref name="seconds"/> holds, without making one.</summary>
+    public static int SampleCount(float seconds, int sampleRate = DefaultSampleRate) => Math.Max(1, (int)MathF.Round(seconds * sampleRate));
 
     public int SampleRate { get; }
 

@@ -51,12 +51,6 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
-    public bool TryGetComponent<T>(out T component) where T : class
-    {
-        component = GetComponent<T>()!;
-        return component is not null;
-    }
-
     public List<T> GetComponents<T>() where T : class
     {
         var list = new List<T>();
@@ -98,8 +92,6 @@ public sealed class GameObject : EngineObject
     }
 
     public static GameObject? Find(string name) => GameEngine.RequireCurrent().Scenes.FindByName(name);
-
-    public static GameObject? FindWithTag(string tag) => GameEngine.RequireCurrent().Scenes.FindByTag(tag);
 
     public static List<GameObject> FindGameObjectsWithTag(string tag) => GameEngine.RequireCurrent().Scenes.FindAllByTag(tag);
 

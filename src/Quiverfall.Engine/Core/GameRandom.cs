@@ -53,8 +53,6 @@ public sealed class GameRandom
     /// <summary>Uniform real between the two bounds, both included.</summary>
     public float Range(float min, float max) => min + (max - min) * Value;
 
-    public bool Chance(float probability) => Value < probability;
-
     private static uint RotL(uint x, int k) => (x << k) | (x >> (32 - k));
 
     private static ulong SplitMix(ref ulong x)

@@ -16,8 +16,6 @@ public sealed class LayerTable
         return -1;
     }
 
-    public string? LayerToName(int layer) => layer is >= 0 and < MaxLayers ? names[layer] : null;
-
     /// <summary>Returns the layer's index, adding it in the first free slot if it is new.</summary>
     public int Define(string name)
     {

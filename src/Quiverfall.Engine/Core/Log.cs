@@ -50,6 +50,7 @@ public sealed class Log
         lock (gate)
         {
             if (entries.Count >= Capacity) entries.RemoveRange(0, Math.Max(1, Capacity / 10));
+            BoundedStore.Reserve(entries, Capacity);
             entries.Add(entry);
             if (level == LogLevel.Error && errors.Count < 1000) errors.Add(entry);
         }

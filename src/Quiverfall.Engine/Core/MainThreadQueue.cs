@@ -10,8 +10,6 @@ public sealed class MainThreadQueue
 
     internal MainThreadQueue(GameEngine engine) => this.engine = engine;
 
-    public int Pending => queue.Count;
-
     public void Post(Action action) => queue.Enqueue(action);
 
     internal void Drain()

@@ -31,7 +31,6 @@ public sealed class Time
     /// <summary>Game seconds since start.</summary>
     public float time => inFixedTimeStep ? (float)fixedTime_ : (float)gameTime;
     public float unscaledTime => (float)unscaledTime_;
-    public float realtimeSinceStartup => (float)realTime;
     public float fixedTime => (float)fixedTime_;
     public double timeAsDouble => gameTime;
     public double unscaledTimeAsDouble => unscaledTime_;

@@ -101,17 +101,12 @@ public sealed class Transform : Component
     public Vector2 InverseTransformPoint(Vector2 world) => Vector2.Transform(world, worldToLocal);
     public Vector2 TransformDirection(Vector2 local) => Rotate(local, rotation);
     public Vector2 InverseTransformDirection(Vector2 world) => Rotate(world, -rotation);
-    public Vector2 TransformVector(Vector2 local) => Vector2.TransformNormal(local, localToWorld);
 
     public void SetPositionAndRotation(Vector2 pos, float rot)
     {
         position = pos;
         rotation = rot;
     }
-
-    public void Translate(Vector2 delta) => position += delta;
-
-    public void Rotate(float degrees) => localRotation += degrees;
 
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {

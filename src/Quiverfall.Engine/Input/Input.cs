@@ -26,7 +26,6 @@ public sealed class Input
     public IReadOnlyList<char> typedCharacters => current.typed;
 
     public Vector2 mousePosition => current.pointer;
-    public Vector2 pointerDelta => current.pointer - previous.pointer;
     public float mouseScrollDelta => current.scroll;
 
     public bool GetMouseButton(int button = 0) => button == 0 && current.pointerHeld;
@@ -47,17 +46,6 @@ public sealed class Input
 
     public bool GetKey(Key key) => Held(current, key);
     public bool GetKeyDown(Key key) => Held(current, key) && !Held(previous, key);
-    public bool GetKeyUp(Key key) => !Held(current, key) && Held(previous, key);
-
-    public bool anyKeyDown
-    {
-        get
-        {
-            for (var i = 0; i < InputState.KeyCount; i++)
-                if (current.keys[i] && !previous.keys[i]) return true;
-            return GetMouseButtonDown();
-        }
-    }
 
     /// <summary>True when the pointer is over a UI widget, so a press there must not reach the game.</summary>
     public bool IsPointerOverUI() => UiHitTest?.Invoke(current.pointer) ?? false;
@@ -65,8 +53,6 @@ public sealed class Input
     public bool IsPointerOverUI(Vector2 screenPoint) => UiHitTest?.Invoke(screenPoint) ?? false;
 
     public Vector2 ScreenToWorld(Vector2 screen) => ScreenToWorldConverter?.Invoke(screen) ?? screen;
-
-    public Vector2 pointerWorld => ScreenToWorld(current.pointer);
 
     internal void BeginFrame(Time time)
     {

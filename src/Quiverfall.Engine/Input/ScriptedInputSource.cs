@@ -24,8 +24,6 @@ public sealed class ScriptedInputSource : IInputSource
     private readonly List<InputEvent> queue = new();
     private readonly bool[] keyChanged = new bool[InputState.KeyCount];
 
-    public int Pending => queue.Count;
-
     public void Enqueue(InputEvent e)
     {
         // Keep time order; events at the same time keep the order they were added in.
@@ -55,8 +53,6 @@ public sealed class ScriptedInputSource : IInputSource
         KeyDown(key, at);
         KeyUp(key, at);
     }
-
-    public void Clear() => queue.Clear();
 
     public void Poll(InputState state, Time time)
     {

@@ -14,25 +14,11 @@ public sealed class Collision
 
     internal Collision() { }
 
-    /// <summary>Builds a collision by hand, for tests that call a callback directly.</summary>
-    public static Collision Create(Collider other, Collider self, Vector2 point, Vector2 normal, Vector2 relativeVelocity)
-    {
-        var c = new Collision();
-        c.Set(other, self, relativeVelocity);
-        c.AddPoint(point, normal);
-        return c;
-    }
-
     /// <summary>The other collider.</summary>
     public Collider collider { get; private set; } = null!;
 
     /// <summary>The receiver's own collider.</summary>
     public Collider otherCollider { get; private set; } = null!;
-
-    public Rigidbody? rigidbody => collider.attachedRigidbody;
-    public Rigidbody? otherRigidbody => otherCollider.attachedRigidbody;
-    public GameObject gameObject => collider.gameObject;
-    public Transform transform => collider.transform;
 
     /// <summary>The other body's velocity minus the receiver's, at the contact when it began (a ball falling onto the ground sees it pointing up).</summary>
     public Vector2 relativeVelocity { get; private set; }
@@ -44,14 +30,6 @@ public sealed class Collision
     {
         if ((uint)index >= (uint)contactCount) throw new ArgumentOutOfRangeException(nameof(index));
         return points[index];
-    }
-
-    /// <summary>Copies the contact points into <paramref name="into"/> (cleared first); returns how many.</summary>
-    public int GetContacts(List<ContactPoint> into)
-    {
-        into.Clear();
-        for (var i = 0; i < contactCount; i++) into.Add(points[i]);
-        return contactCount;
     }
 
     /// <summary>The first contact's normal, or zero without contacts.</summary>

@@ -84,8 +84,6 @@ public abstract class Joint : Behaviour
     /// <summary>Reaction torque above which the joint breaks; infinite by default.</summary>
     public float breakTorque { get; set; } = float.PositiveInfinity;
 
-    public Rigidbody? attachedRigidbody => GetComponent<Rigidbody>();
-
     /// <summary>True once the joint broke (the component is then being destroyed).</summary>
     public bool isBroken { get; private set; }
 
@@ -98,11 +96,6 @@ public abstract class Joint : Behaviour
             return aetherJoint is not null;
         }
     }
-
-    /// <summary>Force the joint applied in the last step to hold its bodies together.</summary>
-    public Vector2 reactionForce => aetherJoint is { } j && world is { } w ? j.GetReactionForce(1f / w.LastDeltaTime).ToNumerics() : Vector2.Zero;
-
-    public float reactionTorque => aetherJoint is { } j && world is { } w ? j.GetReactionTorque(1f / w.LastDeltaTime) : 0f;
 
     /// <summary>Raised after the step in which the joint broke.</summary>
     public event Action<Joint>? Broke;

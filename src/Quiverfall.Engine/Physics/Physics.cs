@@ -36,8 +36,6 @@ public static class Physics
 
     public static bool GetIgnoreLayerCollision(string layerA, string layerB) => Settings.GetIgnoreLayerCollision(layerA, layerB);
 
-    public static int GetLayerCollisionMask(int layer) => Settings.GetLayerCollisionMask(layer);
-
     /// <summary>Two colliders pass through each other (or collide again); see <see cref="PhysicsWorld.IgnoreCollision"/>.</summary>
     public static void IgnoreCollision(Collider a, Collider b, bool ignore = true) => WorldOf(a).IgnoreCollision(a, b, ignore);
 
@@ -110,14 +108,6 @@ public static class Physics
     {
         Gather(results, new Overlap(OverlapKind.Circle, centre, new Vector2(radius), 0f, layerMask));
         return results.Count;
-    }
-
-    /// <summary>The nearest collider overlapping a box of <paramref name="size"/> turned by <paramref name="angle"/> degrees.</summary>
-    public static Collider? OverlapBox(Vector2 centre, Vector2 size, float angle = 0f, int layerMask = AllLayers)
-    {
-        var found = Settings.colliderScratch;
-        OverlapBox(centre, size, angle, found, layerMask);
-        return TakeFirst(found);
     }
 
     public static Collider[] OverlapBoxAll(Vector2 centre, Vector2 size, float angle = 0f, int layerMask = AllLayers)

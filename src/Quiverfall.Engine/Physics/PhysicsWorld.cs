@@ -72,9 +72,6 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
-    /// <summary>Goes back to following the engine's default gravity.</summary>
-    public void UseEngineGravity() => gravityOverride = null;
-
     public int bodyCount => world.BodyList.Count;
 
     /// <summary>Collider pairs touching as of the last step.</summary>
@@ -118,34 +115,8 @@ public sealed class PhysicsWorld : IDisposable
         return Queries.First(found);
     }
 
-    /// <summary>Every collider overlapping the circle, nearest (by its position) first.</summary>
-    public Collider[] OverlapCircleAll(Vector2 centre, float radius, int layerMask = Physics.AllLayers)
-    {
-        var found = Queries.Scratch();
-        Queries.OverlapCircle(centre, radius, layerMask, found);
-        return found.ToArray();
-    }
-
     public int OverlapCircle(Vector2 centre, float radius, List<Collider> results, int layerMask = Physics.AllLayers) =>
         Queries.OverlapCircle(centre, radius, layerMask, results);
-
-    /// <summary>The nearest collider overlapping a box of <paramref name="size"/> turned by <paramref name="angle"/> degrees.</summary>
-    public Collider? OverlapBox(Vector2 centre, Vector2 size, float angle = 0f, int layerMask = Physics.AllLayers)
-    {
-        var found = Queries.Scratch();
-        Queries.OverlapBox(centre, size, angle, layerMask, found);
-        return Queries.First(found);
-    }
-
-    public Collider[] OverlapBoxAll(Vector2 centre, Vector2 size, float angle = 0f, int layerMask = Physics.AllLayers)
-    {
-        var found = Queries.Scratch();
-        Queries.OverlapBox(centre, size, angle, layerMask, found);
-        return found.ToArray();
-    }
-
-    public int OverlapBox(Vector2 centre, Vector2 size, float angle, List<Collider> results, int layerMask = Physics.AllLayers) =>
-        Queries.OverlapBox(centre, size, angle, layerMask, results);
 
     public Collider? OverlapPoint(Vector2 point, int layerMask = Physics.AllLayers)
     {

@@ -27,7 +27,6 @@ public readonly struct RaycastHit
     public float fraction { get; }
 
     public Rigidbody? rigidbody => collider?.attachedRigidbody;
-    public Transform? transform => collider?.transform;
 
     public static implicit operator bool(RaycastHit hit) => hit.collider is not null;
 }

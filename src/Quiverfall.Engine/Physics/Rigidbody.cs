@@ -261,20 +261,6 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
-    public void ResetCenterOfMass()
-    {
-        centerOfMassOverride = null;
-        Mark(RigidbodyDirty.Mass);
-    }
-
-    public int GetAttachedColliders(List<Collider> into)
-    {
-        world?.SyncStructure();
-        into.Clear();
-        into.AddRange(colliders);
-        return into.Count;
-    }
-
     public void AddForce(Vector2 force, ForceMode mode = ForceMode.Force)
     {
         if (!Accept(force, nameof(force))) return;
@@ -296,10 +282,6 @@ public sealed class Rigidbody : Behaviour
             default: b.LinearVelocity += force.ToAether(); break;
         }
     }
-
-    /// <summary>A force along the body's own axes.</summary>
-    public void AddRelativeForce(Vector2 localForce, ForceMode mode = ForceMode.Force) =>
-        AddForce(PhysicsConvert.Rotate(localForce, rotation * PhysicsConvert.Deg2Rad), mode);
 
     /// <summary>A force applied at a world point, so it also turns the body.</summary>
     public void AddForceAtPosition(Vector2 force, Vector2 worldPoint, ForceMode mode = ForceMode.Force)
@@ -382,20 +364,6 @@ public sealed class Rigidbody : Behaviour
         rotateTarget = degrees;
         rotatePending = true;
     }
-
-    public void WakeUp()
-    {
-        if (body is { } b) b.Awake = true;
-    }
-
-    public void Sleep()
-    {
-        if (body is { } b) b.Awake = false;
-    }
-
-    public bool IsAwake() => body is { Awake: true, Enabled: true };
-
-    public bool IsSleeping() => body is { Awake: false };
 
     /// <summary>Velocity of the body's material at a world point (includes the spin).</summary>
     public Vector2 GetPointVelocity(Vector2 worldPoint) =>

@@ -1,32 +1,19 @@
 namespace Quiverfall.Engine;
 
 /// <summary>
-/// Where the game keeps its own files (settings, caches, logs). Process-wide: the default comes
-/// from the platform; the command line (<c>--data-dir</c>) may point it elsewhere before start-up.
+/// Where the game keeps its own files (settings, caches, logs): the platform's folder, unless the
+/// command line (<c>--data-dir</c>) names another one for the run.
 /// </summary>
 public static class DataFolder
 {
     public const string CommandLineOption = "--data-dir";
 
-    /// <summary>The folder in use: the override when one was set, otherwise <see cref="Default"/>.</summary>
-    public static string Path => overridePath ?? Default;
+    /// <summary>The folder used when the command line names none: <see cref="Default"/>.</summary>
+    public static string Path => Default;
 
     /// <summary>The platform's folder: $XDG_DATA_HOME/quiverfall or ~/.local/share/quiverfall on Linux,
     /// the user's application data folder elsewhere.</summary>
     public static string Default => DefaultFor(OperatingSystem.IsLinux(), Environment.GetEnvironmentVariable);
-
-    /// <summary>Use <paramref name="path"/> instead of the platform's folder; null goes back to the default.</summary>
-    public static void SetOverride(string? path) =>
-        overridePath = string.IsNullOrWhiteSpace(path) ? null : System.IO.Path.GetFullPath(path);
-
-    /// <summary>Applies <c>--data-dir PATH</c> or <c>--data-dir=PATH</c> when present. Returns whether it was.</summary>
-    public static bool ApplyCommandLine(IReadOnlyList<string> args)
-    {
-        var found = FindInCommandLine(args);
-        if (found is not null)
-            SetOverride(found);
-        return found is not null;
-    }
 
     /// <summary>The value given to <c>--data-dir</c>, or null.</summary>
     public static string? FindInCommandLine(IReadOnlyList<string> args)
@@ -63,7 +50,4 @@ public static class DataFolder
             appData = System.IO.Path.GetTempPath();
         return System.IO.Path.Combine(appData, "Quiverfall");
     }
-
-    // Set once at start-up from the command line; documented process-wide setting.
-    static string? overridePath;
 }

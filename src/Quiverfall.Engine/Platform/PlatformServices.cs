@@ -64,14 +64,6 @@ public sealed class PlatformServices
         return new PlatformServices(folder, settings, new WebRequests(engine.MainThread.Post));
     }
 
-    /// <summary>The services a window host uses: the data folder (after <c>--data-dir</c>) with its settings file.</summary>
-    public static PlatformServices InstallDefault(GameEngine engine)
-    {
-        var services = ForFolder(engine, Quiverfall.Engine.DataFolder.Path);
-        Install(engine, services);
-        return services;
-    }
-
     /// <summary>Services that write nothing outside a private temporary folder.</summary>
     public static PlatformServices Temporary(GameEngine engine)
     {

@@ -51,7 +51,6 @@ public sealed class SettingsStore
     public bool IsDirty { get; private set; }
 
     public int Count => entries.Count;
-    public IEnumerable<string> Keys => entries.Keys;
 
     public void SetInt(string key, int value) => Set(key, new Entry(EntryKind.Int, value, 0, null));
     public void SetFloat(string key, float value) => Set(key, new Entry(EntryKind.Float, 0, value, null));

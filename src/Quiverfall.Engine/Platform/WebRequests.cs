@@ -26,7 +26,8 @@ public sealed class WebRequests
     public WebRequests(Action<Action> postToMainThread, HttpClient? client = null)
     {
         post = postToMainThread ?? throw new ArgumentNullException(nameof(postToMainThread));
-        this.client = client ?? SharedClient.Value;
+        // The shared client is made on the first download, off the main thread: building one costs start-up time.
+        this.client = client;
     }
 
     public Reachability Reachability { get; set; } = Reachability.Probe;
@@ -85,7 +86,7 @@ public sealed class WebRequests
     });
 
     readonly Action<Action> post;
-    readonly HttpClient client;
+    readonly HttpClient? client;
     int started;
     int inFlight;
     long probeCheckedAt;
@@ -144,7 +145,7 @@ public sealed class WebRequests
     async Task<(WebRequestResult, int, byte[]?, string?)> DownloadAsync(Uri uri, WebRequest request, CancellationToken token)
     {
         using var message = new HttpRequestMessage(HttpMethod.Get, uri);
-        using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+        using var response = await (client ?? SharedClient.Value).SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
         var status = (int)response.StatusCode;
         var length = response.Content.Headers.ContentLength;
         var body = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);

@@ -5,7 +5,13 @@ namespace Quiverfall.Engine;
 /// <summary>A stadium filling <see cref="size"/>: round at both ends of its longer side (limbs, bows, arrows' shafts).</summary>
 public sealed class CapsuleRenderer : ShapeRenderer
 {
-    public Vector2 size { get; set; } = new(0.5f, 1f);
+    private Vector2 sizeValue = new(0.5f, 1f);
+
+    public Vector2 size
+    {
+        get => sizeValue;
+        set => Track(ref sizeValue, value);
+    }
 
     protected override int ContourCapacity(float pixelScale) => 2 * (Segments(pixelScale) + 1);
 

@@ -5,7 +5,13 @@ namespace Quiverfall.Engine;
 /// <summary>A circle (an ellipse under uneven scale) centred on its transform.</summary>
 public sealed class CircleRenderer : ShapeRenderer
 {
-    public float radius { get; set; } = 0.5f;
+    private float radiusValue = 0.5f;
+
+    public float radius
+    {
+        get => radiusValue;
+        set => Track(ref radiusValue, value);
+    }
 
     protected override int ContourCapacity(float pixelScale) => Contours.CircleSegments(radius * pixelScale);
 

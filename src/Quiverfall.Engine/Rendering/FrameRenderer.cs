@@ -16,12 +16,14 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
     public const int UiOverlayOrder = 0;
 
     private readonly UiPainterBridge ui;
+    private readonly StillPictures? still;
 
     public FrameRenderer(IRenderer surface)
     {
         Surface = surface;
         Painter = new Painter(surface);
         ui = new UiPainterBridge(Painter);
+        if (surface is ICachingSurface caching && caching.PictureSlots > 0) still = new StillPictures(caching);
     }
 
     public IRenderer Surface { get; }
@@ -32,6 +34,15 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
 
     /// <summary>Renderers drawn in the last frame.</summary>
     public int LastDrawnCount { get; private set; }
+
+    /// <summary>
+    /// When the surface can keep pictures, still scenery in layers below this one is drawn once into a picture and
+    /// painted from it until it, the view or the surface size changes. <see cref="int.MinValue"/> turns that off.
+    /// </summary>
+    public int CacheBelowLayer { get; set; } = SortingLayers.Default;
+
+    /// <summary>Pictures of still scenery drawn afresh so far (0 on surfaces that keep none).</summary>
+    public int StillPictureRedraws => still?.Redraws ?? 0;
 
     public void Render(GameEngine engine)
     {
@@ -45,22 +56,29 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
         Painter.Reset();
         Surface.BeginFrame(camera?.backgroundColor ?? FallbackBackground);
 
+        if (Painter.Discards)
+        {
+            // Nothing reaches the null surface, so nothing is sorted or drawn at all (the UI lays itself out for the
+            // pointer at the start of each frame, drawn or not).
+            LastDrawnCount = registry.CountVisible();
+            Surface.EndFrame();
+            return;
+        }
         Painter.View = view;
         registry.CollectVisible(visible);
         LastDrawnCount = visible.Count;
-        foreach (var r in visible)
+        if (still is null || CacheBelowLayer == int.MinValue) DrawRange(engine, visible, 0, visible.Count);
+        else
         {
-            Painter.Transform = view;
-            Painter.Opacity = 1f;
-            try
+            still.BeginFrame(visible, CacheBelowLayer);
+            for (var i = 0; i < visible.Count;)
             {
-                r.Draw(Painter);
+                var end = still.RunEnd(visible, i, CacheBelowLayer);
+                if (end > i) still.Draw(this, engine, visible, i, end, view);
+                else DrawRange(engine, visible, i, end = i + 1);
+                i = end;
             }
-            catch (Exception ex)
-            {
-                engine.ReportException(ex, r);
-            }
-            Painter.Flush();
+            still.EndFrame();
         }
 
         Painter.View = Matrix3x2.Identity;
@@ -92,6 +110,27 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
     }
 
     public void Dispose() => Surface.Dispose();
+
+    /// <summary>Draws the world renderers [<paramref name="from"/>, <paramref name="end"/>) of this frame through the view.</summary>
+    internal void DrawRange(GameEngine engine, List<Renderer> renderers, int from, int end)
+    {
+        var view = Painter.View;
+        for (var i = from; i < end; i++)
+        {
+            var r = renderers[i];
+            Painter.Transform = view;
+            Painter.Opacity = 1f;
+            try
+            {
+                r.Draw(Painter);
+            }
+            catch (Exception ex)
+            {
+                engine.ReportException(ex, r);
+            }
+            Painter.Flush();
+        }
+    }
 
     private void DrawUi(GameEngine engine)
     {

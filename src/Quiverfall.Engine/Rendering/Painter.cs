@@ -408,8 +408,12 @@ public sealed class Painter
     {
         if (batchDepth > 0 || vertCount == 0) return;
         Target.DrawTriangles(verts.AsSpan(0, vertCount));
+        VerticesSent += vertCount;
         vertCount = 0;
     }
+
+    /// <summary>Triangle vertices handed to the surface so far, over all frames.</summary>
+    internal long VerticesSent { get; private set; }
 
     /// <summary>Drops anything gathered and not yet drawn (start of a frame).</summary>
     internal void Reset()

@@ -20,6 +20,7 @@ public sealed class PolygonRenderer : ShapeRenderer
         if (pts.Length != outline.Length) pts = new Vector2[outline.Length];
         outline.CopyTo(pts);
         convex = Painter.IsConvexLoop(pts);
+        MarkChanged();
     }
 
     protected override bool IsConvex => convex;

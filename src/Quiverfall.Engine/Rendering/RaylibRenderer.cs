@@ -9,15 +9,20 @@ namespace Quiverfall.Engine;
 /// The window backend. Triangles are gathered in our own buffer and handed to the GPU in one upload and one draw
 /// call per run of shapes, ended only by text (which goes through rlgl's batch with a font atlas), a clip change or
 /// the end of the frame. Font atlases are made per window at a few sizes, on first use, with bilinear filtering;
-/// a size is drawn from the nearest atlas at or above it.
+/// a size is drawn from the nearest atlas at or above it. Pictures of still scenery are render textures the size
+/// of the window, drawn with premultiplied alpha so painting one gives what drawing its shapes directly would.
 /// </summary>
-public sealed class RaylibRenderer : IRenderer
+public sealed class RaylibRenderer : IRenderer, ICachingSurface
 {
     private static readonly int[] AtlasSizes = { 12, 14, 16, 18, 20, 24, 28, 32, 36, 42, 48, 56, 64, 72, 84, 96, 112, 128, 160, 200 };
 
     private const int GlFloat = 0x1406;
     private const int GlUnsignedByte = 0x1401;
     private const int UniformVec4 = 3;
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
     private static readonly int VertexBytes = Marshal.SizeOf<RenderVertex>();
 
     private readonly Dictionary<(GameFont font, int size), Font> atlases = new();
@@ -26,6 +31,10 @@ public sealed class RaylibRenderer : IRenderer
     private int pendingCount;
     private int frameParity;
     private bool disposed;
+    private readonly RenderTexture2D[] pictures = new RenderTexture2D[4];
+    // What each picture covers on screen, so painting it touches only those pixels.
+    private readonly (Vector2 min, Vector2 max)[] pictureBounds = new (Vector2, Vector2)[4];
+    private int drawingPicture = -1;
 
     public Vector2 Size => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
@@ -41,11 +50,68 @@ public sealed class RaylibRenderer : IRenderer
     /// <summary>Atlases made so far in this window.</summary>
     public int AtlasCount => atlases.Count;
 
+    /// <summary>Pictures painted in the current (or last) frame.</summary>
+    public int PicturesThisFrame { get; private set; }
+
+    public int PictureSlots => pictures.Length;
+
+    public void BeginPicture(int slot)
+    {
+        FlushTriangles();
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        ref var picture = ref pictures[slot];
+        if (picture.Id == 0 || picture.Texture.Width != w || picture.Texture.Height != h)
+        {
+            if (picture.Id != 0) Raylib.UnloadRenderTexture(picture);
+            picture = Raylib.LoadRenderTexture(w, h);
+        }
+        pictureBounds[slot] = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        Raylib.BeginTextureMode(picture);
+        Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
+        Rlgl.DisableBackfaceCulling();
+        // Colour blends as on the screen; alpha gathers coverage, so the picture holds premultiplied colour.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        drawingPicture = slot;
+    }
+
+    public void EndPicture()
+    {
+        if (drawingPicture < 0) return;
+        FlushTriangles();
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        Rlgl.DisableBackfaceCulling();
+        drawingPicture = -1;
+    }
+
+    public void DrawPicture(int slot)
+    {
+        var picture = pictures[slot];
+        if (picture.Id == 0) return;
+        FlushTriangles();
+        var t = picture.Texture;
+        var (min, max) = pictureBounds[slot];
+        var x0 = Math.Clamp(MathF.Floor(min.X), 0, t.Width);
+        var y0 = Math.Clamp(MathF.Floor(min.Y), 0, t.Height);
+        var x1 = Math.Clamp(MathF.Ceiling(max.X), 0, t.Width);
+        var y1 = Math.Clamp(MathF.Ceiling(max.Y), 0, t.Height);
+        if (x1 <= x0 || y1 <= y0) return;
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        // Render textures are stored bottom row first: the source counts rows from the bottom, and its negative
+        // height turns them the right way up.
+        Raylib.DrawTextureRec(t, new Rectangle(x0, t.Height - y1, x1 - x0, -(y1 - y0)), new Vector2(x0, y0), RlColor.White);
+        Raylib.EndBlendMode();
+        PicturesThisFrame++;
+    }
+
     public void BeginFrame(Color background)
     {
         VerticesThisFrame = 0;
         BatchesThisFrame = 0;
         GlyphsThisFrame = 0;
+        PicturesThisFrame = 0;
         pendingCount = 0;
         // Two buffers by turns, so this frame's uploads never wait for the GPU to finish reading the last one's.
         frameParity ^= 1;
@@ -60,6 +126,7 @@ public sealed class RaylibRenderer : IRenderer
         var n = vertices.Length - vertices.Length % 3;
         if (n == 0) return;
         VerticesThisFrame += n;
+        if (drawingPicture >= 0) Cover(vertices[..n]);
         if (pendingCount + n > pending.Length) Array.Resize(ref pending, Math.Max(pending.Length * 2, pendingCount + n));
         vertices[..n].CopyTo(pending.AsSpan(pendingCount));
         pendingCount += n;
@@ -69,6 +136,7 @@ public sealed class RaylibRenderer : IRenderer
     {
         if (line.IsEmpty || color.a == 0) return;
         FlushTriangles();
+        if (drawingPicture >= 0) pictureBounds[drawingPicture] = (Vector2.Zero, Size);
         font.EnsureMetrics();
         var atlas = AtlasFor(font, pixelSize);
         var tint = new RlColor(color.r, color.g, color.b, color.a);
@@ -124,6 +192,11 @@ public sealed class RaylibRenderer : IRenderer
         foreach (var f in atlases.Values) Raylib.UnloadFont(f);
         atlases.Clear();
         foreach (var b in buffers) b.Unload();
+        for (var i = 0; i < pictures.Length; i++)
+        {
+            if (pictures[i].Id != 0) Raylib.UnloadRenderTexture(pictures[i]);
+            pictures[i] = default;
+        }
     }
 
     /// <summary>Draws the triangles gathered since the last text, clip change or flush, after what rlgl holds.</summary>
@@ -135,6 +208,16 @@ public sealed class RaylibRenderer : IRenderer
         buffers[frameParity].Draw(pending.AsSpan(0, pendingCount));
         BatchesThisFrame++;
         pendingCount = 0;
+    }
+
+    private void Cover(ReadOnlySpan<RenderVertex> vertices)
+    {
+        ref var b = ref pictureBounds[drawingPicture];
+        foreach (var v in vertices)
+        {
+            b.min = Vector2.Min(b.min, v.position);
+            b.max = Vector2.Max(b.max, v.position);
+        }
     }
 
     private Font AtlasFor(GameFont font, float pixelSize)

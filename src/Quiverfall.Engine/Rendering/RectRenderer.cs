@@ -5,7 +5,13 @@ namespace Quiverfall.Engine;
 /// <summary>A rectangle centred on its transform.</summary>
 public sealed class RectRenderer : ShapeRenderer
 {
-    public Vector2 size { get; set; } = Vector2.One;
+    private Vector2 sizeValue = Vector2.One;
+
+    public Vector2 size
+    {
+        get => sizeValue;
+        set => Track(ref sizeValue, value);
+    }
 
     protected override int ContourCapacity(float pixelScale) => 4;
 

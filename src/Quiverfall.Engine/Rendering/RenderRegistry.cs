@@ -80,6 +80,15 @@ public sealed class RenderRegistry
         into.Sort(RenderOrder.Comparison);
     }
 
+    /// <summary>How many renderers <see cref="CollectVisible"/> would hand out, without sorting them.</summary>
+    public int CountVisible()
+    {
+        var n = 0;
+        foreach (var r in renderers)
+            if (r.isActiveAndEnabled) n++;
+        return n;
+    }
+
     /// <summary>Overlays that draw this frame, in drawing order.</summary>
     public void CollectOverlays(List<IScreenOverlay> into)
     {

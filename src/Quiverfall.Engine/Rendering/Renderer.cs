@@ -8,6 +8,11 @@ public abstract class Renderer : Behaviour
 {
     internal int renderSlot = -1;
 
+    // Kept by the frame renderer: the look last seen and the frame it last changed.
+    internal long seenLook = -1;
+    internal long stillSince;
+    private int looks;
+
     /// <summary>Coarse depth band (see <see cref="SortingLayers"/>); higher draws on top.</summary>
     public int sortingLayer { get; set; }
 
@@ -19,6 +24,18 @@ public abstract class Renderer : Behaviour
     /// still decides within a kind.
     /// </summary>
     protected internal virtual int batchKind => RenderBatchKind.Shapes;
+
+    /// <summary>
+    /// True for renderers that call <see cref="MarkChanged"/> whenever anything they draw from changes, so a frame
+    /// renderer may keep a picture of them while they and their transform stay the same.
+    /// </summary>
+    protected internal virtual bool TracksChanges => false;
+
+    /// <summary>Counts changes of what this renderer draws; its transform and the camera are counted elsewhere.</summary>
+    internal int LookVersion => looks;
+
+    /// <summary>Says that the next drawing differs from the last one.</summary>
+    protected void MarkChanged() => looks++;
 
     /// <summary>Draws this renderer. The painter's view is the camera's world-to-screen mapping.</summary>
     protected internal abstract void Draw(Painter painter);

@@ -5,10 +5,21 @@ namespace Quiverfall.Engine;
 /// <summary>A rectangle with rounded corners, centred on its transform.</summary>
 public sealed class RoundedRectRenderer : ShapeRenderer
 {
-    public Vector2 size { get; set; } = Vector2.One;
+    private Vector2 sizeValue = Vector2.One;
+    private float cornerRadiusValue = 0.15f;
+
+    public Vector2 size
+    {
+        get => sizeValue;
+        set => Track(ref sizeValue, value);
+    }
 
     /// <summary>Corner radius in local units, clamped to half the shorter side.</summary>
-    public float cornerRadius { get; set; } = 0.15f;
+    public float cornerRadius
+    {
+        get => cornerRadiusValue;
+        set => Track(ref cornerRadiusValue, value);
+    }
 
     protected override int ContourCapacity(float pixelScale) => 4 * (Contours.CornerSegments(cornerRadius * pixelScale) + 1);
 

@@ -9,8 +9,22 @@ namespace Quiverfall.Engine;
 public abstract class ShapeRenderer : Renderer, IColorTarget
 {
     private Vector2[] contour = new Vector2[64];
+    private Color colorValue = Color.White;
+    private ShapeGradient? gradientValue;
+    private float outlineWidthValue;
+    private Color outlineColorValue = new(0.08f, 0.08f, 0.12f);
+    private SoftShadow? shadowValue;
+    private bool flipXValue;
+    private bool flipYValue;
+    private Vector2 offsetValue;
+    private float tintStrengthValue = 1f;
+    private float flashValue;
 
-    public Color color { get; set; } = Color.White;
+    public Color color
+    {
+        get => colorValue;
+        set => Track(ref colorValue, value);
+    }
 
     /// <summary>The colour's alpha.</summary>
     public float alpha
@@ -20,31 +34,77 @@ public abstract class ShapeRenderer : Renderer, IColorTarget
     }
 
     /// <summary>When set, the fill runs between the gradient's colours (times <see cref="color"/>).</summary>
-    public ShapeGradient? gradient { get; set; }
+    public ShapeGradient? gradient
+    {
+        get => gradientValue;
+        set => Track(ref gradientValue, value);
+    }
 
     /// <summary>Outline band width in local units; 0 for none.</summary>
-    public float outlineWidth { get; set; }
+    public float outlineWidth
+    {
+        get => outlineWidthValue;
+        set => Track(ref outlineWidthValue, value);
+    }
 
-    public Color outlineColor { get; set; } = new(0.08f, 0.08f, 0.12f);
+    public Color outlineColor
+    {
+        get => outlineColorValue;
+        set => Track(ref outlineColorValue, value);
+    }
 
-    public SoftShadow? shadow { get; set; }
+    public SoftShadow? shadow
+    {
+        get => shadowValue;
+        set => Track(ref shadowValue, value);
+    }
 
     /// <summary>Mirrors the shape about its local y axis (a fighter facing left).</summary>
-    public bool flipX { get; set; }
+    public bool flipX
+    {
+        get => flipXValue;
+        set => Track(ref flipXValue, value);
+    }
 
-    public bool flipY { get; set; }
+    public bool flipY
+    {
+        get => flipYValue;
+        set => Track(ref flipYValue, value);
+    }
 
     /// <summary>Shift of the shape in its local space.</summary>
-    public Vector2 offset { get; set; }
+    public Vector2 offset
+    {
+        get => offsetValue;
+        set => Track(ref offsetValue, value);
+    }
 
     /// <summary>
     /// 0 to 1: how strongly <see cref="color"/>'s hue tints the fill (1, the default, multiplies fully). A shape with
     /// its own colours in its gradient can take a tint partly, so it stays recognisably itself.
     /// </summary>
-    public float tintStrength { get; set; } = 1f;
+    public float tintStrength
+    {
+        get => tintStrengthValue;
+        set => Track(ref tintStrengthValue, value);
+    }
 
     /// <summary>0 to 1: how far the fill and outline are washed toward white (a hit flash), alpha kept.</summary>
-    public float flash { get; set; }
+    public float flash
+    {
+        get => flashValue;
+        set => Track(ref flashValue, value);
+    }
+
+    protected internal override bool TracksChanges => true;
+
+    /// <summary>Sets a field that changes the drawing, counting the change when the value differs.</summary>
+    protected void Track<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        MarkChanged();
+    }
 
     /// <summary>Writes the outline loop in local space; <paramref name="pixelScale"/> says how big it is on screen.</summary>
     protected abstract int BuildContour(Span<Vector2> into, float pixelScale);

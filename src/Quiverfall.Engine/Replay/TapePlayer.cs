@@ -14,8 +14,6 @@ public sealed class TapePlayer : IInputSource, IFrameFeed
     /// <summary>Frames served so far.</summary>
     public int Frames { get; private set; }
 
-    public bool AtEnd => reader.AtEnd;
-
     /// <summary>Prepares the next recorded frame on <paramref name="engine"/>; false when the tape is over.</summary>
     public bool TryNextFrame(GameEngine engine, out double seconds)
     {

@@ -23,7 +23,6 @@ public sealed class Scene
     public string name { get; }
     public int handle { get; }
     public bool isLoaded { get; internal set; }
-    public int rootCount => roots.Count;
 
     /// <summary>The scene's physics world, made on first use.</summary>
     public PhysicsWorld Physics => physics ??= new PhysicsWorld(this, engine);

@@ -74,8 +74,6 @@ public sealed class SceneManager
         return op;
     }
 
-    public AsyncOperation UnloadSceneAsync(Scene scene) => UnloadSceneAsync(scene.name);
-
     internal void ProcessPending()
     {
         if (pending.Count == 0) return;
@@ -132,8 +130,6 @@ public sealed class SceneManager
     }
 
     internal GameObject? FindByName(string name) => FirstMatch(go => go.name == name);
-
-    internal GameObject? FindByTag(string tag) => FirstMatch(go => go.tag == tag);
 
     internal List<GameObject> FindAllByTag(string tag)
     {

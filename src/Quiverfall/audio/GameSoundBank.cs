@@ -52,11 +52,14 @@ public static class GameSoundBank
         return new SoundBank(all, problems, synthMs, clock.Elapsed.TotalMilliseconds);
     }
 
-    static SoundBank BuildDeferred()
+    internal static SoundBank BuildDeferred()
     {
         var clock = Stopwatch.StartNew();
         var all = new List<AudioClip>();
-        foreach (var recipe in Recipes()) all.Add(AudioClip.Deferred(recipe.Name, recipe.Make));
+        foreach (var recipe in Recipes())
+            all.Add(recipe.SampleCount > 0
+                ? AudioClip.Deferred(recipe.Name, recipe.SampleCount, SynthBuffer.DefaultSampleRate, recipe.Make)
+                : AudioClip.Deferred(recipe.Name, recipe.Make));
         var problems = new List<string>();
         // The recorded lines are only decoded, and a missing one must show up at start as in the full bank.
         foreach (var line in VoiceLines.Names)

@@ -24,12 +24,24 @@ internal static class MusicComposer
 
     const float EndingSeconds = 2.5f;
 
+    /// <summary>The length of the piece <see cref="Compose"/> makes, in samples, known without composing it.</summary>
+    public static int SampleCount(MusicStyle style) => SynthBuffer.SampleCount(Seconds(style));
+
+    static float Seconds(MusicStyle style)
+    {
+        // The same sums as Compose, so the count matches its buffer to the sample.
+        float beat = 60f / style.Bpm;
+        float bar = beat * 4f;
+        float length = style.Bars * bar;
+        return style.Loop ? length : length + EndingSeconds;
+    }
+
     public static AudioClip Compose(string name, MusicStyle style)
     {
         float beat = 60f / style.Bpm;
         float bar = beat * 4f;
         float length = style.Bars * bar;
-        var b = new SynthBuffer(style.Loop ? length : length + EndingSeconds, wrap: style.Loop);
+        var b = new SynthBuffer(Seconds(style), wrap: style.Loop);
         var random = new SynthRandom(style.Seed);
         var scale = style.Minor ? MinorScale : MajorScale;
 

@@ -40,5 +40,5 @@ internal static class MusicTracks
     }
 
     static void Add(List<SoundRecipe> recipes, string name, MusicStyle style) =>
-        recipes.Add(new(name, n => MusicComposer.Compose(n, style)));
+        recipes.Add(new(name, n => MusicComposer.Compose(n, style), MusicComposer.SampleCount(style)));
 }

@@ -24,8 +24,6 @@ public sealed class FighterBuilder
     private readonly short group;
     private readonly Color tunic;
     private readonly List<ArmorPart> armorParts = new();
-    private readonly List<GameObject> bloodHead = new();
-    private readonly Dictionary<string, GameObject[]> blood = new();
 
     private FighterBuilder(FighterKind kind)
     {

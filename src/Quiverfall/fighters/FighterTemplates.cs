@@ -21,11 +21,4 @@ public static class FighterTemplates
         fighters.buildBot ??= () => FighterBuilder.Build(FighterKind.Bot);
         fighters.buildBoss ??= () => FighterBuilder.Build(FighterKind.Boss);
     }
-
-    public static Template For(FighterKind kind) => kind switch
-    {
-        FighterKind.Bot => Bot,
-        FighterKind.Boss => Boss,
-        _ => Player,
-    };
 }

@@ -49,6 +49,27 @@ public class NullAudioDeviceTests
     }
 
     [Fact]
+    public void A_deferred_clip_of_known_length_plays_to_its_end_without_being_made()
+    {
+        var made = 0;
+        var clip = AudioClip.Deferred("long piece", 500, 1000, name =>
+        {
+            made++;
+            return Clip(name, 0.5f);
+        });
+        using var device = new NullAudioDevice();
+        int voice = device.Start(clip, 1f, loop: false);
+        for (int i = 0; i < 29; i++)
+            device.Update(1f / 60f);
+        Assert.Equal(VoiceState.Playing, device.GetState(voice));
+        for (int i = 0; i < 3; i++)
+            device.Update(1f / 60f);
+        Assert.Equal(VoiceState.Stopped, device.GetState(voice));
+        Assert.Equal((0, 0.5f, 1000), (made, clip.length, clip.frequency));
+        Assert.False(clip.IsMade);
+    }
+
+    [Fact]
     public void A_clip_played_once_finishes_after_its_length_and_a_loop_does_not()
     {
         using var device = new NullAudioDevice();

@@ -4,17 +4,20 @@ using Quiverfall.Engine;
 /// <summary>A headless host whose frames are drawn into a recording surface, plus small scene helpers.</summary>
 internal sealed class RenderTestKit : IDisposable
 {
-    public RenderTestKit(int seed = 1)
+    private readonly RecordingRenderer? recording;
+
+    /// <summary>Draws into a recording surface, or into <paramref name="surface"/> when one is given.</summary>
+    public RenderTestKit(int seed = 1, IRenderer? surface = null)
     {
         Host = new HeadlessHost(seed);
-        Surface = new RecordingRenderer(new Vector2(1280, 720));
-        Frames = new FrameRenderer(Surface);
+        if (surface is null) recording = new RecordingRenderer(new Vector2(1280, 720));
+        Frames = new FrameRenderer(surface ?? recording!);
         Host.Engine.Renderer = Frames;
     }
 
     public HeadlessHost Host { get; }
     public GameEngine Engine => Host.Engine;
-    public RecordingRenderer Surface { get; }
+    public RecordingRenderer Surface => recording ?? throw new InvalidOperationException("This kit draws into a surface of the test's own.");
     public FrameRenderer Frames { get; }
 
     public Camera2D AddCamera(Vector2 position = default, float size = 5f)

@@ -52,6 +52,22 @@ public class SoundCatalogueTests
         Assert.Equal(54, CatalogueValues().Count());
     }
 
+    public static TheoryData<string> PiecesOfKnownLength =>
+        new(GameSoundBank.Recipes().Where(r => r.SampleCount > 0).Select(r => r.Name));
+
+    [Theory]
+    [MemberData(nameof(PiecesOfKnownLength))]
+    public void A_piece_whose_length_is_known_up_front_is_made_to_exactly_that_length(string name)
+    {
+        // A bank of its own: the shared one may have been played by another test.
+        var deferred = GameSoundBank.BuildDeferred().Clips.Single(c => c.name == name);
+        var declared = (deferred.samplesCount, deferred.frequency, deferred.length);
+        Assert.False(deferred.IsMade);
+
+        var made = GameSoundBank.Shared.Clips.Single(c => c.name == name);
+        Assert.Equal((made.samplesCount, made.frequency, made.length), declared);
+    }
+
     [Theory]
     [MemberData(nameof(Literals))]
     public void Every_name_played_as_text_resolves_to_a_clip(string name) => Assert.Contains(name, Names);

@@ -1,3 +1,4 @@
+using Brindle.GUI;
 using Quiverfall.Engine;
 
 namespace Quiverfall.Tests.Level;
@@ -149,5 +150,59 @@ public class AutoplayTests
         var (text, code) = Run(1, 3, random: true);
         Assert.Equal(0, code);
         Assert.Matches(@"^level 1: (won|lost) ", text);
+    }
+
+    [Fact]
+    public void A_random_player_that_opened_the_pause_popup_resumes_the_level()
+    {
+        WithRun(new GameOptions { Headless = true, Autoplay = true, Levels = 1, Seed = 7, RandomInput = true }, null, (host, director) =>
+        {
+            ScreenFlow.ShowPause();
+            host.RunSeconds(1);
+            Assert.True(GuiAccess.IsShowed(GUIName.GUI_PausePopUp), director.Describe());
+            Assert.Equal(0f, host.Engine.Time.timeScale);
+
+            host.RunSeconds(AutoplayPlayer.ResumeAfterSeconds + 1);
+
+            Assert.False(GuiAccess.IsShowed(GUIName.GUI_PausePopUp), "the pause popup is still up");
+            Assert.True(host.Engine.Time.timeScale > 0f);
+        });
+    }
+
+    [Fact]
+    public void A_level_left_paused_is_cut_off_by_the_real_clock_and_still_ends()
+    {
+        // The aimed player never touches the pause popup: only the director can end this level.
+        WithRun(new GameOptions { Headless = true, Autoplay = true, Levels = 1, Seed = 5 }, 4, (host, director) =>
+        {
+            ScreenFlow.ShowPause();
+            Assert.True(host.RunUntil(() => director.Done, 60 * 60), director.Describe());
+
+            var result = Assert.Single(director.Results);
+            Assert.True(result.CutOff);
+            Assert.False(result.Won);
+            Assert.Null(director.StallReason);
+        });
+    }
+
+    static void WithRun(GameOptions options, double? levelTimeLimit, Action<HeadlessHost, AutoplayDirector> act)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "quiverfall-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var host = new HeadlessHost(options.Seed ?? 1) { RethrowExceptions = false };
+            host.Engine.Log.WriteToConsole = false;
+            var autoplay = new Autoplay(options, TextWriter.Null) { LevelTimeLimit = levelTimeLimit };
+            var director = autoplay.Prepare(host.Engine, host.Input, PlatformServices.ForFolder(host.Engine, folder), options.Levels ?? 1, options.Seed ?? 1);
+            Assert.True(host.RunUntil(() => GameStateQuery.Is(StateMachineConstant.RUNNING), 60 * 60));
+            // Past the level's opening, which holds the clock and its popups for itself.
+            host.RunSeconds(2);
+            act(host, director);
+            Assert.Equal(0, host.Engine.ExceptionCount);
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Quiverfall.Engine;
 
 /// <summary>Bad command lines against the real game binary: one clear line on standard error and exit code 2, never a crash.</summary>
@@ -113,4 +114,40 @@ public sealed class CommandLineExitTests : IDisposable
             GameBootstrap.Register(host.Engine, new GameOptions { Headless = true });
         Assert.All(GameBootstrap.SceneNames, name => Assert.True(host.Engine.Scenes.IsRegistered(name), name));
     }
+
+    // Counts whose frames once overflowed a single budget for the whole run (35792 levels played none and exited 0).
+    [SkippableTheory]
+    [InlineData(35792)]
+    [InlineData(GameCommandLine.MaxLevels)]
+    public void A_large_level_count_is_taken_and_its_levels_are_played(int levels)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), "the run is ended with kill(2)");
+        var count = levels.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        using var game = GameProcess.Start(["--headless", "--autoplay", "--levels", count, "--seed", "5", "--data-dir", folder]);
+        var lines = new List<string>();
+        using var levelLine = new ManualResetEventSlim();
+        game.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is null) return;
+            lock (lines) lines.Add(e.Data);
+            if (e.Data.StartsWith("level 1:", StringComparison.Ordinal)) levelLine.Set();
+        };
+        game.BeginOutputReadLine();
+        game.BeginErrorReadLine();
+        var played = levelLine.Wait(TimeSpan.FromSeconds(180));
+        if (!game.HasExited) Assert.Equal(0, kill(game.Id, 15));
+        var ended = game.WaitForExit(TimeSpan.FromSeconds(60));
+        if (!ended) game.Kill(entireProcessTree: true);
+        game.WaitForExit();
+
+        string output;
+        lock (lines) output = string.Join('\n', lines);
+        Assert.True(played, "no level was played: " + output);
+        Assert.True(ended, "the game did not end on SIGTERM");
+        Assert.Equal(0, game.ExitCode);
+        Assert.Contains($"of {count} levels: the game was asked to quit", output, StringComparison.Ordinal);
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int sig);
 }

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
 using System.Text.Json;
 
 /// <summary>
@@ -129,5 +131,58 @@ public sealed class RealBinaryReliabilityTests : IDisposable
         Assert.Equal(0, run.Code);
         Assert.Contains("autoplay: 3 levels", run.Stdout, StringComparison.Ordinal);
         Assert.Contains("errors=0", run.Stdout, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_table_source_that_accepts_and_never_answers_still_lets_the_real_game_play_its_levels()
+    {
+        // A socket that takes every connection and never says a word: the worst a table source can do.
+        using var silent = new TcpListener(IPAddress.Loopback, 0);
+        silent.Start();
+        var held = new List<Socket>();
+        var accepting = new Thread(() =>
+        {
+            try
+            {
+                while (true)
+                {
+                    var socket = silent.AcceptSocket();
+                    lock (held) held.Add(socket);
+                }
+            }
+            catch (Exception e) when (e is SocketException or ObjectDisposedException or InvalidOperationException)
+            {
+            }
+        }) { IsBackground = true };
+        accepting.Start();
+        var address = $"http://127.0.0.1:{((IPEndPoint)silent.LocalEndpoint).Port}";
+        var data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "settings.json"), JsonSerializer.Serialize(new
+        {
+            floats = new Dictionary<string, float> { [DataSourceSettings.FETCH_DEADLINE_KEY] = 2f },
+            strings = new Dictionary<string, string>
+            {
+                [DataSourceSettings.URL_FORMAT_KEY] = address + "/tables/[GID].csv",
+                [DataSourceSettings.REMOTE_CONFIG_URL_KEY] = address + "/remote.json",
+            },
+        }));
+
+        var clock = Stopwatch.StartNew();
+        var run = GameProcess.Run(["--headless", "--autoplay", "--levels", "2", "--seed", "3", "--data-dir", data], timeoutSeconds: 300);
+        clock.Stop();
+        silent.Stop();
+        accepting.Join(TimeSpan.FromSeconds(10));
+
+        Assert.False(run.TimedOut, "the game hung on a silent table source");
+        Assert.True(run.Code == 0, $"exit {run.Code}: {run.Stderr}");
+        Assert.Contains("autoplay: 2 levels", run.Stdout, StringComparison.Ordinal);
+        int connections;
+        lock (held) connections = held.Count;
+        Assert.True(connections > 0, "the game never tried its table source");
+        // Each table waiting out its own tries would hold the start for minutes; one deadline for all costs seconds.
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(150), $"the run took {clock.Elapsed.TotalSeconds:0} s");
+        lock (held)
+            foreach (var socket in held) socket.Dispose();
     }
 }

@@ -144,8 +144,6 @@ public sealed class AdsManager : SingletonMono<AdsManager>
 
     public bool IsInterstitialAdsReady() => Adapter?.IsInterstitialReady() ?? false;
 
-    public bool IsRewardedAdsReady() => Adapter?.IsRewardedReady() ?? false;
-
     public void ShowBannerAds()
     {
         if (IsDisableAds) return;

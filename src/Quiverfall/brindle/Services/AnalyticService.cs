@@ -44,10 +44,6 @@ public sealed class AnalyticService : SingletonMono<AnalyticService>
         if (!sinks.Contains(sink)) sinks.Add(sink);
     }
 
-    public void RemoveSink(IAnalyticsSink sink) => sinks.Remove(sink);
-
-    public void ClearSinks() => sinks.Clear();
-
     /// <summary>Writes the local log line, then reaches the sinks of <paramref name="module"/>.</summary>
     public void LogEvent(string name, IEnumerable<KeyValuePair<string, object>>? parameters = null,
         ANALYTIC_MODULE module = ANALYTIC_MODULE.REMOTE_ATTRIBUTION)

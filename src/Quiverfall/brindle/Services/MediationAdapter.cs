@@ -34,7 +34,6 @@ public sealed class MediationAdapter
         loads[AdKind.Interstitial] = new LoadState();
     }
 
-    public IAdNetwork Network => network;
     public bool IsInitialized { get; private set; }
     public string RewardId { get; private set; } = "";
     public string InterstitialId { get; private set; } = "";
@@ -96,8 +95,6 @@ public sealed class MediationAdapter
         network.RevenuePaid -= OnRevenuePaid;
         IsInitialized = false;
     }
-
-    public bool IsRewardedReady() => network.IsLoaded(AdKind.Rewarded);
 
     public bool IsInterstitialReady() => network.IsLoaded(AdKind.Interstitial);
 

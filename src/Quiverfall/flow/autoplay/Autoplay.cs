@@ -53,14 +53,15 @@ public sealed class Autoplay
                 using var host = new HeadlessHost(seed) { RethrowExceptions = false, FailOnUnexpectedErrors = false };
                 using var signals = QuitSignals.Listen(host.Engine);
                 host.Engine.Log.WriteToConsole = false;
-                var director = Prepare(host.Engine, host.Input, PlatformServices.ForFolder(host.Engine, folder), levels, seed);
+                var services = PlatformServices.ForFolder(host.Engine, folder);
+                var director = Prepare(host.Engine, host.Input, services, levels, seed);
                 if (Recorder is not null) host.Engine.Input.Source = Recorder.Wrap(host.Input);
                 // Run level by level: one budget for the whole run would overflow for long soaks.
                 var finished = true;
                 for (var tries = 0; tries < levels && !director.Done && !host.Engine.QuitRequested && director.StallReason is null; tries++)
                 {
                     var before = director.Results.Count;
-                    finished = host.RunUntil(() => director.Done || host.Engine.QuitRequested || director.StallReason is not null || director.Results.Count > before, MaxFramesPerLevel);
+                    finished = RunLevel(host, services.Web, () => director.Done || host.Engine.QuitRequested || director.StallReason is not null || director.Results.Count > before);
                     if (!finished) break;
                 }
                 if (!director.Done)
@@ -68,7 +69,7 @@ public sealed class Autoplay
                     // Asked to quit (a signal) is the user's choice, like closing the window; a stall is the game's fault.
                     var stalled = director.StallReason is not null || !finished;
                     StopReason = director.StallReason
-                        ?? (host.Engine.QuitRequested ? "the game was asked to quit" : $"a level used its {MaxFramesPerLevel} frames");
+                        ?? (host.Engine.QuitRequested ? "the game was asked to quit" : $"a level used its {MaxFramesPerLevel} frames ({DescribeRun(host.Engine, director)})");
                     if (stalled) code = 1;
                 }
                 // Ends the way a closed window does, so the last level's result reaches the record.
@@ -107,6 +108,29 @@ public sealed class Autoplay
         if (StopReason is not null)
             output.WriteLine(string.Format(CultureInfo.InvariantCulture, "autoplay: stopped after {0} of {1} levels: {2}", Results.Count, levels, StopReason));
         return Errors == 0 ? code : 1;
+    }
+
+    /// <summary>
+    /// Runs headless frames until <paramref name="done"/>, at most <see cref="MaxFramesPerLevel"/> of them charged to the
+    /// level. Frames while a web request is out are paced by the wall clock and not charged: the start-up waits for its
+    /// tables by real seconds, and unpaced headless frames would spend a level's whole budget before one had passed.
+    /// </summary>
+    private static bool RunLevel(HeadlessHost host, WebRequests web, Func<bool> done)
+    {
+        for (var charged = 0; charged < MaxFramesPerLevel;)
+        {
+            if (done()) return true;
+            host.RunFrame();
+            if (web.InFlight > 0) Thread.Sleep(1);
+            else charged++;
+        }
+        return done();
+    }
+
+    private static string DescribeRun(GameEngine engine, AutoplayDirector director)
+    {
+        using var scope = engine.MakeCurrent();
+        return director.Describe();
     }
 
     /// <summary>The replay recorder of the last prepared run.</summary>

@@ -1,3 +1,4 @@
+using Brindle.GUI;
 using Quiverfall.Engine;
 
 /// <summary>
@@ -9,6 +10,12 @@ public sealed class AutoplayDirector : Behaviour
 {
     /// <summary>Game seconds after which a level nobody can finish is ended as lost.</summary>
     public const double LevelTimeLimit = 900;
+
+    /// <summary>
+    /// A level is also cut off after this many times its limit in real seconds (virtual when headless): game time stands
+    /// still while the game is paused or slowed, and a run must not spend a level's whole frame budget waiting on it.
+    /// </summary>
+    public const double RealTimeLimitFactor = 1.05;
 
     /// <summary>Real seconds (virtual when headless) without a finished level after which the run is given up.</summary>
     public const double DefaultStallSeconds = 1200;
@@ -35,6 +42,7 @@ public sealed class AutoplayDirector : Behaviour
 
     private bool pressedPlay;
     private double levelStart;
+    private double levelStartReal;
     private double lastProgress;
     private double lastPress = double.NegativeInfinity;
     private bool cutOff;
@@ -65,12 +73,14 @@ public sealed class AutoplayDirector : Behaviour
             pressedPlay = true;
             lastPress = now;
             levelStart = Time.timeAsDouble;
+            levelStartReal = now;
             wall.Restart();
             gameplay.OnClickPlay();
             return;
         }
         if (!pressedPlay) return;
-        if (!cutOff && Time.timeAsDouble - levelStart > levelTimeLimit) EndStalledLevel();
+        if (!cutOff && (Time.timeAsDouble - levelStart > levelTimeLimit || now - levelStartReal > levelTimeLimit * RealTimeLimitFactor))
+            EndStalledLevel();
         if (now - lastProgress > stallSeconds) GiveUp(now - lastProgress);
     }
 
@@ -82,6 +92,7 @@ public sealed class AutoplayDirector : Behaviour
         LevelDone?.Invoke(result, wall.Elapsed.TotalSeconds);
         lastProgress = Time.unscaledTimeAsDouble;
         levelStart = Time.timeAsDouble;
+        levelStartReal = lastProgress;
         wall.Restart();
         if (!Done) return;
         if (screens is not null) screens.autoContinue = false;
@@ -90,12 +101,22 @@ public sealed class AutoplayDirector : Behaviour
 
     private void GiveUp(double idle)
     {
-        var shown = Enumerable.Range(0, Brindle.GUI.GUIName.Count).Where(Brindle.GUI.GuiAccess.IsShowed).Select(ScreenName);
-        StallReason = string.Format(System.Globalization.CultureInfo.InvariantCulture,
-            "no level finished in {0:0} s (state '{1}', time scale {2:0.##}, screens: {3})",
-            idle, GameStateQuery.CurrentName ?? "none", Time.timeScale, string.Join(", ", shown.DefaultIfEmpty("none")));
+        StallReason = string.Format(System.Globalization.CultureInfo.InvariantCulture, "no level finished in {0:0} s ({1})", idle, Describe());
         Debug.LogWarning("autoplay: giving up: " + StallReason);
         Engine.Quit();
+    }
+
+    /// <summary>Where the run stands, for the line that says why it was given up.</summary>
+    public string Describe()
+    {
+        var shown = Enumerable.Range(0, Brindle.GUI.GUIName.Count).Where(Brindle.GUI.GuiAccess.IsShowed).Select(ScreenName);
+        var level = LevelController.Instance;
+        var player = level?.player;
+        return string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            "state '{0}', time scale {1:0.##}, screens: {2}, {3:0} game s into the level{4}{5}",
+            GameStateQuery.CurrentName ?? "none", Time.timeScale, string.Join(", ", shown.DefaultIfEmpty("none")), Time.timeAsDouble - levelStart,
+            cutOff ? ", cut off" : "",
+            level is null ? ", no level" : $", level over {level.IsLevelOver}, player {(player is null ? "none" : player.IsDead() ? "dead" : "alive")}");
     }
 
     private static string ScreenName(int index) =>
@@ -110,8 +131,11 @@ public sealed class AutoplayDirector : Behaviour
         {
             // Between levels (menus, a sponsor break): nothing to end; count the next level from now.
             levelStart = Time.timeAsDouble;
+            levelStartReal = Time.unscaledTimeAsDouble;
             return;
         }
+        // A paused level would never play its end: resume it first, as the pause popup's close button does.
+        if (GuiAccess.IsShowed(GUIName.GUI_PausePopUp)) GUIManagerBase.Instance?.GetGUI<PausePopUp>(GUIName.GUI_PausePopUp)?.Close();
         // The level's start stays put, so its line shows the game time it really ran.
         cutOff = true;
         Debug.LogWarning("autoplay: level took too long; ending it as lost");

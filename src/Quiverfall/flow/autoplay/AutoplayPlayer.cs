@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brindle.GUI;
 using Quiverfall.Engine;
 
 /// <summary>
@@ -16,6 +17,9 @@ public sealed class AutoplayPlayer : Behaviour
 
     /// <summary>A held shot is let go after this long even if the bow never settles.</summary>
     public const float MaxHoldSeconds = 4f;
+
+    /// <summary>Real seconds a random player leaves the pause popup up (a random press opened it) before it resumes with Esc.</summary>
+    public const float ResumeAfterSeconds = 10f;
 
     public ScriptedInputSource? input;
     public bool randomInput;
@@ -43,6 +47,7 @@ public sealed class AutoplayPlayer : Behaviour
     private Archer? lastTarget;
     private Vector2 lastTargetPos;
     private Vector2 targetVelocity;
+    private float pausedFor;
 
     /// <summary>Seeds the player's own choices, apart from the game's random source.</summary>
     public void Seed(int seed) => random = new GameRandom(seed ^ 0x5EED);
@@ -113,6 +118,13 @@ public sealed class AutoplayPlayer : Behaviour
 
     private void PlayRandomly(Camera2D camera, float dt)
     {
+        // Game time stands still under the pause popup, so the level could never end; a player who paused comes back.
+        pausedFor = GuiAccess.IsShowed(GUIName.GUI_PausePopUp) ? pausedFor + dt : 0f;
+        if (pausedFor >= ResumeAfterSeconds)
+        {
+            input!.TapKey(Key.Escape, Time.unscaledTimeAsDouble);
+            pausedFor = 0f;
+        }
         var size = Input.ScreenSize;
         if (!holding)
         {

@@ -21,8 +21,6 @@ public class Gameplay : BasicStateGameplay
     /// <summary>The level run, when one is in the scene.</summary>
     public static ILevelFlow? LevelFlow => GameEngine.Current?.Singletons.Get<ILevelFlow>();
 
-    public bool IsTimeFrozen => frozenFrom >= 0f;
-
     public override void Awake()
     {
         Engine.Singletons.Set(this);

@@ -23,8 +23,6 @@ public sealed class CsvLine
     /// <summary>1-based line number in the block, for messages.</summary>
     public int LineNumber { get; }
 
-    public int FieldCount => fields.Length;
-
     /// <summary>First failure met on this line, or null.</summary>
     public string? Error { get; private set; }
 

@@ -45,9 +45,6 @@ public sealed class LocalAdProvider : IAdNetwork
     /// <summary>The ad-unit id of a format ("" when none was given).</summary>
     public string UnitOf(AdKind kind) => units.GetValueOrDefault(kind, "");
 
-    /// <summary>Loads asked for so far, per kind (for tests and the cheat panel).</summary>
-    public int LoadRequests(AdKind kind) => slots.TryGetValue(kind, out var s) ? s.requests : 0;
-
     public event Action<AdKind>? Loaded;
     public event Action<AdKind, string>? LoadFailed;
     public event Action<AdKind>? Displayed;
@@ -72,7 +69,6 @@ public sealed class LocalAdProvider : IAdNetwork
         if (!slots.TryGetValue(kind, out var slot) || slot.loaded || slot.loading) return;
         slot.loading = true;
         slot.elapsed = 0f;
-        slot.requests++;
     }
 
     public bool IsLoaded(AdKind kind) => slots.TryGetValue(kind, out var s) && s.loaded;
@@ -207,6 +203,5 @@ public sealed class LocalAdProvider : IAdNetwork
         public bool loading;
         public bool loaded;
         public float elapsed;
-        public int requests;
     }
 }
