@@ -3,14 +3,14 @@ using Quiverfall.Engine;
 
 /// <summary>
 /// A real level frame headless: the booted game in a level with its HUD, drawn to the null surface, played by the
-/// self-player. Times each frame (p50, p99) and its allocation, then times bare Aether steps of the very same world
-/// (our hooks taken off) so the ratio says what the game costs on top of its physics.
+/// self-player. Times each frame (p50, p99) and its allocation, and every hundred frames times bare Aether steps of the
+/// very same world (our hooks taken off), so the ratio says what the game costs on top of its physics.
 /// </summary>
 static class LevelFramePerf
 {
     public static void Run(int frames)
     {
-        using var session = new GameSession(seed: 3, levels: 1000, drawToNullSurface: Environment.GetEnvironmentVariable("QF_NODRAW") != "1");
+        using var session = new GameSession(seed: 3, levels: 1000, drawToNullSurface: true);
         var host = session.Host;
         if (!host.RunUntil(() => session.InLevel, 60 * 120)) throw new InvalidOperationException("The game never reached a level.");
         // Tiered JIT settles after a few seconds of wall time.
@@ -18,6 +18,8 @@ static class LevelFramePerf
         while (warm.Elapsed.TotalSeconds < 4) host.RunFrame();
 
         var times = new List<double>(frames);
+        var steps = new List<double>();
+        var bodies = new List<int>();
         var fixedMs = new List<double>(frames);
         var updateMs = new List<double>(frames);
         var drawMs = new List<double>(frames);
@@ -38,6 +40,8 @@ static class LevelFramePerf
             host.RunFrame();
             clock.Stop();
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            // Bare steps of the world as it is now, spread over the run, so both sides see the same bodies.
+            if (counted % BareEvery == 0) SampleBare(host, steps, bodies);
             times.Add(clock.Elapsed.TotalMilliseconds);
             var parts = host.Engine.FrameTimes;
             fixedMs.Add(parts.FixedMs);
@@ -57,25 +61,38 @@ static class LevelFramePerf
         PerfRunner.Report("level-frame-alloc", (double)bytes / frames, "B/frame");
         PerfRunner.Report("level-frame-alloc-beyond-aether", (double)(bytes - aether) / frames, "B/frame");
 
-        // The same bodies stepped by Aether alone: a fixed step per 1/60 s frame is 5/6 of a step.
+        // Aether alone on the same bodies; a fixed step per 1/60 s frame is 5/6 of a step.
+        var bare = PerfRunner.Percentile(steps, 0.5) * HeadlessHost.FrameSeconds / Time.DefaultFixedDeltaTime;
+        PerfRunner.Report("level-bodies", bodies.Average(), "bodies (mean)");
+        PerfRunner.Report("bare-physics-per-frame", bare, "ms");
+        PerfRunner.Report("level-frame-vs-bare-physics", p50 / bare, "x");
+    }
+
+    private const int BareEvery = 100;
+    private const int BareSteps = 10;
+
+    /// <summary>
+    /// Steps the level's world a few times with our hooks taken off and times each step. The game carries on
+    /// afterwards: the bodies have moved a little further, which a measurement run can afford.
+    /// </summary>
+    private static void SampleBare(HeadlessHost host, List<double> steps, List<int> bodies)
+    {
         var world = host.Engine.Scenes.GetActiveScene().Physics.Aether;
-        var bodies = world.BodyList.Count;
         var cm = world.ContactManager;
+        var (begin, end, pre, filter) = (cm.BeginContact, cm.EndContact, cm.PreSolve, cm.ContactFilter);
         cm.BeginContact = null;
         cm.EndContact = null;
         cm.PreSolve = null;
         cm.ContactFilter = null;
-        var steps = new List<double>();
-        for (var i = 0; i < 300; i++)
+        bodies.Add(world.BodyList.Count);
+        var clock = new Stopwatch();
+        for (var i = 0; i < BareSteps; i++)
         {
             clock.Restart();
             world.Step(Time.DefaultFixedDeltaTime);
             clock.Stop();
             steps.Add(clock.Elapsed.TotalMilliseconds);
         }
-        var bare = PerfRunner.Percentile(steps, 0.5) * HeadlessHost.FrameSeconds / Time.DefaultFixedDeltaTime;
-        PerfRunner.Report("level-bodies", bodies, "bodies");
-        PerfRunner.Report("bare-physics-per-frame", bare, "ms");
-        PerfRunner.Report("level-frame-vs-bare-physics", p50 / bare, "x");
+        (cm.BeginContact, cm.EndContact, cm.PreSolve, cm.ContactFilter) = (begin, end, pre, filter);
     }
 }

@@ -9,7 +9,6 @@ using Quiverfall.Engine;
 /// </summary>
 public static class ArrowAssets
 {
-    public const float Length = 1.22f;
     public const float TipX = 0.62f;
     public const float NockX = -0.6f;
     public const float Mass = 0.05f;
