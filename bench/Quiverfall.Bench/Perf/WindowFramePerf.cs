@@ -42,6 +42,12 @@ static class WindowFramePerf
                 }
                 var w = clock.Elapsed.TotalSeconds;
                 var c = ThreadCpu.Seconds();
+                if (n == WarmupFrames + 5 && Environment.GetEnvironmentVariable("QF_SHOT") is { } shot)
+                {
+                    var img = Raylib_cs.Raylib.LoadImageFromScreen();
+                    Raylib_cs.Raylib.ExportImage(img, shot);
+                    Raylib_cs.Raylib.UnloadImage(img);
+                }
                 if (n++ >= WarmupFrames)
                 {
                     wall.Add((w - lastWall) * 1000);

@@ -18,7 +18,21 @@ public static class Contours
     }
 
     /// <summary>Segments of one quarter-circle corner of this radius in pixels.</summary>
-    public static int CornerSegments(float radiusPixels) => Math.Clamp(CircleSegments(radiusPixels) / 4, 2, 40);
+    public static int CornerSegments(float radiusPixels) =>
+        // Up to 1.7 pixels of radius, one chord across the corner strays less than half a pixel from the arc.
+        radiusPixels <= 1.7f ? 1 : Math.Clamp(CircleSegments(radiusPixels) / 4, 2, 40);
+
+    /// <summary>
+    /// Sides of a screen dot of this radius in pixels: what keeps every side within half a pixel of the circle,
+    /// at least 4, and the same as <see cref="CircleSegments"/> from the size where that asks for 8.
+    /// </summary>
+    public static int DotSegments(float radiusPixels)
+    {
+        if (!(radiusPixels > 0.5f)) return 4;
+        var step = 2f * MathF.Acos(MathF.Max(-1f, 1f - 0.5f / radiusPixels));
+        var sides = (int)MathF.Ceiling(2f * MathF.PI / step);
+        return sides < 8 ? Math.Max(4, sides) : CircleSegments(radiusPixels);
+    }
 
     public static int Rect(Span<Vector2> into, Vector2 center, Vector2 size)
     {

@@ -518,24 +518,40 @@ public sealed class Painter
 
     private void ScreenDisc(Vector2 center, float radius, Rgba32 color)
     {
-        var k = Contours.CircleSegments(radius);
+        var k = Contours.DotSegments(radius);
+        // A dot with fewer than 8 sides is widened to the area the 8-sided one had, so small dots keep their weight.
+        if (k < 8) radius *= DotWidening[k];
         var clear = color.WithAlpha(0);
-        var prev = center + new Vector2(radius, 0);
-        var prevOuter = center + new Vector2(radius + EdgeSoftness, 0);
+        var first = center + new Vector2(radius, 0);
+        var firstOuter = center + new Vector2(radius + EdgeSoftness, 0);
+        var prev = first;
+        var prevOuter = firstOuter;
         for (var s = 1; s <= k; s++)
         {
             var a = s * 2f * MathF.PI / k;
             var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
-            var p = center + dir * radius;
-            Tri(center, color, prev, color, p, color);
+            var p = s == k ? first : center + dir * radius;
+            // A fan from the first corner: two triangles fewer than one from the centre.
+            if (s >= 2 && s < k) Tri(first, color, prev, color, p, color);
             if (Antialias)
             {
-                var po = center + dir * (radius + EdgeSoftness);
+                var po = s == k ? firstOuter : center + dir * (radius + EdgeSoftness);
                 Quad(prev, color, p, color, po, clear, prevOuter, clear);
                 prevOuter = po;
             }
             prev = p;
         }
+    }
+
+    // Radius factor that gives a k-sided dot the area of the 8-sided dot of the same radius, by k.
+    private static readonly float[] DotWidening = MakeDotWidening();
+
+    private static float[] MakeDotWidening()
+    {
+        static float Area(int k) => k / 2f * MathF.Sin(2f * MathF.PI / k);
+        var f = new float[8];
+        for (var k = 3; k < 8; k++) f[k] = MathF.Sqrt(Area(8) / Area(k));
+        return f;
     }
 
     /// <summary>A filled disc in screen pixels, for dots and particles.</summary>

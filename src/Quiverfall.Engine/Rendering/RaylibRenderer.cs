@@ -35,6 +35,7 @@ public sealed class RaylibRenderer : IRenderer, ICachingSurface
     // What each picture covers on screen, so painting it touches only those pixels.
     private readonly (Vector2 min, Vector2 max)[] pictureBounds = new (Vector2, Vector2)[4];
     private int drawingPicture = -1;
+    private bool picturesFailed;
 
     public Vector2 Size => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
@@ -53,18 +54,33 @@ public sealed class RaylibRenderer : IRenderer, ICachingSurface
     /// <summary>Pictures painted in the current (or last) frame.</summary>
     public int PicturesThisFrame { get; private set; }
 
-    public int PictureSlots => pictures.Length;
+    /// <summary>
+    /// None where a picture would not match the screen pixel for pixel (a framebuffer scaled from the window size)
+    /// or the device could not make one.
+    /// </summary>
+    public int PictureSlots => picturesFailed || Raylib.GetRenderWidth() != Raylib.GetScreenWidth() || Raylib.GetRenderHeight() != Raylib.GetScreenHeight()
+        ? 0
+        : pictures.Length;
 
     public void BeginPicture(int slot)
     {
         FlushTriangles();
         var w = Raylib.GetScreenWidth();
         var h = Raylib.GetScreenHeight();
+        // A minimised window has no pixels to keep; what is drawn now goes to the frame as usual.
+        if (w <= 0 || h <= 0 || picturesFailed) return;
         ref var picture = ref pictures[slot];
         if (picture.Id == 0 || picture.Texture.Width != w || picture.Texture.Height != h)
         {
             if (picture.Id != 0) Raylib.UnloadRenderTexture(picture);
             picture = Raylib.LoadRenderTexture(w, h);
+            if (picture.Id == 0 || picture.Texture.Id == 0)
+            {
+                // Drawn straight onto the frame this time, and without pictures from now on.
+                picturesFailed = true;
+                picture = default;
+                return;
+            }
         }
         pictureBounds[slot] = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
         Raylib.BeginTextureMode(picture);
@@ -89,7 +105,7 @@ public sealed class RaylibRenderer : IRenderer, ICachingSurface
     public void DrawPicture(int slot)
     {
         var picture = pictures[slot];
-        if (picture.Id == 0) return;
+        if (picture.Id == 0 || picturesFailed) return;
         FlushTriangles();
         var t = picture.Texture;
         var (min, max) = pictureBounds[slot];

@@ -21,6 +21,7 @@ internal sealed class StillPictures
     private readonly Slot[] slots;
     private long frame;
     private int nextSlot;
+    private int usableSlots;
 
     public StillPictures(ICachingSurface surface)
     {
@@ -37,6 +38,8 @@ internal sealed class StillPictures
     {
         frame++;
         nextSlot = 0;
+        // The surface may stop offering pictures (a scaled framebuffer, a device that cannot make them).
+        usableSlots = Math.Min(slots.Length, surface.PictureSlots);
         foreach (var r in visible)
         {
             if (r.sortingLayer >= belowLayer || !r.TracksChanges) continue;
@@ -53,25 +56,44 @@ internal sealed class StillPictures
     /// </summary>
     public int RunEnd(List<Renderer> visible, int from, int belowLayer)
     {
-        if (nextSlot >= slots.Length) return from;
+        if (nextSlot >= usableSlots) return from;
         var end = from;
         while (end < visible.Count && IsStill(visible[end], belowLayer)) end++;
         return end;
     }
 
-    /// <summary>Paints the run [from, end) from its picture, drawing the picture first when anything in it changed.</summary>
+    /// <summary>
+    /// Paints the run [from, end) from its picture, drawing the picture first when anything in it changed. A run that
+    /// changes again soon after its picture was drawn (a shaking camera) is drawn directly until it settles: drawing
+    /// a picture every frame costs more than drawing the shapes.
+    /// </summary>
     public void Draw(FrameRenderer frames, GameEngine engine, List<Renderer> visible, int from, int end, Matrix3x2 view)
     {
         var index = nextSlot++;
         var slot = slots[index];
         var size = frames.Surface.Size;
-        if (slot.Matches(visible, from, end, view, size))
+        if (!slot.Matches(visible, from, end, view, size))
+        {
+            slot.Remember(visible, from, end, view, size);
+            slot.sameSince = frame;
+            slot.hasPicture = false;
+            if (frame - slot.drawnAt < StillFrames)
+            {
+                frames.DrawRange(engine, visible, from, end);
+                return;
+            }
+        }
+        else if (!slot.hasPicture && frame - slot.sameSince < StillFrames)
+        {
+            frames.DrawRange(engine, visible, from, end);
+            return;
+        }
+        if (slot.hasPicture)
         {
             if (slot.direct) frames.DrawRange(engine, visible, from, end);
             else surface.DrawPicture(index);
             return;
         }
-        slot.Remember(visible, from, end, view, size);
         var painter = frames.Painter;
         var before = painter.VerticesSent;
         surface.BeginPicture(index);
@@ -79,6 +101,8 @@ internal sealed class StillPictures
         surface.EndPicture();
         surface.DrawPicture(index);
         Redraws++;
+        slot.hasPicture = true;
+        slot.drawnAt = frame;
         slot.direct = painter.VerticesSent - before < MinVertices;
     }
 
@@ -103,6 +127,9 @@ internal sealed class StillPictures
         private Matrix3x2 view;
         private Vector2 size;
         public bool direct;
+        public bool hasPicture;
+        public long drawnAt = long.MinValue / 2;
+        public long sameSince;
 
         public bool Matches(List<Renderer> visible, int from, int end, Matrix3x2 atView, Vector2 atSize)
         {
@@ -120,6 +147,7 @@ internal sealed class StillPictures
             if (count < 0) return;
             Array.Clear(renderers);
             count = -1;
+            hasPicture = false;
         }
 
         public void Remember(List<Renderer> visible, int from, int end, Matrix3x2 atView, Vector2 atSize)

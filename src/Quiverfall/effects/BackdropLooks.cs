@@ -47,12 +47,12 @@ public static class BackdropLooks
     {
         Sky(look, at);
         Sun(at, look.light, 2.1f, CombatPalette.Sun, CombatPalette.Sun, look.horizon, 0.05f, 0.09f, 0.14f);
-        Landforms.Mountains("Far peaks", at, 12, -HalfWidth, HalfWidth, 0.6f, 1.2f, 2.6f, Color.FromHex("#9C7AA0"), Color.FromHex("#84668F"), null, 0f, 5, Valley(look, 1.6f));
+        Landforms.Mountains("Far peaks", at, 12, -HalfWidth, HalfWidth, 0.6f, 1.2f, 2.6f, Color.FromHex("#9C7AA0"), Color.FromHex("#84668F"), null, 0f, 6, Valley(look, 1.6f));
         Landforms.Mountains("Peaks", at, 11, -HalfWidth, HalfWidth, 0.2f, 2.5f, 5.5f, Color.FromHex("#8E6C98"), Color.FromHex("#6A5080"), null, 0f, 8, Valley(look, 2.6f));
         FarIslands(at, look, Color.FromHex("#8A6A7E"), Color.FromHex("#6A8E6A"));
-        Hill(at, "Hills far", new(0.2f, 1.2f, 0.22f * 0.55f, 0.6f * 0.55f, 0.35f, HalfWidth, Deep), CombatPalette.HillFar, 12);
-        Hill(at, "Hills mid", new(-1.8f, 1.4f, 0.22f * 0.8f, 0.6f * 0.8f, 1.3f, HalfWidth, Deep), CombatPalette.HillMid, 13);
-        Hill(at, "Hills near", new(-4.0f, 1.0f, 0.22f * 1.2f, 0.6f * 1.2f, 2.1f, HalfWidth, Deep), CombatPalette.HillNear, 14, Color.FromHex("#5E7A58"));
+        Hill(at, "Hills far", new(0.2f, 1.2f, 0.22f * 0.55f, 0.6f * 0.55f, 0.35f, HalfWidth, Deep), CombatPalette.HillFar, 13);
+        Hill(at, "Hills mid", new(-1.8f, 1.4f, 0.22f * 0.8f, 0.6f * 0.8f, 1.3f, HalfWidth, Deep), CombatPalette.HillMid, 14);
+        Hill(at, "Hills near", new(-4.0f, 1.0f, 0.22f * 1.2f, 0.6f * 1.2f, 2.1f, HalfWidth, Deep), CombatPalette.HillNear, 15, Color.FromHex("#5E7A58"));
         Mist(at, look, 0.45f);
     }
 
@@ -60,12 +60,12 @@ public static class BackdropLooks
     {
         Sky(look, at);
         Sun(at, look.light, 1.8f, Color.FromHex("#FFC7A0"), Color.FromHex("#FFF1C9"), Color.FromHex("#FFB38A"), 0.07f, 0.11f, 0.16f);
-        Landforms.Mountains("Far peaks", at, 24, -HalfWidth, HalfWidth, 0.4f, 1.5f, 3f, Color.FromHex("#C38FA6"), Color.FromHex("#A87896"), null, 0f, 5, Valley(look, 1.5f));
+        Landforms.Mountains("Far peaks", at, 24, -HalfWidth, HalfWidth, 0.4f, 1.5f, 3f, Color.FromHex("#C38FA6"), Color.FromHex("#A87896"), null, 0f, 6, Valley(look, 1.5f));
         Landforms.Mountains("Peaks", at, 23, -HalfWidth, HalfWidth, -0.2f, 3.5f, 8f, Color.FromHex("#B07A9A"), Color.FromHex("#7E5A80"), Color.FromHex("#FFEDEA"), 5f, 8, Valley(look, 2.4f));
         FarIslands(at, look, Color.FromHex("#9A6E84"), Color.FromHex("#9CBF88"));
-        Hill(at, "Hills far", new(-0.6f, 1.0f, 0.13f, 0.37f, 2.2f, HalfWidth, Deep), Color.FromHex("#8A6A96"), 12);
-        Hill(at, "Hills mid", new(-2.2f, 1.2f, 0.19f, 0.52f, 0.7f, HalfWidth, Deep), Color.FromHex("#5E4E7C"), 13);
-        Hill(at, "Hills near", new(-4.2f, 0.9f, 0.27f, 0.7f, 1.6f, HalfWidth, Deep), Color.FromHex("#3A3358"), 14, Color.FromHex("#7E9E6A"));
+        Hill(at, "Hills far", new(-0.6f, 1.0f, 0.13f, 0.37f, 2.2f, HalfWidth, Deep), Color.FromHex("#8A6A96"), 13);
+        Hill(at, "Hills mid", new(-2.2f, 1.2f, 0.19f, 0.52f, 0.7f, HalfWidth, Deep), Color.FromHex("#5E4E7C"), 14);
+        Hill(at, "Hills near", new(-4.2f, 0.9f, 0.27f, 0.7f, 1.6f, HalfWidth, Deep), Color.FromHex("#3A3358"), 15, Color.FromHex("#7E9E6A"));
         Mist(at, look, 0.55f);
     }
 
@@ -75,9 +75,9 @@ public static class BackdropLooks
         Sun(at, look.light, 1.0f, Color.FromHex("#FFF8D8"), Color.White, Color.FromHex("#FFF1B0"), 0.08f, 0.12f, 0.2f);
         Landforms.Mountains("Peaks", at, 37, -HalfWidth, HalfWidth, 0.5f, 3f, 7f, Color.FromHex("#8FB0D4"), Color.FromHex("#7092BA"), Color.White, 4.5f, 8);
         FarIslands(at, look, Color.FromHex("#A58A72"), Color.FromHex("#8CCB6E"));
-        Hill(at, "Hills far", new(-0.3f, 1.1f, 0.12f, 0.33f, 1.1f, HalfWidth, Deep), Color.FromHex("#8CC37A"), 12);
-        Hill(at, "Hills mid", new(-2.0f, 1.3f, 0.18f, 0.48f, 2.6f, HalfWidth, Deep), Color.FromHex("#62A35A"), 13);
-        Hill(at, "Hills near", new(-4.1f, 1.0f, 0.26f, 0.72f, 0.4f, HalfWidth, Deep), Color.FromHex("#3F7A46"), 14, Color.FromHex("#A6D67A"));
+        Hill(at, "Hills far", new(-0.3f, 1.1f, 0.12f, 0.33f, 1.1f, HalfWidth, Deep), Color.FromHex("#8CC37A"), 13);
+        Hill(at, "Hills mid", new(-2.0f, 1.3f, 0.18f, 0.48f, 2.6f, HalfWidth, Deep), Color.FromHex("#62A35A"), 14);
+        Hill(at, "Hills near", new(-4.1f, 1.0f, 0.26f, 0.72f, 0.4f, HalfWidth, Deep), Color.FromHex("#3F7A46"), 15, Color.FromHex("#A6D67A"));
         Mist(at, look, 0.35f);
     }
 
@@ -110,9 +110,9 @@ public static class BackdropLooks
         }
         Landforms.Mountains("Peaks", at, 53, -HalfWidth, HalfWidth, 0f, 3f, 7f, Color.FromHex("#27304F"), Color.FromHex("#1B2240"), Color.FromHex("#8A97BA"), 5f, 8);
         FarIslands(at, look, Color.FromHex("#2E2F4A"), Color.FromHex("#35524A"));
-        Hill(at, "Hills far", new(-0.4f, 1.1f, 0.12f, 0.35f, 0.9f, HalfWidth, Deep), Color.FromHex("#202A48"), 12);
-        Hill(at, "Hills mid", new(-2.1f, 1.3f, 0.18f, 0.5f, 2.9f, HalfWidth, Deep), Color.FromHex("#171F3A"), 13);
-        Hill(at, "Hills near", new(-4.1f, 0.9f, 0.26f, 0.7f, 1.8f, HalfWidth, Deep), Color.FromHex("#0F1529"), 14, Color.FromHex("#2F4A48"));
+        Hill(at, "Hills far", new(-0.4f, 1.1f, 0.12f, 0.35f, 0.9f, HalfWidth, Deep), Color.FromHex("#202A48"), 13);
+        Hill(at, "Hills mid", new(-2.1f, 1.3f, 0.18f, 0.5f, 2.9f, HalfWidth, Deep), Color.FromHex("#171F3A"), 14);
+        Hill(at, "Hills near", new(-4.1f, 0.9f, 0.26f, 0.7f, 1.8f, HalfWidth, Deep), Color.FromHex("#0F1529"), 15, Color.FromHex("#2F4A48"));
         Mist(at, look, 0.4f);
     }
 
@@ -147,14 +147,14 @@ public static class BackdropLooks
         if (grass is { } g) Landforms.GrassLine(name + " grass", at, ridge, 160, g, g.Shade(-0.3f), 0.12f, order);
     }
 
-    /// <summary>A few small islands far off in the sky, hazed toward it so they never read as a place to stand.</summary>
+    /// <summary>A few small islands far off in the sky, hazed toward it and behind the clouds, so they never read as a place to stand.</summary>
     private static void FarIslands(Transform at, BackdropLook look, Color earth, Color grass)
     {
-        var haze = 0.3f;
+        var haze = 0.4f;
         Color Far(Color c) => Color.Lerp(c, look.mid, haze);
-        foreach (var (x, y, w) in new[] { (-5.5f, 7.2f, 2.8f), (1.2f, 9.6f, 1.7f), (-21f, 8f, 3f), (25f, 10.5f, 2.2f) })
+        foreach (var (x, y, w) in new[] { (-5.5f, 7.4f, 2.3f), (0.8f, 9.8f, 1.4f), (-21f, 8f, 2.6f), (25f, 10.5f, 2f) })
             Landforms.Island("Far island", at, new Vector2(x, y), w, 0.45f, Far(earth), Far(earth.Shade(-0.35f)), Far(grass), Far(grass.Shade(-0.2f)),
-                Far(CombatPalette.Outline), SortingLayers.Background, 10);
+                Far(CombatPalette.Outline), SortingLayers.Background, 3);
     }
 
     private static void Mist(Transform at, BackdropLook look, float strength)

@@ -31,7 +31,8 @@ public class DriftingCloud : Behaviour
             c.color = Color.Lerp(sky, puffColor, strength);
             c.gradient = ShapeGradient.Vertical(Color.White, underside);
             c.sortingLayer = SortingLayers.Background;
-            c.sortingOrder = 6;
+            // In front of the sun, behind every ridge: the still scenery behind and before the clouds stays in two pictures.
+            c.sortingOrder = 5;
         }
         return cloud;
     }

@@ -9,6 +9,9 @@ public class CharacterHealth : Behaviour
     public bool hadPlayDieSound;
     public bool isBoss;
 
+    /// <summary>The player's own health: its death cries with the player's voice rather than a bot's.</summary>
+    public bool isPlayer;
+
     public int Amount => amount;
     public int MaxHealth => maxHealth;
 
@@ -25,6 +28,8 @@ public class CharacterHealth : Behaviour
         amount = this.maxHealth = Math.Max(0, maxHealth);
         UpdateBar();
         isBoss = GetComponentInParent<IBossSource>()?.IsBoss ?? isBoss;
+        // Only the player's figure is built with an aim control; the archer's own flag is set later, in its start.
+        isPlayer = GetComponentInParent<Archer>() is { } archer ? archer.bowAimControl is not null : isPlayer;
     }
 
     /// <summary>Lowers health, clamped to [0, max]; a negative amount heals.</summary>
@@ -36,7 +41,8 @@ public class CharacterHealth : Behaviour
         if (amount < before) Damaged?.Invoke(before - amount);
         if (amount > 0 || hadPlayDieSound) return;
         hadPlayDieSound = true;
-        FighterAudio.PlayRandomDieSFX(isBoss);
+        if (isPlayer) FighterAudio.PlaySFX(SoundName.PlayerDead);
+        else FighterAudio.PlayRandomDieSFX(isBoss);
         Died?.Invoke();
     }
 

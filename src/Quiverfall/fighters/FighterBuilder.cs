@@ -419,7 +419,13 @@ public sealed class FighterBuilder
         armorParts.Add(piece);
     }
 
-    private GameObject Blood(GameObject part) => ArrowAssets.Puff(part, "Blood", CombatPalette.Blood, 16);
+    // Blood flies away from the shooter, who stands on the side the fighter faces.
+    private GameObject Blood(GameObject part)
+    {
+        var fx = BloodSpatter.Build(part, CombatPalette.Blood);
+        fx.GetComponent<BloodSpatter>()!.side = -f;
+        return fx;
+    }
 
     private static GameObject CharmHearts(GameObject root)
     {

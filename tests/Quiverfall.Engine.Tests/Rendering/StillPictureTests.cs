@@ -49,7 +49,8 @@ public class StillPictureTests
     public void A_change_shows_in_the_frame_it_happens_and_the_picture_is_drawn_again(string change)
     {
         using var scene = new Backdrop();
-        scene.Host.RunFrames(StillPictures.StillFrames + 5);
+        // Long enough after the first picture that a change is drawn into a new one at once.
+        scene.Host.RunFrames(2 * StillPictures.StillFrames + 5);
         var begins = scene.Surface.Begins;
         switch (change)
         {
@@ -72,6 +73,29 @@ public class StillPictureTests
         Assert.Equal(change == "resize" ? new Vector2(900, 700) : new Vector2(1280, 720), scene.Surface.SizeAtLastBegin);
         scene.Host.RunFrames(StillPictures.StillFrames + 5);
         Assert.Equal(expected, scene.Surface.FrameColors());
+    }
+
+    [Fact]
+    public void A_view_that_keeps_changing_is_drawn_directly_until_it_settles()
+    {
+        using var scene = new Backdrop();
+        // Long enough after the first picture that a change is drawn into a new one at once.
+        scene.Host.RunFrames(2 * StillPictures.StillFrames + 5);
+        var begins = scene.Surface.Begins;
+        for (var i = 0; i < 20; i++)
+        {
+            scene.Camera.transform.position = new Vector2(0.01f * (i % 2 == 0 ? 1 : -1), 0f);
+            scene.Host.RunFrame();
+        }
+
+        // One picture for the first change, then the shapes themselves while the camera shakes.
+        Assert.Equal(begins + 1, scene.Surface.Begins);
+        Assert.Equal([Sky, Hill, Fighter], scene.Surface.DirectColors);
+
+        scene.Host.RunFrames(StillPictures.StillFrames + 1);
+        Assert.Equal(begins + 2, scene.Surface.Begins);
+        Assert.Equal([Fighter], scene.Surface.DirectColors);
+        Assert.Equal([Sky, Hill, Fighter], scene.Surface.FrameColors());
     }
 
     [Fact]
@@ -105,6 +129,20 @@ public class StillPictureTests
         Assert.Equal(1, scene.Surface.Begins);
         Assert.Equal(1, scene.Surface.Paints[0]);
         Assert.Equal([Cloud, Fighter], scene.Surface.DirectColors);
+    }
+
+    [Fact]
+    public void When_the_surface_stops_offering_pictures_the_scenery_is_drawn_directly_in_that_frame()
+    {
+        using var scene = new Backdrop();
+        scene.Host.RunFrames(StillPictures.StillFrames + 5);
+        Assert.Equal([Fighter], scene.Surface.DirectColors);
+
+        scene.Surface.Offered = 0;
+        scene.Host.RunFrame();
+
+        Assert.Equal([Sky, Hill, Fighter], scene.Surface.DirectColors);
+        Assert.Empty(scene.Surface.SeenColors);
     }
 
     [Theory]
@@ -175,7 +213,8 @@ public class StillPictureTests
         private int drawing = -1;
 
         public Vector2 Size { get; set; } = new(1280, 720);
-        public int PictureSlots => pictures.Length;
+        public int Offered { get; set; } = 4;
+        public int PictureSlots => Offered;
         public int Begins { get; private set; }
         public int SlotOfLastBegin { get; private set; } = -1;
         public Vector2 SizeAtLastBegin { get; private set; }

@@ -8,11 +8,13 @@ public class LauncherTests
         var o = GameCommandLine.Parse(new[]
         {
             "--headless", "--seed", "42", "--data-dir", "/tmp/q", "--fullscreen", "--screenshot", "a.png", "--frames", "12", "--scene", "demo", "--arrow", "TNT",
+            "--film", "300:6",
         }, out var errors);
         Assert.Empty(errors);
         Assert.Equal(new GameOptions
         {
             Headless = true, Seed = 42, DataDir = "/tmp/q", Fullscreen = true, ScreenshotPath = "a.png", Frames = 12, Scene = "demo", Arrow = ArrowType.TNT,
+            Film = (300, 6),
         }, o);
     }
 
@@ -23,6 +25,10 @@ public class LauncherTests
     [InlineData("--no-such-option")]
     [InlineData("--arrow", "tnt")]
     [InlineData("--arrow", "null")]
+    [InlineData("--film", "0:5")]
+    [InlineData("--film", "300")]
+    [InlineData("--film", "300:0")]
+    [InlineData("--film", "a:b")]
     public void Bad_command_lines_are_rejected(params string[] args)
     {
         Assert.Null(GameCommandLine.Parse(args, out var errors));

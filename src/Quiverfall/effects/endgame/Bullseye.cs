@@ -3,7 +3,8 @@ using Quiverfall.Engine;
 
 /// <summary>
 /// The wooden bullseye of the end-of-level volley: rings of wood, red and white on a stand. Arrows stick in
-/// its face; a won tally bursts it into tumbling pieces and a puff of splinters.
+/// its face; a won tally bursts the face into wedge-shaped pieces that fly out, tumble and fall, knocks the
+/// stand's legs over and throws a puff of splinters.
 /// </summary>
 public sealed class Bullseye : Behaviour
 {
@@ -21,7 +22,15 @@ public sealed class Bullseye : Behaviour
 
     private readonly List<Transform> stuck = new();
     private readonly List<(Transform piece, Vector2 velocity, float spin)> pieces = new();
-    private Transform? face;
+    private readonly List<Transform> shards = new();
+    private readonly List<(Transform leg, Vector2 at, float tilt)> legs = new();
+    private Transform? face, rings;
+
+    /// <summary>Wedges the face breaks into.</summary>
+    public const int Shards = 6;
+
+    /// <summary>The wedges the face breaks into, hidden while it is whole.</summary>
+    public IReadOnlyList<Transform> BrokenPieces => shards;
     private float brokenFor;
 
     /// <summary>Seconds the broken pieces take to fade away.</summary>
@@ -42,12 +51,15 @@ public sealed class Bullseye : Behaviour
         go.transform.SetParent(parent, false);
         go.transform.localPosition = foot;
         var eye = go.AddComponent<Bullseye>();
-        Leg(go.transform, new Vector2(-0.4f, 0.9f), 14f);
-        Leg(go.transform, new Vector2(0.4f, 0.9f), -14f);
+        eye.legs.Add((Leg(go.transform, new Vector2(-0.4f, 0.9f), 14f), new Vector2(-0.4f, 0.9f), 14f));
+        eye.legs.Add((Leg(go.transform, new Vector2(0.4f, 0.9f), -14f), new Vector2(0.4f, 0.9f), -14f));
         var faceGo = new GameObject("Face");
         faceGo.transform.SetParent(go.transform, false);
         faceGo.transform.localPosition = eye.initPos;
         eye.face = faceGo.transform;
+        var whole = new GameObject("Rings");
+        whole.transform.SetParent(faceGo.transform, false);
+        eye.rings = whole.transform;
         (float r, Color c)[] rings =
         [
             (Radius, CombatPalette.WoodDark), (Radius * 0.9f, CombatPalette.Wood), (Radius * 0.74f, CombatPalette.Blood),
@@ -56,7 +68,7 @@ public sealed class Bullseye : Behaviour
         for (var i = 0; i < rings.Length; i++)
         {
             var ring = new GameObject("Ring" + i);
-            ring.transform.SetParent(faceGo.transform, false);
+            ring.transform.SetParent(whole.transform, false);
             var circle = ring.AddComponent<CircleRenderer>();
             circle.radius = rings[i].r;
             circle.color = rings[i].c;
@@ -67,6 +79,29 @@ public sealed class Bullseye : Behaviour
             }
             circle.sortingLayer = SortingLayers.Characters;
             circle.sortingOrder = 50 + i;
+        }
+        // The wedges: each a slice of every ring, with a splintered outer edge, drawn outermost first.
+        for (var k = 0; k < Shards; k++)
+        {
+            var shard = new GameObject("Shard" + k);
+            shard.transform.SetParent(faceGo.transform, false);
+            var from = 360f / Shards * k + 9f;
+            var sweep = 360f / Shards;
+            for (var i = 0; i < rings.Length; i++)
+            {
+                var slice = shard.AddComponent<PolygonRenderer>();
+                slice.SetPoints(Wedge(rings[i].r, from, sweep, k * 7 + i, jagged: i == 0));
+                slice.color = rings[i].c;
+                if (i == 0)
+                {
+                    slice.outlineWidth = 0.05f;
+                    slice.outlineColor = CombatPalette.Outline;
+                }
+                slice.sortingLayer = SortingLayers.Characters;
+                slice.sortingOrder = 50 + i;
+            }
+            shard.SetActive(false);
+            eye.shards.Add(shard.transform);
         }
         var fx = new GameObject("BreakEff");
         fx.transform.SetParent(go.transform, false);
@@ -100,13 +135,26 @@ public sealed class Bullseye : Behaviour
         IsBroken = true;
         brokenFor = 0f;
         var random = Engine.Random;
-        var i = 0;
-        // Each ring and each stuck arrow flies off as one piece.
-        foreach (var child in face.Children.ToArray())
+        // The whole face gives way to its wedges, each thrown out from the centre along its own middle.
+        rings?.gameObject.SetActive(false);
+        for (var k = 0; k < shards.Count; k++)
         {
-            var v = new Vector2(random.Range(-4f, 4f), random.Range(2f, 7f));
-            pieces.Add((child, v, random.Range(-540f, 540f)));
-            child.localPosition += new Vector2(0.02f * i++, 0f);
+            var mid = (360f / Shards * (k + 0.5f) + 9f) * MathF.PI / 180f;
+            var outward = new Vector2(MathF.Cos(mid), MathF.Sin(mid));
+            shards[k].gameObject.SetActive(true);
+            shards[k].localPosition = outward * 0.06f;
+            shards[k].localRotation = 0f;
+            var v = outward * random.Range(1.8f, 3.2f) + new Vector2(random.Range(-0.6f, 0.6f), random.Range(1f, 2.2f));
+            pieces.Add((shards[k], v, random.Range(-420f, 420f)));
+        }
+        // The stuck arrows fly with the pieces.
+        foreach (var arrow in stuck)
+            if (arrow.IsAlive()) pieces.Add((arrow, new Vector2(random.Range(-3f, 3f), random.Range(2f, 5f)), random.Range(-360f, 360f)));
+        // The stand's legs kick out and topple away from each other.
+        foreach (var (leg, _, tilt) in legs)
+        {
+            var away = MathF.Sign(-tilt);
+            pieces.Add((leg, new Vector2(away * random.Range(1f, 2f), random.Range(1.5f, 3f)), away * -random.Range(160f, 300f)));
         }
         breakEff?.Emit(60);
     }
@@ -117,14 +165,20 @@ public sealed class Bullseye : Behaviour
         foreach (var a in stuck)
             if (a.IsAlive()) EngineObject.Destroy(a.gameObject);
         stuck.Clear();
-        foreach (var (piece, _, _) in pieces)
-            if (piece.IsAlive() && piece.parent == face)
-            {
-                piece.localPosition = Vector2.Zero;
-                piece.localRotation = 0f;
-                foreach (var shape in piece.GetComponents<ShapeRenderer>()) shape.alpha = 1f;
-            }
         pieces.Clear();
+        foreach (var shard in shards)
+        {
+            shard.localPosition = Vector2.Zero;
+            shard.localRotation = 0f;
+            shard.gameObject.SetActive(false);
+        }
+        rings?.gameObject.SetActive(true);
+        foreach (var (leg, at, tilt) in legs)
+        {
+            leg.localPosition = at;
+            leg.localRotation = tilt;
+        }
+        foreach (var shape in GetComponentsInChildren<ShapeRenderer>(true)) shape.alpha = 1f;
         if (face is not null) face.localPosition = initPos;
         breakEff?.Clear();
         IsBroken = false;
@@ -136,11 +190,12 @@ public sealed class Bullseye : Behaviour
         var dt = Time.deltaTime;
         brokenFor += dt;
         var alpha = Math.Clamp(1f - brokenFor / FadeSeconds, 0f, 1f);
-        foreach (var shape in face!.GetComponentsInChildren<ShapeRenderer>(true)) shape.alpha = alpha;
         for (var i = 0; i < pieces.Count; i++)
         {
             var (piece, v, spin) = pieces[i];
             if (!piece.IsAlive()) continue;
+            // Pieces stay solid while they fly and fade over the last part of the fall.
+            foreach (var shape in piece.GetComponents<ShapeRenderer>()) shape.alpha = Math.Min(1f, alpha * 1.6f);
             v += new Vector2(0f, -9.81f) * dt;
             piece.position += v * dt;
             piece.rotation += spin * dt;
@@ -148,7 +203,30 @@ public sealed class Bullseye : Behaviour
         }
     }
 
-    private static void Leg(Transform parent, Vector2 at, float tilt)
+    /// <summary>A slice of a disc of <paramref name="radius"/> from <paramref name="fromDeg"/>, its rim broken into splinters when <paramref name="jagged"/>.</summary>
+    private static Vector2[] Wedge(float radius, float fromDeg, float sweepDeg, int seed, bool jagged)
+    {
+        const int arc = 6;
+        var pts = new Vector2[arc + 2 + (jagged ? 1 : 0)];
+        var n = 0;
+        pts[n++] = Vector2.Zero;
+        var random = new Random(seed);
+        for (var j = 0; j <= arc; j++)
+        {
+            var a = (fromDeg + sweepDeg * j / arc) * MathF.PI / 180f;
+            var r = jagged && j > 0 && j < arc ? radius * (0.93f + 0.09f * (float)random.NextDouble()) : radius;
+            pts[n++] = new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
+        }
+        // A splinter sticking out partway down the far cut.
+        if (jagged)
+        {
+            var end = (fromDeg + sweepDeg) * MathF.PI / 180f + 0.07f;
+            pts[n] = new Vector2(MathF.Cos(end), MathF.Sin(end)) * radius * 0.55f;
+        }
+        return pts;
+    }
+
+    private static Transform Leg(Transform parent, Vector2 at, float tilt)
     {
         var leg = new GameObject("Leg");
         leg.transform.SetParent(parent, false);
@@ -161,5 +239,6 @@ public sealed class Bullseye : Behaviour
         r.outlineColor = CombatPalette.Outline;
         r.sortingLayer = SortingLayers.Characters;
         r.sortingOrder = 40;
+        return leg.transform;
     }
 }

@@ -237,14 +237,51 @@ public static class IconArt
     }
 
     /// <summary>A pointing hand seen from the side, finger up-left, for the tutorial.</summary>
+    /// <summary>A hand pointing up with its index finger: curled fingers, a thumb across them, a sleeve cuff, dark edges.</summary>
     public static void Hand(IUiPainter p, Vector2 o, float s, Color c)
     {
-        var edge = new Color(0.2f, 0.15f, 0.12f, 0.55f * c.a);
-        p.FillRect(new UiRect(o.X - s * 0.1f, o.Y - s * 0.46f, s * 0.16f, s * 0.5f), c, s * 0.08f);
-        p.FillRect(new UiRect(o.X - s * 0.22f, o.Y - s * 0.06f, s * 0.5f, s * 0.46f), c, s * 0.14f);
-        for (var i = 0; i < 3; i++)
-            p.FillCircle(new Vector2(o.X + s * (0.1f + i * 0.1f), o.Y - s * 0.04f), s * 0.075f, c);
-        p.OutlineRect(new UiRect(o.X - s * 0.1f, o.Y - s * 0.46f, s * 0.16f, s * 0.5f), Math.Max(1, s * 0.02f), edge, s * 0.08f);
+        var edge = new Color(0.18f, 0.12f, 0.14f, 0.9f * c.a);
+        var shade = new Color(c.r * 0.84f, c.g * 0.76f, c.b * 0.72f, c.a);
+        var sleeve = new Color(0.31f, 0.49f, 0.85f, c.a);
+        var e = Math.Max(1.5f, s * 0.03f);
+        UiRect R(float x, float y, float w, float h) => new(o.X + s * x, o.Y + s * y, s * w, s * h);
+        UiRect Grow(UiRect r) => new(r.x - e, r.y - e, r.width + 2 * e, r.height + 2 * e);
+
+        var finger = R(-0.15f, -0.48f, 0.17f, 0.56f);
+        var palm = R(-0.2f, -0.04f, 0.48f, 0.4f);
+        // On the stack: the hand is drawn every frame of the first level.
+        Span<UiRect> curled = [R(-0.01f, -0.04f, 0.33f, 0.13f), R(-0.01f, 0.08f, 0.34f, 0.13f), R(-0.01f, 0.2f, 0.31f, 0.13f)];
+        var cuff = R(-0.19f, 0.33f, 0.46f, 0.15f);
+        Vector2 P(float x, float y) => o + new Vector2(s * x, s * y);
+        // The thumb rises from the heel of the palm to a rounded tip beside the finger.
+        Span<Vector2> thumb = [P(-0.2f, 0.2f), P(-0.31f, 0.04f), P(-0.34f, -0.06f), P(-0.28f, -0.13f), P(-0.19f, -0.1f), P(-0.08f, 0.04f), P(-0.06f, 0.17f)];
+        var tip = P(-0.28f, -0.06f);
+        Span<Vector2> thumbEdge = stackalloc Vector2[thumb.Length];
+        var mid = P(-0.2f, 0.04f);
+        for (var i = 0; i < thumb.Length; i++) thumbEdge[i] = thumb[i] + Vector2.Normalize(thumb[i] - mid) * e;
+
+        // Edges first, a little larger, so every piece sits in one dark outline.
+        p.FillRect(Grow(finger), edge, s * 0.09f + e);
+        p.FillRect(Grow(palm), edge, s * 0.13f + e);
+        foreach (var k in curled) p.FillRect(Grow(k), edge, s * 0.065f + e);
+        p.FillPolygon(thumbEdge, edge);
+        p.FillCircle(tip, s * 0.07f + e, edge);
+        p.FillRect(Grow(cuff), edge, s * 0.04f + e);
+
+        p.FillRect(palm, c, s * 0.13f);
+        p.FillRect(finger, c, s * 0.085f);
+        // The nail, and a crease at the middle joint.
+        p.FillRect(R(-0.11f, -0.45f, 0.09f, 0.1f), Color.Lerp(c, Color.White, 0.5f), s * 0.04f);
+        p.Line(P(-0.12f, -0.24f), P(-0.02f, -0.24f), Math.Max(1f, s * 0.018f), shade);
+        for (var i = 0; i < curled.Length; i++)
+        {
+            p.FillRect(curled[i], i % 2 == 0 ? c : Color.Lerp(c, shade, 0.35f), s * 0.065f);
+            if (i > 0) p.Line(new Vector2(curled[i].x + s * 0.04f, curled[i].y), new Vector2(curled[i].x + curled[i].width - s * 0.03f, curled[i].y), Math.Max(1f, s * 0.02f), shade);
+        }
+        p.FillPolygon(thumb, Color.Lerp(c, shade, 0.5f));
+        p.FillCircle(tip, s * 0.07f, Color.Lerp(c, shade, 0.5f));
+        p.FillRect(cuff, sleeve, s * 0.04f);
+        p.FillRect(R(-0.19f, 0.33f, 0.46f, 0.04f), Color.Lerp(sleeve, Color.White, 0.35f), s * 0.02f);
     }
 
     public static void Swords(IUiPainter p, Vector2 o, float s, Color c)

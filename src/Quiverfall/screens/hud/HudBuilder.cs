@@ -330,12 +330,7 @@ public static class HudBuilder
         var smoke = fx.gameObject.AddComponent<Smoke>();
         var puff = UiFactory.Add<UiElement>(fx, "SmokeEff");
         puff.Place(Vector2.Zero, new Vector2(420, 640), new Vector2(240, 240), new Vector2(0.5f, 0.5f));
-        foreach (var (x, y, r) in new[] { (-50f, 20f, 70f), (40f, 30f, 80f), (0f, -30f, 90f), (-20f, 60f, 60f), (60f, -10f, 55f) })
-        {
-            var c = UiFactory.Panel(puff, "Puff", new Color(0.92f, 0.93f, 0.96f, 0.55f), UiShape.Circle);
-            c.Place(new Vector2(0.5f, 0.5f), new Vector2(x, y), new Vector2(r * 2, r * 2));
-            c.raycastTarget = false;
-        }
+        PuffCloud.Build(puff, new Color(0.95f, 0.95f, 0.97f), new Color(0.66f, 0.64f, 0.72f));
         // The posture's name stands over the archer's box (its health number included), apart from the growing puff.
         var labels = UiFactory.Add<UiElement>(fx, "SmokeLabel");
         labels.Place(Vector2.Zero, new Vector2(420, 400), Smoke.LabelSize, new Vector2(0.5f, 1));
