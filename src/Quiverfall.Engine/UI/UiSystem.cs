@@ -138,8 +138,14 @@ public sealed class UiSystem
             canvas.Fit(screen);
             var root = canvas.canvasRect;
             var m = Affine.Identity;
+            // A group on the canvas itself fades and locks the whole canvas (screen transitions put theirs there).
+            var group = canvas.gameObject.GetComponent<UiCanvasGroup>();
+            var none = group is not { enabled: true };
+            var alpha = none ? 1f : group!.alpha;
+            var interactable = none || group!.interactable;
+            var blocks = none || group!.blocksRaycasts;
             for (var i = 0; i < canvas.transform.childCount; i++)
-                LayoutNode(canvas.transform.GetChild(i), root, m, 1f, true, true, canvas, new UiRect(-1e6f, -1e6f, 2e6f, 2e6f));
+                LayoutNode(canvas.transform.GetChild(i), root, m, alpha, interactable, blocks, canvas, new UiRect(-1e6f, -1e6f, 2e6f, 2e6f));
         }
     }
 

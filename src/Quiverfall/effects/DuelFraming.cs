@@ -36,6 +36,11 @@ public class DuelFraming : Behaviour
     /// <summary>The rectangle that must be seen, in world units, as of the last frame.</summary>
     public Rect Framed { get; private set; }
 
+    /// <summary>The living fighters' boxes in world units as of the last frame, for HUD pieces that keep off them.</summary>
+    public IReadOnlyList<Rect> FighterBoxes => boxes;
+
+    private readonly List<Rect> boxes = new();
+
     private bool settled;
 
     public override void LateUpdate()
@@ -93,12 +98,18 @@ public class DuelFraming : Behaviour
             maxY = MathF.Max(maxY, feet.Y + BoxAboveFeet.Y);
         }
         foreach (var s in spots) Add(s);
+        boxes.Clear();
         if (fighters is not null)
         {
             fighterScratch.Clear();
             fighters(fighterScratch);
             foreach (var f in fighterScratch)
-                if (f.IsAlive() && f.gameObject.activeInHierarchy && !f.IsDead()) Add(f.transform.position);
+                if (f.IsAlive() && f.gameObject.activeInHierarchy && !f.IsDead())
+                {
+                    var feet = f.transform.position;
+                    Add(feet);
+                    boxes.Add(Rect.FromMinMax(feet - BoxBelowFeet, feet + BoxAboveFeet));
+                }
             fighterScratch.Clear();
         }
         if (minX > maxX) return null;

@@ -13,6 +13,8 @@ public sealed class EndGame : GUIBase
     public const int SortingOrder = 20;
     public const string KillCountFormat = "KILL COUNT : {0}";
     public const string LevelFormat = "Level {0}";
+    public const string BarCaptionFormat = "KILLS TO UNLOCK LEVEL {0}";
+    public const string LevelUpCaptionFormat = "LEVEL {0} UNLOCKED!";
 
     public GameObject? loseBtns;
     public UiImage? currLvlProcess;
@@ -40,6 +42,8 @@ public sealed class EndGame : GUIBase
     public UiElement? barFrame;
     public UiText? tallyText;
     public UiText? continueLabel;
+    /// <summary>Says what the kill bar counts, and that the next level is open once it fills.</summary>
+    public UiText? barCaption;
 
     private Action? hideOnReplay;
     private Action? watchedAd;
@@ -81,6 +85,13 @@ public sealed class EndGame : GUIBase
         {
             currLevelTxt.text = string.Format(CultureInfo.InvariantCulture, LevelFormat, playerLevel);
             currLevelTxt.transform.localScale = Vector2.One;
+        }
+
+        if (barCaption is not null)
+        {
+            barCaption.text = string.Format(CultureInfo.InvariantCulture, BarCaptionFormat, playerLevel + 1);
+            barCaption.baseColor = UiTheme.TextDim;
+            barCaption.transform.localScale = Vector2.One;
         }
 
         loseBtns?.SetActive(false);
@@ -242,13 +253,15 @@ public sealed class EndGame : GUIBase
 
     private void LevelUp()
     {
+        // The title keeps the level just played; the news that the next one is open goes under the bar it filled.
         var newLevel = ScreenFlow.Level?.GetPlayerLevel()?.level ?? ScreenFlow.Record.Level + 1;
-        if (currLevelTxt is not null)
+        if (barCaption is not null)
         {
-            var t = currLevelTxt;
+            var t = barCaption;
+            t.text = string.Format(CultureInfo.InvariantCulture, LevelUpCaptionFormat, newLevel);
+            t.baseColor = UiTheme.Gold;
             var seq = Engine.Tweens.Sequence();
-            seq.Append(t.transform.TweenScale(1.5f, 0.5f));
-            seq.AppendCallback(() => t.text = string.Format(CultureInfo.InvariantCulture, LevelFormat, newLevel));
+            seq.Append(t.transform.TweenScale(1.3f, 0.3f).SetEase(Ease.OutBack));
             seq.Append(t.transform.TweenScale(1f, 0.25f));
             seq.SetLink(t.gameObject);
         }

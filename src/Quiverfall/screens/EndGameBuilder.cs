@@ -32,13 +32,15 @@ public static class EndGameBuilder
         var star = UiFactory.Add<UiIcon>(card, "Star");
         star.icon = IconKind.Star;
         star.baseColor = UiTheme.Gold;
-        star.Place(new Vector2(0.5f, 0), new Vector2(-360, 30), new Vector2(96, 96), new Vector2(0.5f, 0));
+        star.Place(new Vector2(0.5f, 0), new Vector2(-400, 30), new Vector2(96, 96), new Vector2(0.5f, 0));
         var level = Widgets.Heading(card, "LevelText", string.Format(CultureInfo.InvariantCulture, EndGame.LevelFormat, 1), 88);
-        level.Place(new Vector2(0.5f, 0), new Vector2(-130, 24), new Vector2(480, 110), new Vector2(0.5f, 0));
+        level.Place(new Vector2(0.5f, 0), new Vector2(-120, 24), new Vector2(440, 110), new Vector2(0.5f, 0));
+        // Beside its star, whatever the level's number.
+        level.alignment = TextAnchor.MiddleLeft;
         screen.currLevelTxt = level;
 
         var kills = UiFactory.Label(card, "KillCount", string.Format(CultureInfo.InvariantCulture, EndGame.KillCountFormat, 0), 44, UiTheme.Text, TextAnchor.MiddleCenter, bold: true);
-        kills.Place(new Vector2(0.5f, 0), new Vector2(-130, 150), new Vector2(700, 60), new Vector2(0.5f, 0));
+        kills.Place(new Vector2(0.5f, 0), new Vector2(-130, 150), new Vector2(460, 60), new Vector2(0.5f, 0));
         kills.shadowOffset = new Vector2(0, 3);
         screen.killCount = kills;
 
@@ -64,6 +66,11 @@ public static class EndGameBuilder
         tally.outlineColor = new Color(0, 0, 0, 0.6f);
         tally.outlineWidth = 2;
         screen.tallyText = tally;
+
+        // What the bar counts, under it: the kill count above is every kill, the bar only those toward the next level.
+        var caption = UiFactory.Label(card, "KillBarCaption", "", 28, UiTheme.TextDim, TextAnchor.MiddleCenter, bold: true);
+        caption.Place(new Vector2(0.5f, 0), new Vector2(-130, 316), new Vector2(500, 44), new Vector2(0.5f, 0));
+        screen.barCaption = caption;
 
         var fx = UiFactory.Add<UiIcon>(frame, "BreakArrowEff");
         fx.icon = IconKind.Star;

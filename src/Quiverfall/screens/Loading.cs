@@ -41,8 +41,15 @@ public sealed class Loading : GUIBase
         screen.percentText = pct;
     });
 
+    /// <summary>The bar's value as drawn: it eases after the reported progress, so it glides rather than jumps.</summary>
+    public float Shown { get; private set; }
+
+    /// <summary>Seconds in which the drawn bar closes most of its gap to the progress.</summary>
+    public const float EaseSeconds = 0.12f;
+
     public override bool Show(object[]? parameter)
     {
+        Shown = 0;
         slider?.SetValueWithoutNotify(0);
         if (parameter is { Length: > 0 } && parameter[0] is Data d) data = d;
         return base.Show(parameter);
@@ -52,9 +59,13 @@ public sealed class Loading : GUIBase
     {
         base.Update();
         if (data?.GetProgress is not { } get) return;
-        var v = Math.Clamp(get(), 0f, 1f);
-        slider?.SetValueWithoutNotify(v);
-        if (percentText is not null) percentText.text = string.Format(CultureInfo.InvariantCulture, "{0}%", (int)(v * 100f));
+        var target = Math.Clamp(get(), 0f, 1f);
+        var dt = Time.unscaledDeltaTime;
+        // An eased approach with a floor on its speed, so it lands on the value instead of creeping toward it.
+        var next = Shown + (target - Shown) * (1f - MathF.Exp(-dt / EaseSeconds));
+        Shown = target > Shown ? Math.Min(target, Math.Max(next, Shown + 0.4f * dt)) : target;
+        slider?.SetValueWithoutNotify(Shown);
+        if (percentText is not null) percentText.text = GameService.PercentText(Shown);
     }
 }
 

@@ -11,12 +11,16 @@ public sealed class LoadingAdsPopup : GUIBase
     public static Template Template() => ScreenTemplate.Of<LoadingAdsPopup>("LoadingAdsPopup", 90, (screen, canvas) =>
     {
         ScreenTemplate.Veil(canvas, 0.75f);
-        var ring = UiFactory.Panel(canvas, "Spinner", UiTheme.Gold, UiShape.Circle);
-        ring.Place(new Vector2(0.5f, 0.48f), Vector2.Zero, new Vector2(120, 120));
+        // Its own opaque card, big enough to hide the middle of a popup under it whole: its words never print across the popup's.
+        var card = ScreenTemplate.Card(canvas, 780, 400, "Card");
+        card.baseColor = UiTheme.Night;
+        card.gradientBottom = UiTheme.Dusk;
+        var ring = UiFactory.Panel(card, "Spinner", UiTheme.Gold, UiShape.Circle);
+        ring.Place(new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(120, 120), new Vector2(0.5f, 0));
         ring.fillMethod = FillMethod.Radial360;
         ring.fillAmount = 0.3f;
-        var label = UiFactory.Label(canvas, "Label", "Loading…", UiTheme.Body, UiTheme.Text);
-        label.Place(new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(800, 60));
+        var label = UiFactory.Label(card, "Label", "Loading…", UiTheme.Body, UiTheme.Text);
+        label.Place(new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(480, 60), new Vector2(0.5f, 1));
         screen.spinner = ring;
     });
 

@@ -262,7 +262,7 @@ public sealed class MainMenu : GUIBase
         screen.playBtn = play;
 
         var tip = Widgets.TextButton(canvas, "Tip", "Pick an arrow, then press PLAY", UiTheme.Night with { a = 0.85f }, new Vector2(640, 70), IconKind.Hand, 32, screen.TurnOffTip);
-        tip.Place(new Vector2(0, 1), new Vector2(60, -420), new Vector2(640, 70), new Vector2(0, 1));
+        tip.Place(new Vector2(0, 1), new Vector2(60, -440), new Vector2(640, 70), new Vector2(0, 1));
         tip.gradientBottom = null;
         tip.outlineColor = UiTheme.PanelEdge;
         tip.outlineWidth = 2;
@@ -275,7 +275,7 @@ public sealed class MainMenu : GUIBase
     {
         var panel = UiFactory.Panel(canvas, "Picker", UiTheme.Panel);
         panel.gradientBottom = UiTheme.Night with { a = 0.92f };
-        panel.Place(new Vector2(0, 1), new Vector2(40, -82), new Vector2(1420, 330), new Vector2(0, 1));
+        panel.Place(new Vector2(0, 1), new Vector2(40, -82), new Vector2(1420, 350), new Vector2(0, 1));
         panel.cornerRadius = 34;
         panel.outlineColor = UiTheme.PanelEdge;
         panel.outlineWidth = 3;
@@ -286,12 +286,13 @@ public sealed class MainMenu : GUIBase
         var view = UiFactory.Add<UiScrollView>(panel, "Strip");
         view.horizontal = true;
         view.vertical = false;
-        view.Stretch(22, 44, 22, 26);
+        // Room round the cards for the selected one's gold frame, which stands 8 units proud of its card.
+        view.Stretch(22, 42, 22, 24);
         var content = UiFactory.Add<UiLayoutGroup>(view, "Content");
         content.axis = LayoutAxis.Horizontal;
         content.spacing = 18;
-        content.paddingStart = 6;
-        content.paddingEnd = 6;
+        content.paddingStart = 12;
+        content.paddingEnd = 12;
         content.fitContent = true;
         content.sizeDelta = new Vector2(100, ArrowUI.Height);
         var manager = view.gameObject.AddComponent<ArrowUIManager>();

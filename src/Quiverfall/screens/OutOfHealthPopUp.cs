@@ -21,7 +21,8 @@ public sealed class OutOfHealthPopUp : GUIBase
         ScreenTemplate.Veil(canvas, 0.78f);
         var card = ScreenTemplate.Card(canvas, 860, 700);
         card.outlineColor = UiTheme.Blood with { a = 0.8f };
-        Widgets.Heading(card, "Title", "YOU FELL!", UiTheme.Title).Place(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(760, 110), new Vector2(0.5f, 0));
+        // Narrower than the card, so the close button at its corner keeps clear of the title.
+        Widgets.Heading(card, "Title", "YOU FELL!", UiTheme.Title).Place(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(640, 110), new Vector2(0.5f, 0));
         var heart = UiFactory.Add<UiIcon>(card, "Heart");
         heart.icon = IconKind.Heart;
         heart.baseColor = UiTheme.Blood;

@@ -41,6 +41,12 @@ public sealed class SponsorBreakOverlay : Behaviour
 
     public override void Update()
     {
+        // Scaled like the level's HUD, so the banner sits at the window's bottom edge at any shape, under the HUD's bottom band.
+        if (GetComponent<UiCanvas>() is { } canvas)
+        {
+            canvas.scaleMode = UiScaleMode.MatchWidthOrHeight;
+            canvas.matchWidthOrHeight = HudScale.Match(Input.ScreenSize);
+        }
         var display = LocalAdDisplay.For(Engine);
         var overlay = display.Overlay;
         Showing = overlay;

@@ -20,4 +20,24 @@ public static class UiTheme
     public const float Heading = 64f;
     public const float Body = 40f;
     public const float Small = 30f;
+
+    /// <summary>
+    /// The contrast ratio (1 to 21) of text in <paramref name="fore"/> over <paramref name="back"/> as laid over
+    /// <paramref name="under"/>, by relative luminance; 4.5 is where body text starts to read comfortably.
+    /// </summary>
+    public static float Contrast(Color fore, Color back, Color under)
+    {
+        var b = Over(back, under);
+        var f = Over(fore, b);
+        var (lf, lb) = (Luminance(f), Luminance(b));
+        return (MathF.Max(lf, lb) + 0.05f) / (MathF.Min(lf, lb) + 0.05f);
+    }
+
+    private static Color Over(Color top, Color under) => Color.LerpUnclamped(under with { a = 1 }, top with { a = 1 }, top.a);
+
+    private static float Luminance(Color c)
+    {
+        static float Lin(float v) => v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+        return 0.2126f * Lin(c.r) + 0.7152f * Lin(c.g) + 0.0722f * Lin(c.b);
+    }
 }

@@ -170,11 +170,12 @@ public class ScreenFrameworkTests
         var manager = GuiSetup.CreateManager();
         var progress = 0.379f;
         manager.ShowGUI(GUIName.GUI_LoadingHandler, new object[] { new Loading.Data { GetProgress = () => progress } });
-        host.RunFrames(2);
+        // The bar eases after the progress; once it has caught up it reads the value cut, not rounded.
+        host.RunSeconds(1);
         var loading = manager.GetGUI<Loading>(GUIName.GUI_LoadingHandler)!;
         Assert.Equal("37%", loading.percentText!.text);
         progress = 1.7f;
-        host.RunFrames(1);
+        host.RunSeconds(1);
         Assert.Equal("100%", loading.percentText.text);
     }
 }

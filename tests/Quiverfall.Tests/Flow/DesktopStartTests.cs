@@ -28,8 +28,10 @@ public class DesktopStartTests
         game.Platform.Web.Reachability = Reachability.Online;
         GameScenes.Start(host.Engine);
         Assert.True(host.RunUntil(AtMainMenu, 60 * 30));
-        // Four fixed waits (0.5 + 1 + 1 + 1 s) plus the frames the steps and the scene load take.
-        Assert.InRange(host.Engine.Time.realtimeAsDouble, 3.5, 3.5 + 20 * HeadlessHost.FrameSeconds);
+        // Four fixed waits (0.5 + 1 + 1 + 1 s), the full bar's short hold and its last tenth run out, plus the frames
+        // the steps and the scene load take.
+        var waits = 3.5 + GameService.FullBarHoldSeconds;
+        Assert.InRange(host.Engine.Time.realtimeAsDouble, waits, waits + 0.1 + 20 * HeadlessHost.FrameSeconds);
 
         var service = GameService.Instance;
         Assert.True(service.IsBootDone);

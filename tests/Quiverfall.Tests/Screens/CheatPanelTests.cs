@@ -229,6 +229,8 @@ public class CheatPanelTests
             // After the sixth the popup has closed; the seventh tap is made on it again.
             if (i == SettingPopUp.CheatTaps)
             {
+                // Once its quarter-second pop is over.
+                w.host.RunFrames(30);
                 Assert.True(w.gui.IsShowed(GUIName.GUI_UICheatHandler));
                 w.gui.HideGUI(GUIName.GUI_UICheatHandler);
                 w.gui.ShowGUI(GUIName.GUI_SettingPopUp);

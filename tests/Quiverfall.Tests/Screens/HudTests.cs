@@ -170,3 +170,68 @@ public class HudTests
         Assert.False(w.Hud.headShot.headshotEff.gameObject.activeSelf);
     }
 }
+
+/// <summary>Where the level HUD puts its pieces: apart from one another and from the fight, at any window shape.</summary>
+public class HudPlacementTests
+{
+    [Theory]
+    [InlineData(1280, 720, 4)]
+    [InlineData(1280, 720, 9)]
+    [InlineData(1024, 768, 9)]
+    [InlineData(720, 1280, 9)]
+    [InlineData(480, 360, 6)]
+    [InlineData(2560, 1080, 9)]
+    public void The_top_band_keeps_its_cards_apart_and_above_the_fight(int width, int height, int waves)
+    {
+        using var w = new ScreenWorld(prepare: r => r.Level = 5).LoadGameplay().StartLevel();
+        w.Engine.Input.ScreenSize = new System.Numerics.Vector2(width, height);
+        w.Hud.wavePanelInit(waves);
+        w.Hud.ShowSuggestArrow();
+        w.host.RunSeconds(1);
+        var content = w.Hud.content!.transform;
+        var blocks = new[] { "PlayerCard", "WavePanel", "SuggestArrow", "Pause" }
+            .Select(name => (name, rect: content.Children.Single(c => c.gameObject.name == name).gameObject.GetComponent<Quiverfall.Engine.UI.UiElement>()!.ScreenRect))
+            .ToList();
+        var band = DuelFraming.TopInset * HudScale.For(w.Engine.Input.ScreenSize);
+        foreach (var (name, r) in blocks)
+        {
+            Assert.True(r.x >= 0 && r.x + r.width <= width + 0.5f, $"{name} leaves the window at {width}x{height}: {r}");
+            Assert.True(r.y + r.height <= band + 0.5f, $"{name} reaches below the top band ({band}) at {width}x{height}: {r}");
+        }
+        for (var i = 0; i < blocks.Count; i++)
+            for (var j = i + 1; j < blocks.Count; j++)
+                Assert.False(Overlap(blocks[i].rect, blocks[j].rect), $"{blocks[i].name} overlaps {blocks[j].name} at {width}x{height} with {waves} waves");
+    }
+
+    [Theory]
+    // Plenty of sky: the banner keeps its size, centred in the room.
+    [InlineData(190, 900, 360, 1f, 545)]
+    // A little: it shrinks to the room less the padding.
+    [InlineData(190, 422, 360, 0.5556f, 306)]
+    // None to speak of: it never gets smaller than its floor.
+    [InlineData(190, 200, 360, 0.35f, 195)]
+    public void A_banner_in_the_sky_shrinks_to_the_room_above_the_fighters(float top, float bottom, float height, float fit, float centre)
+    {
+        var (c, f) = SkySlot.Slot(top, bottom, height, 0.35f);
+        Assert.Equal(fit, f, 3);
+        Assert.Equal(centre, c, 1);
+    }
+
+    [Fact]
+    public void The_boss_warning_reads_against_its_band_over_any_sky()
+    {
+        using var w = new ScreenWorld(prepare: r => r.Level = 5).LoadGameplay();
+        var band = w.Hud.vsScene!.GetComponent<Quiverfall.Engine.UI.UiImage>()!;
+        var warning = band.GetComponentsInChildren<Quiverfall.Engine.UI.UiText>(includeInactive: true).Single(t => t.text == "BOSS INCOMING");
+        foreach (var sky in new[] { Color.White, UiTheme.Gold, UiTheme.Night })
+            foreach (var back in new[] { band.baseColor, band.gradientBottom ?? band.baseColor })
+                Assert.True(UiTheme.Contrast(warning.baseColor, back, sky) >= 4.5f, $"contrast {UiTheme.Contrast(warning.baseColor, back, sky):0.00} over {back} on {sky}");
+        w.Hud.TurnOnVSScene();
+        w.host.RunSeconds(1.3);
+        // The warning throbs in size only: its colour keeps full strength all through the announcement.
+        Assert.Equal(1f, warning.baseColor.a);
+    }
+
+    private static bool Overlap(Quiverfall.Engine.UI.UiRect a, Quiverfall.Engine.UI.UiRect b) =>
+        a.x < b.x + b.width && b.x < a.x + a.width && a.y < b.y + b.height && b.y < a.y + a.height;
+}

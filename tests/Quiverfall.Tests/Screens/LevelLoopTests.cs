@@ -75,9 +75,11 @@ public class LevelLoopTests
         while (!w.Level.isClearLevel) w.ClearWave();
         w.RunUntilState("ending");
         var screen = w.Screen<EndGame>(GUIName.GUI_EndGameHandler);
-        Assert.True(w.Gui.IsShowed(GUIName.GUI_EndGameHandler));
+        // The screen fades in over a quarter second.
+        Assert.True(w.Host.RunUntil(() => w.Gui.IsShowed(GUIName.GUI_EndGameHandler), 30));
         Assert.Equal("KILL COUNT : " + w.Level.killCountInLv, screen.killCount!.text);
         Assert.Equal("Level 1", screen.currLevelTxt!.text);
+        Assert.Equal("KILLS TO UNLOCK LEVEL 2", screen.barCaption!.text);
         var threshold = GameConfigManager.Instance.lvlReward.GetKillCountOfLevel(1);
         Assert.Equal(threshold, progress.currKillCount);
 
@@ -90,7 +92,9 @@ public class LevelLoopTests
 
         // The way on is the level-up screen, opened once the confetti is over.
         w.Host.RunSeconds(2.5);
-        Assert.Equal("Level 2", screen.currLevelTxt.text);
+        // The title keeps the level just played while the screen is up; the bar's caption says the next one is open.
+        Assert.Equal("Level 1", screen.currLevelTxt.text);
+        Assert.Equal("LEVEL 2 UNLOCKED!", screen.barCaption!.text);
         Assert.True(w.Gui.IsShowed(GUIName.GUI_LevelUpPopUp));
         w.Screen<LevelUpPopUp>(GUIName.GUI_LevelUpPopUp).Continue();
         w.Host.RunFrames(2);

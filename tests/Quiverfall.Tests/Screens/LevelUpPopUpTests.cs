@@ -185,9 +185,10 @@ public class LevelUpPopUpTests
         Assert.True(w.Host.RunUntil(() => end.confetti!.activeSelf, 60 * 20), "no level-up confetti");
         w.Host.RunSeconds(1.5);
         Assert.False(w.Gui.IsShowed(GUIName.GUI_LevelUpPopUp));
-        w.Host.RunSeconds(0.7);
+        // Opened at 2 s; shown once its quarter-second pop is over.
+        w.Host.RunSeconds(0.8);
         Assert.True(w.Gui.IsShowed(GUIName.GUI_LevelUpPopUp));
-        w.Host.RunSeconds(2.2);
+        w.Host.RunSeconds(2.1);
         var popup = w.Screen<LevelUpPopUp>(GUIName.GUI_LevelUpPopUp);
         Assert.True(popup.continueBtn!.gameObject.activeSelf);
         Assert.True(popup.homeBtn!.gameObject.activeSelf);

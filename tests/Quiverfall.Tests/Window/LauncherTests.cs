@@ -72,7 +72,8 @@ public class LauncherTests
         Assert.True(new GameLauncher(new GameOptions { Headless = true }).Prepare(host.Engine));
         Assert.Equal(SceneName.Initial, host.Engine.Scenes.GetActiveScene().name);
         Assert.True(host.RunUntil(() => Gameplay.Instance?.GetCurrState()?.name == "ready", 60 * 30));
-        Assert.True(Brindle.GUI.GuiAccess.IsShowed(Brindle.GUI.GUIName.GUI_MainMenuHandler));
+        // The menu fades in over a quarter second.
+        Assert.True(host.RunUntil(() => Brindle.GUI.GuiAccess.IsShowed(Brindle.GUI.GUIName.GUI_MainMenuHandler), 30));
         Assert.Equal(0, host.Engine.ExceptionCount);
     }
 

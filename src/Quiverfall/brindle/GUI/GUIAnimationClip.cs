@@ -28,6 +28,14 @@ public sealed class GUIAnimationClip
         gui.SetTopScale(0.85f + 0.15f * e);
     });
 
+    /// <summary>Fades a full-window screen in, easing out so it arrives softly.</summary>
+    public static GUIAnimationClip FadeIn(float length = 0.25f) => new("fadeIn", length, (gui, t) =>
+        gui.SetGroupAlpha(1 - (1 - t) * (1 - t) * (1 - t)));
+
+    /// <summary>Fades a full-window screen out, easing in so it leaves quickly at the end.</summary>
+    public static GUIAnimationClip FadeOut(float length = 0.25f) => new("fadeOut", length, (gui, t) =>
+        gui.SetGroupAlpha(1 - t * t));
+
     private static float OutBack(float t)
     {
         const float c1 = 1.70158f, c3 = c1 + 1f;

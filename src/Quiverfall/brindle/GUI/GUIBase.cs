@@ -88,6 +88,14 @@ public abstract class GUIBase : Behaviour
 
     internal void SetGroupAlpha(float a) => Group.alpha = a;
 
+    /// <summary>Lets the screen's widgets take presses, or not (while it fades out, when presses pass to what lies under it).</summary>
+    internal void SetInteractable(bool on)
+    {
+        var g = Group;
+        g.interactable = on;
+        g.blocksRaycasts = on;
+    }
+
     internal void SetTopScale(float s)
     {
         var canvas = GetComponentInChildren<UiCanvas>(includeInactive: true);

@@ -178,6 +178,9 @@ public abstract class GUIHandlerBase : Behaviour
     private IEnumerator RunGUIAnimation(bool isShowing, GUIAnimShowHide guiAnim, AnimationCurve animCurve, object[]? parameter)
     {
         if (!guiObject.IsAlive()) yield break;
+        // A screen on its way out takes no presses, and lets them through to what it uncovers: a second click on a
+        // fading button must not act twice. One on its way in takes them at once, so a quick player is never ignored.
+        gui?.SetInteractable(isShowing);
         if (isShowing)
         {
             guiObject.SetActive(true);

@@ -31,6 +31,17 @@ public class GUIManagerBase : SingletonMono<GUIManagerBase>, IGuiManager
 
     public bool HasGUIShowed => listHandler.Any(h => h is not null && h.IsShowed());
 
+    /// <summary>Some screen is up or on its way in (the level's own overlays give way to it).</summary>
+    public bool HasGUIOnScreen
+    {
+        get
+        {
+            foreach (var h in listHandler)
+                if (h is { status: GUIStatus.Showing or GUIStatus.Showed }) return true;
+            return false;
+        }
+    }
+
     public virtual void CloseAll() => CloseAll(-1);
 
     public virtual void CloseAll(int exceptIndex)

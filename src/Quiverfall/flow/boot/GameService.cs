@@ -38,6 +38,9 @@ public sealed class GameService : SingletonMono<GameService>
 
     public bool IsWebGLFlow => false;
 
+    /// <summary>Real seconds the full loading bar shows before the loading screen fades out.</summary>
+    public const float FullBarHoldSeconds = 0.15f;
+
     /// <summary>The start-up routine has run to its end.</summary>
     public bool IsBootDone { get; private set; }
 
@@ -208,6 +211,9 @@ public sealed class GameService : SingletonMono<GameService>
         }
 
         Step(15);
+        // The bar runs out to 100 % and holds there a moment before the screen fades to the menu.
+        while (progress < 1f) yield return null;
+        yield return new WaitForSecondsRealtime(FullBarHoldSeconds);
         GuiAccess.HideGUI(GUIName.GUI_LoadingHandler);
 
         Step(16);

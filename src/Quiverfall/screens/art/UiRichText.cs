@@ -27,6 +27,12 @@ public sealed class UiRichText : UiText
         if (size < 1f) return;
         var total = 0f;
         foreach (var run in runs) total += painter.MeasureText(run.text, size, bold).X;
+        if (total > r.width && r.width > 0)
+        {
+            // A long arrow name shrinks to its pill rather than spilling over its neighbours.
+            size *= r.width / total;
+            total = r.width;
+        }
         var col = (int)alignment % 3;
         var row = (int)alignment / 3;
         var x = col switch { 0 => r.x, 1 => r.x + (r.width - total) * 0.5f, _ => r.xMax - total };

@@ -95,10 +95,14 @@ public sealed class DesktopOverlay : ScreenOverlay
         var k = MathF.Max(size.Y / 720f, 0.5f);
         if (showStats) DrawStats(painter, size, k);
         if (ToastText is { } text) DrawToast(painter, text, size, k);
-        if (HintText is { } hint) DrawHint(painter, hint, size, k);
+        // The hint keeps to the HUD's scale, so a tall window does not blow it past the window's sides.
+        if (HintText is { } hint) DrawHint(painter, hint, size, MathF.Max(1.5f * HudScale.For(size), 0.5f));
     }
 
     public const float HintSeconds = 6f;
+
+    /// <summary>HUD canvas units from the window's left where the hint's stretch starts: past the posture buttons.</summary>
+    public const float HintLeft = 520f;
 
     /// <summary>The controls hint on screen now: shown for a while when a level starts or the player switches device.</summary>
     public string? HintText { get; private set; }
@@ -110,7 +114,9 @@ public sealed class DesktopOverlay : ScreenOverlay
     private void UpdateHint(float dt)
     {
         var level = LevelController.Instance;
-        var inPlay = level is { IsLevelOver: false } && GameStateQuery.Is(StateMachineConstant.RUNNING);
+        // A popup over the level (pause, revive, the wait overlay) hides the hint rather than being printed over.
+        var inPlay = level is { IsLevelOver: false } && GameStateQuery.Is(StateMachineConstant.RUNNING)
+                     && Brindle.GUI.GUIManagerBase.Instance is not { HasGUIOnScreen: true };
         var device = Input.LastDevice;
         if (inPlay && (level!.RunNumber != hintRun || device != hintDevice))
         {
@@ -131,7 +137,17 @@ public sealed class DesktopOverlay : ScreenOverlay
         var fontSize = 17f * k;
         var fade = MathF.Min(1f, (HintSeconds - hintAge) / 0.6f);
         var width = (font?.MeasureLine(text, fontSize) ?? 400f) + 32f * k;
-        var center = new Vector2(size.X / 2, size.Y - 92f * k);
+        // Beside the posture buttons, not under them: centred in the bottom band's free stretch, shrunk to fit it.
+        var unit = HudScale.For(size);
+        var left = HintLeft * unit;
+        var right = size.X - 20f * unit;
+        if (width > right - left && width > 0)
+        {
+            var shrink = (right - left) / width;
+            fontSize *= shrink;
+            width *= shrink;
+        }
+        var center = new Vector2((left + right) / 2, size.Y - 92f * k);
         painter.FillRoundedRect(center, new Vector2(width, fontSize + 18f * k), 10f * k, new Color(0.05f, 0.06f, 0.12f, 0.7f * fade));
         painter.DrawText(font, text, center, fontSize, new Color(1f, 0.95f, 0.8f, fade), TextAnchor.MiddleCenter);
     }

@@ -45,7 +45,7 @@ public static class HudBuilder
         card.shadowOffset = new Vector2(0, 8);
         card.raycastTarget = false;
         var level = UiFactory.Label(card, "LevelText", string.Format(System.Globalization.CultureInfo.InvariantCulture, UIGameplay.LevelFormat, 1), 44, UiTheme.Gold, TextAnchor.MiddleLeft, bold: true);
-        level.Place(Vector2.Zero, new Vector2(28, 14), new Vector2(360, 56), Vector2.Zero);
+        level.Place(Vector2.Zero, new Vector2(28, 12), new Vector2(240, 56), Vector2.Zero);
         level.shadowOffset = new Vector2(0, 3);
         hud.levelTxt = level;
 
@@ -75,14 +75,15 @@ public static class HudBuilder
         hud.healthNumber = number;
         hud.healthBar = track.gameObject.AddComponent<CharacterHealthBar>();
 
-        var usingPill = UiFactory.Panel(root, "ArrowUsing", UiTheme.Night with { a = 0.7f }, UiShape.RoundedRect, 24);
-        usingPill.Place(Vector2.Zero, new Vector2(30, 188), new Vector2(360, 48), Vector2.Zero);
+        // The arrow in use shares the card's top row with the level, so the whole card stays in the HUD's top band.
+        var usingPill = UiFactory.Panel(card, "ArrowUsing", UiTheme.Night with { a = 0.7f }, UiShape.RoundedRect, 20);
+        usingPill.Place(new Vector2(1, 0), new Vector2(-22, 18), new Vector2(250, 44), new Vector2(1, 0));
         usingPill.raycastTarget = false;
         var usingTxt = UiFactory.Add<UiRichText>(usingPill, "Text");
-        usingTxt.fontSize = 28;
+        usingTxt.fontSize = 24;
         usingTxt.bold = true;
         usingTxt.alignment = TextAnchor.MiddleCenter;
-        usingTxt.Stretch(10, 0, 10, 0);
+        usingTxt.Stretch(8, 0, 8, 0);
         usingTxt.text = UIGameplay.UsingText(UserData.DefaultArrowId);
         hud.arrowUsing = usingTxt;
     }
@@ -151,74 +152,83 @@ public static class HudBuilder
         hud.postureButtons = manager;
     }
 
+    /// <summary>The suggestion card's size: it lives in the top band, between the wave skulls and the pause button.</summary>
+    public static readonly Vector2 SuggestionSize = new(460, 150);
+
+    /// <summary>Right edge of the suggestion card, from the canvas's right: clear of the pause button.</summary>
+    public const float SuggestionRight = 164f;
+
     private static void Suggestion(UIGameplay hud, UiElement root)
     {
+        // Up in the HUD's top band rather than down the side, where it hid a fighter's pillar for its whole half minute.
         var card = UiFactory.Add<UiButton>(root, "SuggestArrow");
         card.baseColor = UiTheme.Panel;
         card.gradientBottom = UiTheme.Night;
-        card.cornerRadius = 34;
+        card.cornerRadius = 30;
         card.outlineColor = UiTheme.Gold with { a = 0.8f };
         card.outlineWidth = 4;
-        card.shadowOffset = new Vector2(0, 10);
-        card.Place(new Vector2(1, 0.5f), new Vector2(-34, -20), new Vector2(330, 430), new Vector2(1, 0.5f));
+        card.shadowOffset = new Vector2(0, 8);
+        card.Place(new Vector2(1, 0), new Vector2(-SuggestionRight, 26), SuggestionSize, new Vector2(1, 0));
         card.onClick.AddListener(hud.UseSuggestArrow);
-        var head = UiFactory.Label(card, "Header", "TRY THIS!", 40, UiTheme.Gold, TextAnchor.MiddleCenter, bold: true);
-        head.Place(new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(300, 56), new Vector2(0.5f, 0));
-        head.shadowOffset = new Vector2(0, 3);
-        var glow = UiFactory.Panel(card, "Glow", UiTheme.Gold with { a = 0.12f }, UiShape.Circle);
-        glow.Place(new Vector2(0.5f, 0), new Vector2(0, 84), new Vector2(190, 190), new Vector2(0.5f, 0));
-        glow.raycastTarget = false;
-        var icon = UiFactory.Add<UiArrowIcon>(card, "ArrowImg");
-        icon.Place(new Vector2(0.5f, 0), new Vector2(0, 88), new Vector2(180, 180), new Vector2(0.5f, 0));
+        // The time left runs round the arrow as a ring.
+        var ring = UiFactory.Panel(card, "FillTrack", new Color(0, 0, 0, 0.45f), UiShape.Circle);
+        ring.Place(new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(124, 124), new Vector2(0, 0.5f));
+        ring.raycastTarget = false;
+        var fill = UiFactory.Panel(ring, "Fill", UiTheme.Gold, UiShape.Circle);
+        fill.gradientBottom = UiTheme.Ember;
+        fill.Stretch();
+        fill.fillMethod = FillMethod.Radial360;
+        fill.raycastTarget = false;
+        hud.fillImg = fill;
+        var hole = UiFactory.Panel(ring, "Glow", UiTheme.Night, UiShape.Circle);
+        hole.gradientBottom = UiTheme.Dusk;
+        hole.Stretch(9, 9, 9, 9);
+        hole.raycastTarget = false;
+        var icon = UiFactory.Add<UiArrowIcon>(ring, "ArrowImg");
+        icon.Stretch(14, 14, 14, 14);
         hud.arrowImg = icon;
-        var name = UiFactory.Label(card, "ArrowName", "", 38, UiTheme.Text, TextAnchor.MiddleCenter, bold: true);
-        name.Place(new Vector2(0.5f, 0), new Vector2(0, 280), new Vector2(300, 50), new Vector2(0.5f, 0));
+        var head = UiFactory.Label(card, "Header", "TRY THIS!", 28, UiTheme.Gold, TextAnchor.MiddleLeft, bold: true);
+        head.Place(Vector2.Zero, new Vector2(156, 10), new Vector2(290, 36), Vector2.Zero);
+        head.shadowOffset = new Vector2(0, 2);
+        var name = UiFactory.Label(card, "ArrowName", "", 40, UiTheme.Text, TextAnchor.MiddleLeft, bold: true);
+        name.Place(Vector2.Zero, new Vector2(156, 44), new Vector2(290, 52), Vector2.Zero);
         name.shadowOffset = new Vector2(0, 3);
         hud.arrowNameTxt = name;
-        var free = UiFactory.Label(card, "TutorialText", "FREE - tap to use", 28, UiTheme.Leaf, TextAnchor.MiddleCenter, bold: true);
-        free.Place(new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(300, 40), new Vector2(0.5f, 0));
+        var free = UiFactory.Label(card, "TutorialText", "FREE - tap to use", 26, UiTheme.Leaf, TextAnchor.MiddleLeft, bold: true);
+        free.Place(Vector2.Zero, new Vector2(156, 98), new Vector2(290, 40), Vector2.Zero);
         hud.tutorialTxt = free;
-        var ad = Widgets.Badge(card, "AdIcon", "", UiTheme.Ember, new Vector2(190, 46));
-        ad.Place(new Vector2(0.5f, 0), new Vector2(0, 328), new Vector2(190, 46), new Vector2(0.5f, 0));
+        var ad = Widgets.Badge(card, "AdIcon", "", UiTheme.Ember, new Vector2(180, 42));
+        ad.Place(Vector2.Zero, new Vector2(156, 96), new Vector2(180, 42), Vector2.Zero);
         var adGlyph = UiFactory.Add<UiIcon>(ad, "Icon");
         adGlyph.icon = IconKind.Video;
         adGlyph.shadowOffset = Vector2.Zero;
-        adGlyph.Place(new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(40, 40), new Vector2(0, 0.5f));
+        adGlyph.Place(new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(36, 36), new Vector2(0, 0.5f));
         var adTxt = Widgets.TextOf(ad);
         if (adTxt is not null)
         {
             adTxt.text = "WATCH";
-            adTxt.Stretch(62, 0, 12, 0);
+            adTxt.Stretch(56, 0, 10, 0);
         }
         hud.adIcon = ad.gameObject;
-        var track = UiFactory.Panel(card, "FillTrack", new Color(0, 0, 0, 0.45f), UiShape.RoundedRect, 10);
-        track.Place(new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(270, 20), new Vector2(0.5f, 1));
-        track.raycastTarget = false;
-        var fill = UiFactory.Panel(track, "Fill", UiTheme.Gold, UiShape.RoundedRect, 10);
-        fill.gradientBottom = UiTheme.Ember;
-        fill.Stretch();
-        fill.fillMethod = FillMethod.Horizontal;
-        fill.raycastTarget = false;
-        hud.fillImg = fill;
 
         var anim = card.gameObject.AddComponent<UiAnimator>();
         var group = card.gameObject.AddComponent<UiCanvasGroup>();
         anim.Add("Appear", 0.5f, t =>
         {
             var e = Easing.Evaluate(Ease.OutBack, t);
-            card.transform.localPosition = new Vector2(420 * (1 - e), 0);
+            card.transform.localPosition = new Vector2(0, -200 * (1 - e));
             group.alpha = Math.Clamp(t * 2, 0, 1);
         });
         anim.Add("Idle", 1.2f, t =>
         {
             card.transform.localPosition = Vector2.Zero;
             group.alpha = 1;
-            card.transform.localScale = new Vector2(1f + 0.025f * MathF.Sin(t * MathF.PI * 2));
+            card.transform.localScale = new Vector2(1f + 0.02f * MathF.Sin(t * MathF.PI * 2));
         }, loop: true);
         anim.Add("Disappear", 0.5f, t =>
         {
             card.transform.localScale = Vector2.One;
-            card.transform.localPosition = new Vector2(420 * t * t, 0);
+            card.transform.localPosition = new Vector2(0, -200 * t * t);
             group.alpha = 1 - t;
         });
         hud.suggestArrowAnimator = anim;
@@ -321,10 +331,15 @@ public static class HudBuilder
         var puff = UiFactory.Add<UiElement>(fx, "SmokeEff");
         puff.Place(Vector2.Zero, new Vector2(420, 640), new Vector2(240, 240), new Vector2(0.5f, 0.5f));
         PuffCloud.Build(puff, new Color(0.95f, 0.95f, 0.97f), new Color(0.66f, 0.64f, 0.72f));
+        // The posture's name stands over the archer's box (its health number included), apart from the growing puff.
+        var labels = UiFactory.Add<UiElement>(fx, "SmokeLabel");
+        labels.Place(Vector2.Zero, new Vector2(420, 400), Smoke.LabelSize, new Vector2(0.5f, 1));
+        labels.gameObject.SetActive(false);
+        smoke.label = labels;
         UiText Label(string name, string s)
         {
-            var l = UiFactory.Label(puff, name, s, 44, Color.White, TextAnchor.MiddleCenter, bold: true);
-            l.Place(new Vector2(0.5f, 0), new Vector2(0, -50), new Vector2(400, 60), new Vector2(0.5f, 1));
+            var l = UiFactory.Label(labels, name, s, 44, Color.White, TextAnchor.MiddleCenter, bold: true);
+            l.Stretch();
             l.outlineColor = UiTheme.Night;
             l.outlineWidth = 3;
             l.gameObject.SetActive(false);
@@ -338,12 +353,19 @@ public static class HudBuilder
         hud.smoke = smoke;
     }
 
+    /// <summary>The boss warning's colour: a light coral that keeps 4.5:1 or better against the band at both its ends.</summary>
+    public static readonly Color WarningColor = Color.FromHex("#ffb4a6");
+
     private static void Versus(UIGameplay hud, UiElement root)
     {
         var band = UiFactory.Panel(root, "VSScene", UiTheme.Night with { a = 0.88f }, UiShape.Rect);
         band.gradientBottom = UiTheme.Blood.Shade(-0.55f) with { a = 0.92f };
         band.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(2400, 360));
         band.raycastTarget = false;
+        // The boss is announced in the sky over the arena, not across the archers or the top band's cards.
+        var slot = band.gameObject.AddComponent<SkySlot>();
+        slot.designHeight = 360;
+        slot.fullWidth = true;
         var player = UiFactory.Add<UiIcon>(band, "Player");
         player.icon = IconKind.Shield;
         player.baseColor = UiTheme.Sky;
@@ -356,7 +378,7 @@ public static class HudBuilder
         vs.baseColor = Color.White;
         vs.outlineColor = UiTheme.Blood;
         vs.outlineWidth = 5;
-        var warn = UiFactory.Label(band, "Warning", "BOSS INCOMING", 48, UiTheme.Blood.Shade(0.3f), TextAnchor.MiddleCenter, bold: true);
+        var warn = UiFactory.Label(band, "Warning", "BOSS INCOMING", 48, WarningColor, TextAnchor.MiddleCenter, bold: true);
         warn.Place(new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(800, 60), new Vector2(0.5f, 1));
         var anim = band.gameObject.AddComponent<UiAnimator>();
         var ev = band.gameObject.AddComponent<VSSceneEvent>();
@@ -365,11 +387,12 @@ public static class HudBuilder
         {
             var inT = Math.Clamp(t / 0.12f, 0, 1);
             var outT = Math.Clamp((t - 0.9f) / 0.1f, 0, 1);
-            band.transform.localScale = new Vector2(1, Math.Max(0.001f, Easing.Evaluate(Ease.OutBack, inT) * (1 - outT)));
+            band.transform.localScale = new Vector2(slot.Fit, slot.Fit * Math.Max(0.001f, Easing.Evaluate(Ease.OutBack, inT) * (1 - outT)));
             player.transform.localPosition = new Vector2(-600 * (1 - Easing.Evaluate(Ease.OutQuint, Math.Clamp((t - 0.05f) / 0.15f, 0, 1))), 0);
             boss.transform.localPosition = new Vector2(600 * (1 - Easing.Evaluate(Ease.OutQuint, Math.Clamp((t - 0.05f) / 0.15f, 0, 1))), 0);
             vs.transform.localScale = new Vector2(t < 0.2f ? 0.001f : 1 + 0.25f * MathF.Max(0, 1 - (t - 0.2f) * 8));
-            warn.baseColor = warn.baseColor with { a = 0.55f + 0.45f * MathF.Sin(t * 60) };
+            // The warning throbs in size, not in strength, so it keeps its contrast against the band.
+            warn.transform.localScale = new Vector2(1f + 0.05f * MathF.Max(0, MathF.Sin(t * 60)));
         }, onEnd: ev.TurnOffScene);
         band.gameObject.SetActive(false);
         hud.vsScene = anim;
@@ -384,6 +407,8 @@ public static class HudBuilder
         banner.outlineWidth = 5;
         banner.shadowOffset = new Vector2(0, 14);
         banner.raycastTarget = false;
+        var slot = banner.gameObject.AddComponent<SkySlot>();
+        slot.designHeight = 230;
         var text = Widgets.Heading(banner, "Text", "VICTORY!", 120);
         text.Stretch(220, 0, 20, 0);
         hud.endBannerText = text;
@@ -395,13 +420,13 @@ public static class HudBuilder
         var anim = banner.gameObject.AddComponent<UiAnimator>();
         anim.Add("Win", 0.6f, t =>
         {
-            banner.transform.localScale = new Vector2(Easing.Evaluate(Ease.OutBack, t));
+            banner.transform.localScale = new Vector2(slot.Fit * Easing.Evaluate(Ease.OutBack, t));
             banner.outlineColor = UiTheme.Gold;
             text.baseColor = UiTheme.Gold;
         });
         anim.Add("Lose", 0.6f, t =>
         {
-            banner.transform.localScale = new Vector2(1);
+            banner.transform.localScale = new Vector2(slot.Fit);
             banner.transform.localPosition = new Vector2(0, -120 * (1 - Easing.Evaluate(Ease.OutBack, t)));
             banner.outlineColor = UiTheme.Blood;
             text.baseColor = UiTheme.TextDim;

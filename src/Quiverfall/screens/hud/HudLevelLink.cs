@@ -20,6 +20,16 @@ public sealed class HudLevelLink : Behaviour
     {
         var projection = HudProjection.Current;
         projection.worldToScreen ??= world => Camera2D.main is { } cam ? cam.WorldToScreenPoint(world) : null;
+        projection.fighterBoxesOnScreen ??= list =>
+        {
+            if (Camera2D.main is not { } cam || cam.GetComponent<DuelFraming>() is not { } framing) return;
+            foreach (var box in framing.FighterBoxes)
+            {
+                var a = cam.WorldToScreenPoint(box.min);
+                var b = cam.WorldToScreenPoint(box.max);
+                list.Add(Rect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b)));
+            }
+        };
         projection.shakeCamera ??= shake =>
         {
             if (Camera2D.main is { } cam) cam.transform.TweenShakePosition(shake.duration, shake.strength, shake.vibrato).SetLink(cam.gameObject);

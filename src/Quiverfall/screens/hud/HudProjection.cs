@@ -11,6 +11,11 @@ public sealed class HudProjection
     /// <summary>World point to screen pixels; null when no camera can say.</summary>
     public Func<Vector2, Vector2?>? worldToScreen;
 
+    /// <summary>Adds the living fighters' boxes in screen pixels to the list it is given; unset when no camera can say.</summary>
+    public Action<List<Rect>>? fighterBoxesOnScreen;
+
+    private readonly List<Rect> scratch = new();
+
     /// <summary>Shakes the world camera.</summary>
     public Action<ShakeData>? shakeCamera;
 
@@ -32,6 +37,26 @@ public sealed class HudProjection
     {
         if (worldToScreen?.Invoke(world) is not { } screen || canvas is null) return fallback;
         return canvas.ToCanvas(screen);
+    }
+
+    /// <summary>
+    /// Canvas y of the highest top among the living fighters whose boxes reach into the canvas columns from
+    /// <paramref name="left"/> to <paramref name="right"/>; null when none does or no camera can say.
+    /// </summary>
+    public float? FightTop(UiCanvas canvas, float left, float right)
+    {
+        if (fighterBoxesOnScreen is null) return null;
+        scratch.Clear();
+        fighterBoxesOnScreen(scratch);
+        float? top = null;
+        foreach (var box in scratch)
+        {
+            var min = canvas.ToCanvas(box.min);
+            var max = canvas.ToCanvas(box.max);
+            if (max.X < left || min.X > right) continue;
+            top = MathF.Min(top ?? float.MaxValue, min.Y);
+        }
+        return top;
     }
 
     public void Shake(ShakeData? data)

@@ -7,10 +7,18 @@ public sealed class Smoke : Behaviour
 {
     public const float Lifetime = 1.5f;
 
+    /// <summary>The posture label's box in canvas units.</summary>
+    public static readonly Vector2 LabelSize = new(300, 56);
+
+    /// <summary>Canvas units between the top of the archer's box and the label.</summary>
+    public const float LabelGap = 8f;
+
     public UiElement? smokeEff;
     public UiText? standTxt;
     public UiText? kneelTxt;
     public UiText? lyingTxt;
+    /// <summary>Holds the three labels; placed over the archer's box.</summary>
+    public UiElement? label;
 
     private Coroutine? hideRoutine;
 
@@ -33,6 +41,14 @@ public sealed class Smoke : Behaviour
                 Debug.Log("Invalid text index");
                 break;
         }
+        if (label is not null)
+        {
+            var canvas = label.Canvas ?? GetComponentInParent<UiCanvas>();
+            var over = HudProjection.Current.ToCanvas(canvas, target + new Vector2(0, DuelFraming.BoxAboveFeet.Y), new Vector2(420, 400));
+            // Below the HUD's top band even when the archer stands high in the view.
+            label.anchoredPosition = new Vector2(over.X, MathF.Max(over.Y - LabelGap, DuelFraming.TopInset + LabelSize.Y));
+            label.gameObject.SetActive(true);
+        }
         if (smokeEff is not null)
         {
             smokeEff.anchoredPosition = HudProjection.Current.ToCanvas(smokeEff.Canvas ?? GetComponentInParent<UiCanvas>(), world, new Vector2(420, 640));
@@ -48,6 +64,7 @@ public sealed class Smoke : Behaviour
     {
         yield return new WaitForSeconds(Lifetime);
         smokeEff?.gameObject.SetActive(false);
+        label?.gameObject.SetActive(false);
         HideLabels();
         hideRoutine = null;
     }

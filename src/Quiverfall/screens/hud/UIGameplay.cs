@@ -11,6 +11,9 @@ using Quiverfall.Engine.UI;
 public sealed class UIGameplay : Behaviour
 {
     public const int SortingOrder = 5;
+
+    /// <summary>Seconds the HUD takes to fade in when a level comes up.</summary>
+    public const float FadeSeconds = 0.25f;
     public const string LevelFormat = "Level: {0}";
     public const string ProfileFormat = "User Profile : A{0}";
 
@@ -110,6 +113,12 @@ public sealed class UIGameplay : Behaviour
         var inLevel = state is null or StateMachineConstant.RUNNING or StateMachineConstant.PAUSING;
         var show = inLevel && !ScreenFlow.Record.disableUIInGame;
         if (content is not null && content.activeSelf != show) content.SetActive(show);
+        // The HUD fades in as a level comes up, rather than cutting in over the menu's fade-out.
+        if (content is not null)
+        {
+            var group = content.GetComponent<UiCanvasGroup>() ?? content.AddComponent<UiCanvasGroup>();
+            group.alpha = show ? Math.Min(1f, group.alpha + Time.unscaledDeltaTime / FadeSeconds) : 0f;
+        }
         if (healthBar is not null)
         {
             if (healthFill is not null) healthFill.fillAmount = healthBar.Fraction;

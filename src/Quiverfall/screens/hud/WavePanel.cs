@@ -8,6 +8,16 @@ public sealed class WavePanel : Behaviour
     public const float SkullSize = 74f;
     public const float Spacing = 14f;
 
+    /// <summary>
+    /// The widest the row of skulls gets: the panel stays between the player's card and the suggestion card on the
+    /// narrowest canvas (1920 units), so a long level's skulls shrink rather than run under them.
+    /// </summary>
+    public const float MaxRowWidth = 540f;
+
+    /// <summary>The side of one skull when <paramref name="waves"/> share the row.</summary>
+    public static float SkullSizeFor(int waves) =>
+        Math.Min(SkullSize, (MaxRowWidth + Spacing) / Math.Max(1, waves) - Spacing);
+
     public List<WaveSkeleton> skeletons = new();
 
     /// <summary>The row the skulls are laid out in.</summary>
@@ -24,13 +34,14 @@ public sealed class WavePanel : Behaviour
             }
         skeletons.Clear();
         if (row is null) return;
-        row.sizeDelta = new Vector2(Math.Max(1, totalWave) * (SkullSize + Spacing) - Spacing, SkullSize);
+        var side = SkullSizeFor(totalWave);
+        row.sizeDelta = new Vector2(Math.Max(1, totalWave) * (side + Spacing) - Spacing, side);
         // The panel hugs its skulls.
         if (GetComponent<UiElement>() is { } pill) pill.sizeDelta = pill.sizeDelta with { X = row.sizeDelta.X + 80 };
         for (var i = 0; i < totalWave; i++)
         {
             var skull = UiFactory.Add<UiSkull>(row, "Skull" + (i + 1));
-            skull.sizeDelta = new Vector2(SkullSize, SkullSize);
+            skull.sizeDelta = new Vector2(side, side);
             var sk = skull.gameObject.AddComponent<WaveSkeleton>();
             sk.skeletonAnimation = skull;
             var last = i == totalWave - 1;

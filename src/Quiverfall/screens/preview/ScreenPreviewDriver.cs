@@ -33,6 +33,8 @@ public sealed class ScreenPreviewDriver : Behaviour
         Cheat,
         CheatTools,
         ArmorCheat,
+        Boss,
+        Revive,
     }
 
     /// <summary>The stage the previews play: high enough that bots shoot back and rewards show.</summary>
@@ -156,6 +158,16 @@ public sealed class ScreenPreviewDriver : Behaviour
             yield return ShootAndHold();
             yield break;
         }
+        if (mode == Mode.Boss)
+        {
+            yield return BossWave();
+            yield break;
+        }
+        if (mode == Mode.Revive)
+        {
+            yield return ReviveOffer();
+            yield break;
+        }
         if (mode is Mode.Hit or Mode.Kill)
         {
             yield return StrikeAndWatch(mode == Mode.Kill);
@@ -174,6 +186,7 @@ public sealed class ScreenPreviewDriver : Behaviour
         while (!GameStateQuery.Is(StateMachineConstant.ENDING)) yield return null;
         Time.timeScale = 1f;
         Report("end");
+        StartCoroutine(ReportEndLayout(level));
         if (mode == Mode.Volley) yield return HoldVolley(level);
         else yield return ClaimGift();
     }
@@ -276,17 +289,96 @@ public sealed class ScreenPreviewDriver : Behaviour
         Report("held");
     }
 
+    /// <summary>
+    /// The boss wave as played: the earlier waves are won on fast forward; the layout is reported while the boss is
+    /// announced (with the suggestion card up) and again once the boss stands in the arena with a posture label shown.
+    /// </summary>
+    private IEnumerator BossWave()
+    {
+        var level = LevelController.Instance!;
+        var hud = UIGameplay.Instance;
+        Time.timeScale = 4f;
+        while (level.enemySpawner is not { IsVersusShowing: true } && !level.IsLevelOver)
+        {
+            foreach (var bot in level.enemyList)
+                if (bot.IsAlive() && !FighterBridge.IsDead(bot)) FighterBridge.TakeDamage(bot, 100_000);
+            yield return new WaitForSecondsRealtime(0.1f);
+        }
+        Time.timeScale = 1f;
+        hud?.ShowSuggestArrow();
+        yield return new WaitForSecondsRealtime(1.2f);
+        ReportLayout(level, "versus");
+        while (!level.enemyList.Any(b => b.IsAlive() && !b.IsDead() && b.gameObject.activeInHierarchy) && !level.IsLevelOver) yield return null;
+        yield return new WaitForSecondsRealtime(1.5f);
+        if (level.player is { } player) hud?.smoke?.EffOn(player.transform.position, 2);
+        yield return new WaitForSecondsRealtime(0.5f);
+        Time.timeScale = 0f;
+        ReportLayout(level, "boss");
+    }
+
+    /// <summary>The player falls; the revive offer comes up, and the "please wait" overlay over it as a press on REVIVE brings it.</summary>
+    private IEnumerator ReviveOffer()
+    {
+        var level = LevelController.Instance!;
+        yield return new WaitForSecondsRealtime(0.5f);
+        level.reviveChance = Math.Max(level.reviveChance, 1);
+        if (level.player is { } player) FighterBridge.TakeDamage(player, 100_000);
+        for (var t = 0f; t < 10f && !GuiAccess.IsShowed(GUIName.GUI_OutOfHealthPopUpHandler); t += Time.unscaledDeltaTime) yield return null;
+        yield return new WaitForSecondsRealtime(2.5f);
+        var popup = FindObjectOfType<OutOfHealthPopUp>();
+        if (popup?.GetComponentInChildren<Quiverfall.Engine.UI.UiCanvas>() is { } canvas)
+        {
+            Moment("revive");
+            var card = canvas.transform.Children.Select(c => c.gameObject).FirstOrDefault(g => g.name == "Card");
+            if (card is not null) Blocks("hud", card.transform);
+        }
+        GuiAccess.ShowGUI(GUIName.GUI_LoadingAdsHandler);
+        yield return new WaitForSecondsRealtime(0.5f);
+        if (FindObjectOfType<LoadingAdsPopup>()?.GetComponentInChildren<Quiverfall.Engine.UI.UiCanvas>() is { } over &&
+            over.transform.Children.FirstOrDefault(c => c.gameObject.name == "Card") is { } loading)
+        {
+            Moment("loading");
+            Block("cover", loading);
+            Blocks("hud", loading);
+        }
+    }
+
+    /// <summary>The end screen's blocks and the end-of-level figure's box, once the reward card has slid in.</summary>
+    private IEnumerator ReportEndLayout(LevelController level)
+    {
+        yield return new WaitForSecondsRealtime(1.6f);
+        var end = GUIManagerBase.Instance?.GetGUI<EndGame>(GUIName.GUI_EndGameHandler);
+        if (end?.GetComponentInChildren<Quiverfall.Engine.UI.UiCanvas>() is not { } canvas) yield break;
+        Moment("end");
+        if (Camera2D.main is { } cam && level.playerEndgame is { } figure && figure.IsAlive())
+            Box(cam, "Figure", figure.transform.position);
+        foreach (var child in canvas.transform.Children)
+        {
+            if (!child.gameObject.activeInHierarchy) continue;
+            // The backdrop shade and the confetti cover the window by design; the card's inside is reported piece by piece.
+            if (child.gameObject.name is "Background" or "Confetti" or "GreenScreen") continue;
+            if (child.gameObject.name != "Header")
+            {
+                Block("hud", child);
+                continue;
+            }
+            Blocks("hud", child);
+            // The reward card and its mark hang off the kill bar; the bar's own skull, fill, tally and glow are part of it.
+            if (child.Children.FirstOrDefault(c => c.gameObject.name == "KillBarFrame") is { } bar)
+                foreach (var piece in bar.Children)
+                    if (piece.gameObject.name is not ("Skull" or "Fill" or "Tally" or "BreakArrowEff" or "BreakArmorEff")) Block("hud", piece);
+        }
+    }
+
     /// <summary>Window rectangles of every fighter's box and of the HUD's visible blocks, one line each, for the layout tests.</summary>
-    private static void ReportLayout(LevelController level)
+    private static void ReportLayout(LevelController level, string moment = "flight")
     {
         if (Camera2D.main is not { } cam) return;
+        Moment(moment);
         foreach (var f in level.enemyList.Append(level.player))
         {
-            if (!f.IsAlive() || f.IsDead()) continue;
-            var feet = f.transform.position;
-            var a = cam.WorldToScreenPoint(feet - DuelFraming.BoxBelowFeet);
-            var b = cam.WorldToScreenPoint(feet + DuelFraming.BoxAboveFeet);
-            Rect("fighter", f.gameObject.name, MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+            if (!f.IsAlive() || f.IsDead() || !f.gameObject.activeInHierarchy) continue;
+            Box(cam, f.gameObject.name, f.transform.position);
         }
         if (UIGameplay.Instance?.content is not { } content) return;
         foreach (var child in content.transform.Children)
@@ -294,9 +386,38 @@ public sealed class ScreenPreviewDriver : Behaviour
             if (!child.gameObject.activeInHierarchy || child.gameObject.GetComponent<Quiverfall.Engine.UI.UiElement>() is not { } e) continue;
             var r = e.ScreenRect;
             // Whole-window groups (tips, effects) hold their own blocks; they are not blocks themselves.
-            if (r.width >= cam.screenSize.X - 1 && r.height >= cam.screenSize.Y - 1) continue;
+            if (r.width >= cam.screenSize.X - 1 && r.height >= cam.screenSize.Y - 1)
+            {
+                // The posture label stands over the fight like a card; the puff and the head-shot burst are effects on a fighter.
+                if (child.gameObject.name == "Effects" && child.Children.FirstOrDefault(c => c.gameObject.name == "SmokeLabel") is { } label) Block("hud", label);
+                continue;
+            }
             if (r.width > 0 && r.height > 0) Rect("hud", child.gameObject.name, r.x, r.y, r.width, r.height);
         }
+    }
+
+    /// <summary>Starts a moment's set of rectangles; the layout tests check each set on its own.</summary>
+    private static void Moment(string name) => Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "preview: layout {0}", name));
+
+    private static void Box(Camera2D cam, string name, Vector2 feet)
+    {
+        var a = cam.WorldToScreenPoint(feet - DuelFraming.BoxBelowFeet);
+        var b = cam.WorldToScreenPoint(feet + DuelFraming.BoxAboveFeet);
+        Rect("fighter", name, MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+    }
+
+    /// <summary>One line for an active element's window rectangle.</summary>
+    private static void Block(string kind, Transform t)
+    {
+        if (!t.gameObject.activeInHierarchy || t.gameObject.GetComponent<Quiverfall.Engine.UI.UiElement>() is not { } e) return;
+        var r = e.ScreenRect;
+        if (r.width > 0 && r.height > 0) Rect(kind, t.gameObject.name, r.x, r.y, r.width, r.height);
+    }
+
+    /// <summary>One line for each active child of a card: the pieces that must not overlap one another.</summary>
+    private static void Blocks(string kind, Transform parent)
+    {
+        foreach (var child in parent.Children) Block(kind, child);
     }
 
     private static void Rect(string kind, string name, float x, float y, float w, float h) =>

@@ -29,6 +29,8 @@ public static class ScreenPreviews
     public const string Cheat = "screens-cheat";
     public const string CheatTools = "screens-cheat-tools";
     public const string ArmorCheat = "screens-armor-cheat";
+    public const string Boss = "screens-boss";
+    public const string Revive = "screens-revive";
 
     /// <summary>Every preview with what it shows, for --help.</summary>
     public static readonly (string name, string shows)[] All =
@@ -40,6 +42,7 @@ public static class ScreenPreviews
         (LevelUp, "level-up popup from the menu"),
         (ShopHelmet, "shop, helmet tab"), (ShopBody, "shop, body tab"), (ShopLegs, "shop, legs tab"), (ShopFullSet, "shop, full-set tab"),
         (Cheat, "cheat panel's code entry"), (CheatTools, "cheat panel's tools"), (ArmorCheat, "armor cheat"),
+        (Boss, "the boss wave's announcement, then the boss"), (Revive, "the revive offer with the wait overlay"),
     ];
 
     public static void Register(GameEngine engine)
@@ -56,6 +59,7 @@ public static class ScreenPreviews
                      (ShopHelmet, ScreenPreviewDriver.Mode.ShopHelmet), (ShopBody, ScreenPreviewDriver.Mode.ShopBody),
                      (ShopLegs, ScreenPreviewDriver.Mode.ShopLegs), (ShopFullSet, ScreenPreviewDriver.Mode.ShopFullSet),
                      (Cheat, ScreenPreviewDriver.Mode.Cheat), (CheatTools, ScreenPreviewDriver.Mode.CheatTools), (ArmorCheat, ScreenPreviewDriver.Mode.ArmorCheat),
+                     (Boss, ScreenPreviewDriver.Mode.Boss), (Revive, ScreenPreviewDriver.Mode.Revive),
                  })
         {
             engine.Scenes.Register(name, _ =>
