@@ -121,22 +121,27 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Contains("\"n\": 2", File.ReadAllText(FilePath), StringComparison.Ordinal);
     }
 
-    public static TheoryData<string, byte[]> DamagedFiles() => new()
+    // The rows carry only a label: the test runner serialises theory rows element by element at discovery,
+    // and an 8 MB array there cost the test host gigabytes before a single test ran.
+    private static readonly Dictionary<string, Func<byte[]>> damagedFiles = new()
     {
-        { "truncated", Encoding.UTF8.GetBytes("{\"ints\":{\"n\":2},\"strings\":{\"s\":\"hal") },
-        { "empty", [] },
-        { "zeros", new byte[64] },
-        { "array", Encoding.UTF8.GetBytes("[1,2,3]") },
-        { "garbage", Encoding.UTF8.GetBytes("not json at all") },
-        { "invalid UTF-8 in a string", [.. "{\"strings\":{\"s\":\""u8, 0xC3, 0x28, .. "\"}}"u8] },
-        { "lone surrogate escape", Encoding.UTF8.GetBytes("{\"strings\":{\"s\":\"\\ud800\"}}") },
-        { "over the size cap", [.. "{\"ints\":{\"n\":5}}"u8, .. Enumerable.Repeat((byte)' ', (int)SettingsStore.MaxFileBytes)] },
+        ["truncated"] = () => Encoding.UTF8.GetBytes("{\"ints\":{\"n\":2},\"strings\":{\"s\":\"hal"),
+        ["empty"] = () => [],
+        ["zeros"] = () => new byte[64],
+        ["array"] = () => Encoding.UTF8.GetBytes("[1,2,3]"),
+        ["garbage"] = () => Encoding.UTF8.GetBytes("not json at all"),
+        ["invalid UTF-8 in a string"] = () => [.. "{\"strings\":{\"s\":\""u8, 0xC3, 0x28, .. "\"}}"u8],
+        ["lone surrogate escape"] = () => Encoding.UTF8.GetBytes("{\"strings\":{\"s\":\"\\ud800\"}}"),
+        ["over the size cap"] = () => [.. "{\"ints\":{\"n\":5}}"u8, .. Enumerable.Repeat((byte)' ', (int)SettingsStore.MaxFileBytes)],
     };
+
+    public static TheoryData<string> DamagedFiles() => [.. damagedFiles.Keys];
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void A_damaged_file_is_moved_aside_and_the_backup_is_used(string label, byte[] damaged)
+    public void A_damaged_file_is_moved_aside_and_the_backup_is_used(string label)
     {
+        var damaged = damagedFiles[label]();
         var store = Open();
         store.SetInt("n", 1);
         store.Save();
