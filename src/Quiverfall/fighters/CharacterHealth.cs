@@ -41,8 +41,9 @@ public class CharacterHealth : Behaviour
         if (amount < before) Damaged?.Invoke(before - amount);
         if (amount > 0 || hadPlayDieSound) return;
         hadPlayDieSound = true;
+        FighterAudio.PlayRandomDieSFX(isBoss);
+        // The player's own fall also gets the body thump, so it never sounds like just another bot going down.
         if (isPlayer) FighterAudio.PlaySFX(SoundName.PlayerDead);
-        else FighterAudio.PlayRandomDieSFX(isBoss);
         Died?.Invoke();
     }
 

@@ -60,14 +60,14 @@ public class CharacterHealthTests : IDisposable
     [Theory]
     [InlineData(false, false, "sfx bot die")]
     [InlineData(false, true, "sfx boss die")]
-    [InlineData(true, false, "sfx die-character")]
+    [InlineData(true, false, "sfx bot die")]
     public void A_death_cries_with_the_voice_of_who_died(bool player, bool boss, string cry)
     {
         health.isPlayer = player;
         health.isBoss = boss;
         health.TakeDamage(500);
         Assert.Equal(1, host.Engine.Log.Count(cry));
-        Assert.Equal(player ? 0 : 1, host.Engine.Log.Count(boss ? "sfx boss die" : "sfx bot die"));
+        Assert.Equal(player ? 1 : 0, host.Engine.Log.Count("sfx die-character"));
     }
 
     [Fact]
