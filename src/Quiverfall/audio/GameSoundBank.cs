@@ -41,14 +41,7 @@ public static class GameSoundBank
         double synthMs = clock.Elapsed.TotalMilliseconds;
 
         var all = new List<AudioClip>(clips);
-        var problems = new List<string>();
-        foreach (var line in VoiceLines.Names)
-        {
-            if (VoiceLines.TryLoad(line, out var clip, out var error))
-                all.Add(clip!);
-            else
-                problems.Add($"Voice line {line} not loaded: {error}");
-        }
+        var problems = AddVoiceLines(all);
         return new SoundBank(all, problems, synthMs, clock.Elapsed.TotalMilliseconds);
     }
 
@@ -60,8 +53,14 @@ public static class GameSoundBank
             all.Add(recipe.SampleCount > 0
                 ? AudioClip.Deferred(recipe.Name, recipe.SampleCount, SynthBuffer.DefaultSampleRate, recipe.Make)
                 : AudioClip.Deferred(recipe.Name, recipe.Make));
-        var problems = new List<string>();
         // The recorded lines are only decoded, and a missing one must show up at start as in the full bank.
+        var problems = AddVoiceLines(all);
+        return new SoundBank(all, problems, 0, clock.Elapsed.TotalMilliseconds);
+    }
+
+    private static List<string> AddVoiceLines(List<AudioClip> all)
+    {
+        var problems = new List<string>();
         foreach (var line in VoiceLines.Names)
         {
             if (VoiceLines.TryLoad(line, out var clip, out var error))
@@ -69,7 +68,7 @@ public static class GameSoundBank
             else
                 problems.Add($"Voice line {line} not loaded: {error}");
         }
-        return new SoundBank(all, problems, 0, clock.Elapsed.TotalMilliseconds);
+        return problems;
     }
 
     internal static List<SoundRecipe> Recipes()
