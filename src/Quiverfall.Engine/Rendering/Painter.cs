@@ -29,6 +29,7 @@ public sealed class Painter
     private Vector2 cullSize;
     private Matrix3x2 savedTransform;
     private float savedOpacity;
+    private Vector2 savedCull;
 
     public Painter(IRenderer target) => Target = target;
 
@@ -423,6 +424,7 @@ public sealed class Painter
         ((ISpriteSurface)target).BeginSheetDrawing();
         savedTransform = Transform;
         savedOpacity = Opacity;
+        savedCull = cullSize;
         Transform = localToSheet;
         Opacity = 1f;
         cullSize = new Vector2(sheetSize);
@@ -434,7 +436,14 @@ public sealed class Painter
         ((ISpriteSurface)target).EndSheetDrawing();
         Transform = savedTransform;
         Opacity = savedOpacity;
-        cullSize = target.Size;
+        cullSize = savedCull;
+    }
+
+    /// <summary>Triangles wholly beyond this size (right or below; left of or above 0) are dropped: the surface or picture drawn on.</summary>
+    internal Vector2 CullSize
+    {
+        get => cullSize;
+        set => cullSize = value;
     }
 
     /// <summary>Paints a sprite with its local corners under <see cref="Transform"/>, its alpha times <paramref name="alpha"/> and the opacity.</summary>

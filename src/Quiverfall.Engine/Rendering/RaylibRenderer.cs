@@ -154,6 +154,8 @@ public sealed class RaylibRenderer : IRenderer, ICachingSurface, ISpriteSurface
         var h = Raylib.GetScreenHeight();
         // A minimised window has no pixels to keep; what is drawn now goes to the frame as usual.
         if (w <= 0 || h <= 0 || picturesFailed) return;
+        w += 2 * PictureMargin;
+        h += 2 * PictureMargin;
         ref var picture = ref pictures[slot];
         if (picture.Id == 0 || picture.Texture.Width != w || picture.Texture.Height != h)
         {
@@ -187,22 +189,30 @@ public sealed class RaylibRenderer : IRenderer, ICachingSurface, ISpriteSurface
         drawingPicture = -1;
     }
 
-    public void DrawPicture(int slot)
+    /// <summary>Pixels each picture reaches past every edge of the window: more than the hardest camera shake moves it.</summary>
+    public int PictureMargin => 40;
+
+    public void DrawPicture(int slot, Vector2 offset)
     {
         var picture = pictures[slot];
         if (picture.Id == 0 || picturesFailed) return;
         FlushTriangles();
         var t = picture.Texture;
         var (min, max) = pictureBounds[slot];
-        var x0 = Math.Clamp(MathF.Floor(min.X), 0, t.Width);
-        var y0 = Math.Clamp(MathF.Floor(min.Y), 0, t.Height);
-        var x1 = Math.Clamp(MathF.Ceiling(max.X), 0, t.Width);
-        var y1 = Math.Clamp(MathF.Ceiling(max.Y), 0, t.Height);
+        // Picture pixels that land on the window after the shift, no more.
+        var shift = offset - new Vector2(PictureMargin);
+        var size = Size;
+        float xLo = Math.Max(0, -shift.X), xHi = Math.Min(t.Width, size.X - shift.X);
+        float yLo = Math.Max(0, -shift.Y), yHi = Math.Min(t.Height, size.Y - shift.Y);
+        var x0 = Math.Max(MathF.Floor(min.X), xLo);
+        var y0 = Math.Max(MathF.Floor(min.Y), yLo);
+        var x1 = Math.Min(MathF.Ceiling(max.X), xHi);
+        var y1 = Math.Min(MathF.Ceiling(max.Y), yHi);
         if (x1 <= x0 || y1 <= y0) return;
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         // Render textures are stored bottom row first: the source counts rows from the bottom, and its negative
         // height turns them the right way up.
-        Raylib.DrawTextureRec(t, new Rectangle(x0, t.Height - y1, x1 - x0, -(y1 - y0)), new Vector2(x0, y0), RlColor.White);
+        Raylib.DrawTextureRec(t, new Rectangle(x0, t.Height - y1, x1 - x0, -(y1 - y0)), new Vector2(x0, y0) + shift, RlColor.White);
         Raylib.EndBlendMode();
         PicturesThisFrame++;
     }
@@ -243,7 +253,7 @@ public sealed class RaylibRenderer : IRenderer, ICachingSurface, ISpriteSurface
     {
         if (line.IsEmpty || color.a == 0) return;
         FlushTriangles();
-        if (drawingPicture >= 0) pictureBounds[drawingPicture] = (Vector2.Zero, Size);
+        if (drawingPicture >= 0) pictureBounds[drawingPicture] = (Vector2.Zero, Size + new Vector2(2 * PictureMargin));
         font.EnsureMetrics();
         var atlas = AtlasFor(font, pixelSize);
         var tint = new RlColor(color.r, color.g, color.b, color.a);

@@ -215,6 +215,8 @@ public class StillPictureTests
         public Vector2 Size { get; set; } = new(1280, 720);
         public int Offered { get; set; } = 4;
         public int PictureSlots => Offered;
+        public int PictureMargin => 40;
+        public Vector2 LastOffset { get; private set; }
         public int Begins { get; private set; }
         public int SlotOfLastBegin { get; private set; } = -1;
         public Vector2 SizeAtLastBegin { get; private set; }
@@ -259,8 +261,9 @@ public class StillPictureTests
 
         public void EndPicture() => drawing = -1;
 
-        public void DrawPicture(int slot)
+        public void DrawPicture(int slot, Vector2 offset)
         {
+            LastOffset = offset;
             Paints[slot]++;
             seen.AddRange(pictures[slot]);
             frame.AddRange(pictures[slot]);
