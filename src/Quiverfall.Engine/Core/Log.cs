@@ -28,7 +28,7 @@ public sealed class Log
 
     /// <summary>
     /// Entries beyond this are dropped oldest-first, so soak runs keep memory flat. Only tests read the lines, and
-    /// none looks further back than a few levels (a level of autoplay writes one to two hundred lines).
+    /// none looks back further than a level or two (an early level of autoplay writes one to two hundred lines).
     /// </summary>
     public int Capacity { get; set; } = 2_000;
 
