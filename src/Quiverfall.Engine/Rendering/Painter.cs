@@ -30,6 +30,9 @@ public sealed class Painter
     private Matrix3x2 savedTransform;
     private float savedOpacity;
     private Vector2 savedCull;
+    private bool onSheet;
+    private Vector2 sheetMin;
+    private Vector2 sheetMax;
 
     public Painter(IRenderer target) => Target = target;
 
@@ -428,15 +431,21 @@ public sealed class Painter
         Transform = localToSheet;
         Opacity = 1f;
         cullSize = new Vector2(sheetSize);
+        onSheet = true;
+        sheetMin = new Vector2(float.MaxValue);
+        sheetMax = new Vector2(float.MinValue);
     }
 
-    internal void EndSheet()
+    /// <summary>Ends drawing onto the sheet; returns the bounds, in sheet pixels, of what was drawn there.</summary>
+    internal (Vector2 min, Vector2 max) EndSheet()
     {
         Flush();
+        onSheet = false;
         ((ISpriteSurface)target).EndSheetDrawing();
         Transform = savedTransform;
         Opacity = savedOpacity;
         cullSize = savedCull;
+        return (sheetMin, sheetMax);
     }
 
     /// <summary>Triangles wholly beyond this size (right or below; left of or above 0) are dropped: the surface or picture drawn on.</summary>
@@ -467,6 +476,12 @@ public sealed class Painter
     public void Flush()
     {
         if (batchDepth > 0 || vertCount == 0) return;
+        if (onSheet)
+            foreach (var v in verts.AsSpan(0, vertCount))
+            {
+                sheetMin = Vector2.Min(sheetMin, v.position);
+                sheetMax = Vector2.Max(sheetMax, v.position);
+            }
         Target.DrawTriangles(verts.AsSpan(0, vertCount));
         VerticesSent += vertCount;
         vertCount = 0;

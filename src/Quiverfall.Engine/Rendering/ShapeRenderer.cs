@@ -231,21 +231,28 @@ public abstract class ShapeRenderer : Renderer, IColorTarget
         var w = (int)MathF.Ceiling((hi.X - lo.X) * step) + 2 * pad;
         var h = (int)MathF.Ceiling((hi.Y - lo.Y) * step) + 2 * pad;
         if (sheet.Reserve(hash, w, h) is not { } e) return null;
-        // Local y runs up, the sheet's rows down; its top-left pixel corner is the local point (lo.X, hi.Y) less the pad.
+        // Local y runs up, the sheet's rows down: local (lo.X, hi.Y) lands a pad inside the place's top-left corner.
         var x0 = e.source.x + pad;
         var y0 = e.source.y + pad;
-        var left = lo.X - pad / step;
-        var right = lo.X + (w - pad) / step;
-        var top = hi.Y + pad / step;
-        var bottom = hi.Y - (h - pad) / step;
-        e.topLeft = new Vector2(left, top);
-        e.topRight = new Vector2(right, top);
-        e.bottomRight = new Vector2(right, bottom);
-        e.bottomLeft = new Vector2(left, bottom);
         painter.BeginSheet(new Matrix3x2(step, 0, 0, -step, x0 - lo.X * step, y0 + hi.Y * step), sheet.Size);
         DrawBody(painter, loop, opaque);
-        painter.EndSheet();
+        var (min, max) = painter.EndSheet();
+        // The quad covers what was drawn and a pixel more for the filtering, not the whole padded place: every pixel
+        // it covers is blended on screen.
+        var place = e.source;
+        var left = Math.Max(place.xMin, MathF.Floor(min.X) - 1);
+        var top = Math.Max(place.yMin, MathF.Floor(min.Y) - 1);
+        var right = Math.Min(place.xMax, MathF.Ceiling(max.X) + 1);
+        var bottom = Math.Min(place.yMax, MathF.Ceiling(max.Y) + 1);
+        if (right <= left || bottom <= top) (left, top, right, bottom) = (place.xMin, place.yMin, place.xMin, place.yMin);
+        e.source = Rect.FromMinMax(new Vector2(left, top), new Vector2(right, bottom));
+        e.topLeft = ToLocal(left, top);
+        e.topRight = ToLocal(right, top);
+        e.bottomRight = ToLocal(right, bottom);
+        e.bottomLeft = ToLocal(left, bottom);
         return e;
+
+        Vector2 ToLocal(float sx, float sy) => new(lo.X + (sx - x0) / step, hi.Y - (sy - y0) / step);
     }
 
     private Color OutlineColor(Color tint) => Flashed(outlineColor.WithAlpha(outlineColor.a * tint.a));

@@ -180,7 +180,9 @@ internal sealed class SpriteEntry(SpriteSheet sheet, float[] key, Rect source, i
 {
     public readonly SpriteSheet sheet = sheet;
     public readonly float[] key = key;
-    public readonly Rect source = source;
+
+    /// <summary>The part of the sheet painted: the place laid out for it, cut to what was drawn there.</summary>
+    public Rect source = source;
     public readonly int generation = generation;
 
     /// <summary>The source's corners in the shape's local space: top-left, top-right, bottom-right, bottom-left.</summary>
