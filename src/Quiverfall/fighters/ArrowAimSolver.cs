@@ -95,3 +95,33 @@ public static class ArrowAimSolver
         return 0.5f * (lo + hi);
     }
 }
+
+/// <summary>
+/// The last answer of <see cref="ArrowAimSolver.Solve"/> kept for the next ask: an aim held on a still bow and a
+/// still target is asked the very same thing frame after frame. Inputs are compared bit for bit, so a kept answer
+/// is exactly the one solving again would give.
+/// </summary>
+public struct AimSolveMemo
+{
+    private Vector2 origin, target, gravity;
+    private float speed, drag, h;
+    private Vector2? answer;
+    private bool filled;
+
+    /// <summary>Times it actually solved.</summary>
+    public int Solves { get; private set; }
+
+    public Vector2? Solve(Vector2 origin, Vector2 target, float speed, Vector2 gravity, float drag, float h)
+    {
+        if (filled && Same(origin, this.origin) && Same(target, this.target) && Same(gravity, this.gravity)
+            && Same(speed, this.speed) && Same(drag, this.drag) && Same(h, this.h))
+            return answer;
+        answer = ArrowAimSolver.Solve(origin, target, speed, gravity, drag, h);
+        (this.origin, this.target, this.gravity, this.speed, this.drag, this.h, filled) = (origin, target, gravity, speed, drag, h, true);
+        Solves++;
+        return answer;
+    }
+
+    private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+    private static bool Same(Vector2 a, Vector2 b) => Same(a.X, b.X) && Same(a.Y, b.Y);
+}

@@ -94,4 +94,34 @@ public class ArrowAimSolverTests
         Assert.Null(ArrowAimSolver.Solve(Vector2.Zero, new Vector2(60f, 0f), 10f, G, 0.1f, H));
         Assert.Null(ArrowAimSolver.Solve(Vector2.Zero, new Vector2(5f, 40f), 15f, G, 0.1f, H));
     }
+
+    [Fact]
+    public void The_memo_answers_as_solving_each_time_and_solves_only_when_asked_something_new()
+    {
+        var origin = new Vector2(0f, 1f);
+        var target = new Vector2(15f, 3f);
+        var asks = new (Vector2 origin, Vector2 target, float speed)[]
+        {
+            (origin, target, 25f),
+            (origin, target, 25f),
+            (origin, target, 25f),
+            // The held arrow sways by the least step a float can take.
+            (origin with { Y = MathF.BitIncrement(origin.Y) }, target, 25f),
+            (origin with { Y = MathF.BitIncrement(origin.Y) }, target, 25f),
+            (origin, target, 25f),
+            (origin, target, 25.5f),
+            (origin, new Vector2(60f, 0f), 25.5f),
+            (origin, new Vector2(60f, 0f), 25.5f),
+        };
+        var memo = new AimSolveMemo();
+        foreach (var (o, t, speed) in asks)
+            Assert.Equal(ArrowAimSolver.Solve(o, t, speed, G, 0.1f, H), memo.Solve(o, t, speed, G, 0.1f, H));
+        Assert.Equal(5, memo.Solves);
+
+        // A zero of the other sign is another float: asked again, not assumed the same.
+        var fresh = new AimSolveMemo();
+        fresh.Solve(new Vector2(0f, 0f), target, 25f, G, 0.1f, H);
+        fresh.Solve(new Vector2(-0f, 0f), target, 25f, G, 0.1f, H);
+        Assert.Equal(2, fresh.Solves);
+    }
 }
