@@ -16,6 +16,7 @@ public abstract class Behaviour : Component
     internal bool enabledCalled;
     internal bool startQueued;
     internal BehaviourHooks hooks;
+    internal PhysicsCallbacks physicsCallbacks;
     internal int registryIndex = -1;
     internal int fixedUpdateIndex = -1;
     internal int updateIndex = -1;

@@ -45,6 +45,7 @@ internal sealed class Lifecycle
         if (c is Behaviour b)
         {
             b.hooks = HooksOf(b.GetType());
+            b.physicsCallbacks = PhysicsCallbackCache.Of(b);
             if (buildDepth == 0 && go.activeInHierarchy) Awaken(b);
         }
     }
