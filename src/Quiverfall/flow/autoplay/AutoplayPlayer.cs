@@ -52,6 +52,8 @@ public sealed class AutoplayPlayer : Behaviour
     private Vector2 targetVelocity;
     private float pausedFor;
     private AimSolveMemo aim;
+    private Archer? bowOwner;
+    private BowFire? ownBow;
     private readonly List<TargetAim> markers = new();
 
     /// <summary>Seeds the player's own choices, apart from the game's random source.</summary>
@@ -69,6 +71,7 @@ public sealed class AutoplayPlayer : Behaviour
         {
             if (holding) Release(camera);
             lastTarget = null;
+            (bowOwner, ownBow) = (null, null);
             return;
         }
         var dt = Time.unscaledDeltaTime;
@@ -80,7 +83,7 @@ public sealed class AutoplayPlayer : Behaviour
     {
         var player = level.player!;
         // Like a player picking from the arrow bar: the plain arrow, whose cooldown is shortest.
-        if (!holding && player.BowFire is { } own && own.GetArrowType() != preferredArrow) level.ChangeArrow(preferredArrow);
+        if (!holding && BowOf(player) is { } own && own.GetArrowType() != preferredArrow) level.ChangeArrow(preferredArrow);
         var target = level.GetNearestBot(player);
         TrackTarget(target, dt);
         if (!holding)
@@ -104,7 +107,7 @@ public sealed class AutoplayPlayer : Behaviour
             Release(camera);
             return;
         }
-        var bow = player.BowFire;
+        var bow = BowOf(player);
         var drag = DragPoint(player, bow, target, out var wanted);
         if (Vector2.DistanceSquared(drag, lastDrag) > 1e-6f)
         {
@@ -174,6 +177,13 @@ public sealed class AutoplayPlayer : Behaviour
         var r = noise * MathF.PI / 180f;
         wanted = Vector2.Normalize(new Vector2(wanted.X * MathF.Cos(r) - wanted.Y * MathF.Sin(r), wanted.X * MathF.Sin(r) + wanted.Y * MathF.Cos(r)));
         return pressWorld - wanted * DragLength;
+    }
+
+    // A figure is built with its one bow: searched for again only for another figure or once that bow is gone.
+    private BowFire? BowOf(Archer player)
+    {
+        if (!ReferenceEquals(bowOwner, player) || !ownBow.IsAlive()) (bowOwner, ownBow) = (player, player.BowFire);
+        return ownBow;
     }
 
     private Vector2 AimPoint(Archer target)
