@@ -366,27 +366,41 @@ public sealed class Painter
         var oy = row == 0 ? 0 : row == 1 ? -block.Y / 2 : -block.Y;
         var origin = Vector2.Transform(position, Transform);
         var main = Pack(color);
+        // Upright lines may be painted from the sheet (turned ones are drawn directly, glyph by glyph).
+        var upright = MathF.Abs(rotation) <= 0.01f;
+        var paintText = upright && CanPaintSprites && !onSheet;
         var k = 0;
         foreach (var line in text.EnumerateLines())
         {
             var lw = font.MeasureLine(line, px, spacing);
             var lx = col == 0 ? 0 : col == 1 ? (block.X - lw) / 2 : block.X - lw;
             var at = origin + ux * (ox + lx) + uy * (oy + k * px * lineSpacing);
+            // An upright line starts on a whole pixel, so its glyphs keep their spacing as it moves and a line painted
+            // from the sheet lands exactly where drawing it would.
+            if (upright) at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
             k++;
             if (line.IsEmpty) continue;
-            if (style.HasShadow) Target.DrawText(font, line, at + style.shadowOffset, px, spacing, rotation, Pack(style.shadowColor));
-            if (style.HasOutline)
-            {
-                var o = Pack(style.outlineColor);
-                var w = style.outlineWidth;
-                for (var d = 0; d < 8; d++)
-                {
-                    var a = d * MathF.PI / 4;
-                    Target.DrawText(font, line, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * w, px, spacing, rotation, o);
-                }
-            }
-            Target.DrawText(font, line, at, px, spacing, rotation, main);
+            if (paintText && TextSprites.TryPaint(this, Sprites!, font, line, at, px, spacing, color, style)) continue;
+            DrawLineLayers(font, line, at, px, spacing, rotation, main, Pack(style.outlineColor), style.HasOutline ? style.outlineWidth : 0f,
+                Pack(style.shadowColor), style.HasShadow ? style.shadowOffset : Vector2.Zero);
         }
+    }
+
+    /// <summary>Lines of text kept on the sprite sheet beside the shapes.</summary>
+    internal TextSprites TextSprites { get; } = new();
+
+    /// <summary>One line's shadow, its eight outline copies and the line itself, in pixels of the surface drawn on.</summary>
+    internal void DrawLineLayers(GameFont font, ReadOnlySpan<char> line, Vector2 at, float px, float spacing, float rotation, Rgba32 main,
+        Rgba32 outline, float outlineWidth, Rgba32 shadow, Vector2 shadowOffset)
+    {
+        if (shadowOffset != Vector2.Zero && shadow.a > 0) Target.DrawText(font, line, at + shadowOffset, px, spacing, rotation, shadow);
+        if (outlineWidth > 0f && outline.a > 0)
+            for (var d = 0; d < 8; d++)
+            {
+                var a = d * MathF.PI / 4;
+                Target.DrawText(font, line, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * outlineWidth, px, spacing, rotation, outline);
+            }
+        Target.DrawText(font, line, at, px, spacing, rotation, main);
     }
 
     /// <summary>Size of a text block in local units at <paramref name="size"/> local units per line.</summary>
@@ -468,6 +482,21 @@ public sealed class Painter
         if ((a.X < 0 && b.X < 0 && c.X < 0 && d.X < 0) || (a.Y < 0 && b.Y < 0 && c.Y < 0 && d.Y < 0)
             || (a.X > size.X && b.X > size.X && c.X > size.X && d.X > size.X) || (a.Y > size.Y && b.Y > size.Y && c.Y > size.Y && d.Y > size.Y)) return;
         ((ISpriteSurface)target).DrawSprite(new SpriteQuad(a, b, c, d, sprite.source, Pack(Color.White.WithAlpha(alpha))));
+        VerticesSent += 6;
+        Sprites!.CountPainted();
+    }
+
+    /// <summary>Paints a sprite upright with its top-left corner at a screen point, pixel for pixel, its alpha times <paramref name="alpha"/> and the opacity.</summary>
+    internal void PaintScreenSprite(SpriteEntry sprite, Vector2 topLeft, Vector2 size, float alpha)
+    {
+        Flush();
+        var bottomRight = topLeft + size;
+        var cull = cullSize;
+        if (bottomRight.X < 0 || bottomRight.Y < 0 || topLeft.X > cull.X || topLeft.Y > cull.Y) return;
+        var a = topLeft;
+        var b = new Vector2(bottomRight.X, topLeft.Y);
+        var d = new Vector2(topLeft.X, bottomRight.Y);
+        ((ISpriteSurface)target).DrawSprite(new SpriteQuad(a, b, bottomRight, d, sprite.source, Pack(Color.White.WithAlpha(alpha))));
         VerticesSent += 6;
         Sprites!.CountPainted();
     }

@@ -64,6 +64,9 @@ public sealed class RaylibRenderer : IRenderer, ICachingSurface, ISpriteSurface
     /// <summary>Glyphs drawn in the current (or last) frame, outline and shadow copies included.</summary>
     public int GlyphsThisFrame { get; private set; }
 
+    /// <summary>Glyphs drawn onto the sprite sheet in the current (or last) frame.</summary>
+    public int SheetGlyphsThisFrame { get; private set; }
+
     /// <summary>Atlases made so far in this window.</summary>
     public int AtlasCount => atlases.Count;
 
@@ -224,6 +227,7 @@ public sealed class RaylibRenderer : IRenderer, ICachingSurface, ISpriteSurface
         SheetVerticesThisFrame = 0;
         BatchesThisFrame = 0;
         GlyphsThisFrame = 0;
+        SheetGlyphsThisFrame = 0;
         PicturesThisFrame = 0;
         pendingCount = 0;
         // Two buffers by turns, so this frame's uploads never wait for the GPU to finish reading the last one's.
@@ -252,8 +256,41 @@ public sealed class RaylibRenderer : IRenderer, ICachingSurface, ISpriteSurface
     public void DrawText(GameFont font, ReadOnlySpan<char> line, Vector2 origin, float pixelSize, float spacing, float rotationDegrees, Rgba32 color)
     {
         if (line.IsEmpty || color.a == 0) return;
+        if (drawingSheet)
+        {
+            DrawTextOntoSheet(font, line, origin, pixelSize, spacing, color);
+            return;
+        }
         FlushTriangles();
         if (drawingPicture >= 0) pictureBounds[drawingPicture] = (Vector2.Zero, Size + new Vector2(2 * PictureMargin));
+        GlyphsThisFrame += Glyphs(font, line, origin, pixelSize, spacing, rotationDegrees, color);
+    }
+
+    /// <summary>
+    /// An upright line straight onto the sheet, blended so the sheet holds premultiplied colour: painted over the frame
+    /// it gives what drawing the same glyphs there would.
+    /// </summary>
+    private void DrawTextOntoSheet(GameFont font, ReadOnlySpan<char> line, Vector2 origin, float pixelSize, float spacing, Rgba32 color)
+    {
+        if (sheet.Id == 0) return;
+        // What the frame holds so far is drawn first, so it stays below anything painted from the sheet later.
+        FlushTriangles();
+        DrawOntoSheet();
+        Rlgl.DrawRenderBatchActive();
+        if (clip is not null) Raylib.EndScissorMode();
+        Raylib.BeginTextureMode(sheet);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        SheetGlyphsThisFrame += Glyphs(font, line, origin, pixelSize, spacing, 0f, color);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        Resume();
+    }
+
+    private int Glyphs(GameFont font, ReadOnlySpan<char> line, Vector2 origin, float pixelSize, float spacing, float rotationDegrees, Rgba32 color)
+    {
+        var glyphs = 0;
         font.EnsureMetrics();
         var atlas = AtlasFor(font, pixelSize);
         var tint = new RlColor(color.r, color.g, color.b, color.a);
@@ -274,11 +311,12 @@ public sealed class RaylibRenderer : IRenderer, ICachingSurface, ISpriteSurface
                 // Whole pixels keep upright glyphs crisp.
                 var at = rotated ? pen : new Vector2(MathF.Round(pen.X), MathF.Round(pen.Y));
                 Raylib.DrawTextCodepoint(atlas, cp, at, pixelSize, tint);
-                GlyphsThisFrame++;
+                glyphs++;
             }
             pen.X += font.AdvanceEm(index) * pixelSize + spacing;
         }
         if (rotated) Rlgl.PopMatrix();
+        return glyphs;
     }
 
     public void BeginClip(Rect screenRect)

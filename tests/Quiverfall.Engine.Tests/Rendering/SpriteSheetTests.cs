@@ -158,6 +158,107 @@ public class SpriteSheetTests
         Assert.Equal(20, scene.Surface.SpritesLastFrame.Count);
     }
 
+    [Fact]
+    public void A_label_that_holds_still_is_drawn_onto_the_sheet_once_with_its_outline_and_painted_as_one_quad()
+    {
+        using var scene = new Arena();
+        scene.AddLabel("1000000");
+        scene.Host.RunFrame();
+        // New this frame: drawn directly, shadowless, eight outline copies and the line.
+        Assert.Equal(9, scene.Surface.DirectTextLayersLastFrame);
+        Assert.Empty(scene.Surface.SpritesLastFrame);
+        scene.Host.RunFrames(20);
+
+        Assert.Equal(9, scene.Surface.SheetTextLayers);
+        Assert.Equal(0, scene.Surface.DirectTextLayersLastFrame);
+        var quad = Assert.Single(scene.Surface.SpritesLastFrame);
+        // Upright, on whole pixels, pixel for pixel.
+        Assert.Equal(quad.topLeft, new Vector2(MathF.Round(quad.topLeft.X), MathF.Round(quad.topLeft.Y)));
+        Assert.Equal(quad.source.size, quad.bottomRight - quad.topLeft);
+        Assert.Equal(quad.topLeft.Y, quad.topRight.Y);
+    }
+
+    public static TheoryData<string, int, bool> LabelChanges => new()
+    {
+        // change, lines drawn onto the sheet by it, whether the label is drawn directly in the frame it changes
+        { "fades", 0, false },
+        { "moves", 0, false },
+        { "new text", 1, true },
+        { "new colour", 1, true },
+        { "new outline colour", 1, true },
+        { "new size", 1, true },
+        { "back to an earlier text", 0, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(LabelChanges))]
+    public void A_label_that_changes_is_drawn_directly_for_that_frame_then_from_a_new_sprite_and_a_fade_or_a_move_keeps_it(string change, int newSprites, bool directOnce)
+    {
+        using var scene = new Arena();
+        var label = scene.AddLabel("1000000");
+        if (change == "back to an earlier text")
+        {
+            label.text = "999990";
+            scene.Host.RunFrames(3);
+            label.text = "1000000";
+        }
+        scene.Host.RunFrames(5);
+        var made = scene.Frames.SpriteCounts.made;
+        switch (change)
+        {
+            case "fades": label.color = ShaftColor.WithAlpha(0.4f); break;
+            case "moves": label.transform.position = new Vector2(1.3f, -0.7f); break;
+            case "new text" or "back to an earlier text": label.text = "999990"; break;
+            case "new colour": label.color = OtherColor; break;
+            case "new outline colour": label.outlineColor = OtherColor; break;
+            case "new size": label.fontSize = 0.6f; break;
+        }
+        scene.Host.RunFrame();
+        Assert.Equal(directOnce, scene.Surface.DirectTextLayersLastFrame > 0);
+        Assert.Equal(directOnce ? 0 : 1, scene.Surface.SpritesLastFrame.Count);
+        scene.Host.RunFrames(3);
+
+        Assert.Equal(made + newSprites, scene.Frames.SpriteCounts.made);
+        Assert.Equal(0, scene.Surface.DirectTextLayersLastFrame);
+        var quad = Assert.Single(scene.Surface.SpritesLastFrame);
+        Assert.Equal(change == "fades" ? (byte)102 : (byte)255, quad.tint.a);
+    }
+
+    [Fact]
+    public void A_counting_number_is_drawn_directly_every_frame_and_puts_nothing_on_the_sheet()
+    {
+        using var scene = new Arena();
+        var label = scene.AddLabel("0");
+        scene.Host.RunFrames(3);
+        var made = scene.Frames.SpriteCounts.made;
+        for (var i = 1; i <= 30; i++)
+        {
+            label.text = (i * 7).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            scene.Host.RunFrame();
+            Assert.Equal(9, scene.Surface.DirectTextLayersLastFrame);
+            Assert.Empty(scene.Surface.SpritesLastFrame);
+        }
+        Assert.Equal(made, scene.Frames.SpriteCounts.made);
+
+        // Once it stops, it is painted from the sheet from the frame after next.
+        scene.Host.RunFrames(2);
+        Assert.Single(scene.Surface.SpritesLastFrame);
+        Assert.Equal(0, scene.Surface.DirectTextLayersLastFrame);
+    }
+
+    [Fact]
+    public void Painting_labels_from_the_sheet_allocates_nothing_once_warm()
+    {
+        using var scene = new Arena();
+        for (var i = 0; i < 10; i++) scene.AddLabel("1000000").transform.position = new Vector2(-4 + i * 0.8f, i * 0.2f);
+        scene.Host.RunFrames(10);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        scene.Host.RunFrames(20);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(10, scene.Surface.SpritesLastFrame.Count);
+        Assert.Equal(0, scene.Surface.DirectTextLayersLastFrame);
+    }
+
     /// <summary>Arrow shafts (rounded, outlined) through a camera of 72 pixels a unit, on a surface that keeps a sheet.</summary>
     private sealed class Arena : IDisposable
     {
@@ -187,6 +288,20 @@ public class SpriteSheetTests
             return r;
         }
 
+        /// <summary>An outlined label of 36 pixels, its top-left corner on the frame's centre.</summary>
+        public TextRenderer AddLabel(string text)
+        {
+            var r = new GameObject("Label").AddComponent<TextRenderer>();
+            RenderTestKit.BoldFont();
+            r.bold = true;
+            r.text = text;
+            r.anchor = TextAnchor.UpperLeft;
+            r.fontSize = 0.5f;
+            r.outlineWidth = 0.03f;
+            r.color = ShaftColor;
+            return r;
+        }
+
         public void Dispose() => Kit.Dispose();
     }
 
@@ -206,6 +321,8 @@ public class SpriteSheetTests
         public int SheetDrawings { get; private set; }
         public int Clears { get; private set; }
         public int DirectVerticesLastFrame { get; private set; }
+        public int DirectTextLayersLastFrame { get; private set; }
+        public int SheetTextLayers { get; private set; }
         public List<SpriteQuad> SpritesLastFrame => sprites;
         public Vector2 Size => new(1280, 720);
 
@@ -213,6 +330,7 @@ public class SpriteSheetTests
         {
             sprites.Clear();
             DirectVerticesLastFrame = 0;
+            DirectTextLayersLastFrame = 0;
         }
 
         public void DrawTriangles(ReadOnlySpan<RenderVertex> vertices)
@@ -230,7 +348,11 @@ public class SpriteSheetTests
         public void EndSheetDrawing() => onSheet = false;
         public void ClearSheet() => Clears++;
         public void DrawSprite(in SpriteQuad quad) => sprites.Add(quad);
-        public void DrawText(GameFont font, ReadOnlySpan<char> line, Vector2 origin, float pixelSize, float spacing, float rotationDegrees, Rgba32 color) { }
+        public void DrawText(GameFont font, ReadOnlySpan<char> line, Vector2 origin, float pixelSize, float spacing, float rotationDegrees, Rgba32 color)
+        {
+            if (onSheet) SheetTextLayers++;
+            else DirectTextLayersLastFrame++;
+        }
         public void BeginClip(Rect screenRect) { }
         public void EndClip() { }
         public void EndFrame() { }
