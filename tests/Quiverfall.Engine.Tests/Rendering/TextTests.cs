@@ -37,8 +37,9 @@ public class TextTests
         painter.DrawText(font, "Score", new Vector2(100, 200), 30, Color.White, anchor);
         var call = surface.Texts.Single();
         var w = font.MeasureLine("Score", 30);
-        Assert.Equal(100 + fx * w, call.Bounds.x, 2);
-        Assert.Equal(200 + fy * 30, call.Bounds.y, 2);
+        // Upright lines start on the whole pixel nearest the anchored point.
+        Assert.Equal(MathF.Round(100 + fx * w), call.Bounds.x, 3);
+        Assert.Equal(MathF.Round(200 + fy * 30), call.Bounds.y, 3);
         Assert.Equal(30f, call.PixelSize);
     }
 
@@ -50,7 +51,11 @@ public class TextTests
         new Painter(surface).DrawText(font, "a\nwider", new Vector2(500, 0), 20, Color.White, TextAnchor.UpperCenter);
         var lines = surface.Texts.ToArray();
         Assert.Equal(2, lines.Length);
-        foreach (var l in lines) Assert.Equal(500f, l.Bounds.center.X, 2);
+        foreach (var l in lines)
+        {
+            Assert.InRange(l.Bounds.center.X, 499.5f, 500.5f);
+            Assert.Equal(MathF.Round(l.Bounds.x), l.Bounds.x, 3);
+        }
         Assert.Equal(20f, lines[1].Bounds.y - lines[0].Bounds.y, 3);
     }
 
@@ -79,8 +84,8 @@ public class TextTests
         kit.Host.RunFrame();
         var call = kit.Surface.Texts.Single();
         Assert.Equal(36f, call.PixelSize, 3);
-        Assert.Equal(640f + 72f, call.Bounds.center.X, 2);
-        Assert.Equal(360f, call.Bounds.center.Y, 2);
+        Assert.InRange(call.Bounds.center.X, 640f + 72f - 0.5f, 640f + 72f + 0.5f);
+        Assert.InRange(call.Bounds.center.Y, 359.5f, 360.5f);
     }
 
     [Fact]
