@@ -50,9 +50,29 @@ public sealed class WindowHost
         var flags = ConfigFlags.ResizableWindow;
         if (Options.VSync && screenshot is null) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
+        var beside = Options.WhileOpening is { } work ? Task.Run(work) : null;
         Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
         DisplayCheck.ReleaseConnections();
-        if (!Raylib.IsWindowReady())
+        var opened = Raylib.IsWindowReady();
+        if (beside is not null)
+        {
+            bool ready;
+            try
+            {
+                ready = beside.GetAwaiter().GetResult();
+            }
+            catch
+            {
+                if (opened) Raylib.CloseWindow();
+                throw;
+            }
+            if (!ready)
+            {
+                if (opened) Raylib.CloseWindow();
+                return 2;
+            }
+        }
+        if (!opened)
         {
             log.Error("The window could not be opened (no usable OpenGL display).");
             return 2;
