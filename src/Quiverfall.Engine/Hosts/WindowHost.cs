@@ -37,8 +37,11 @@ public sealed class WindowHost
     {
         using var scope = Engine.MakeCurrent();
         var log = Engine.Log;
+        // Work that needs no window starts first and runs beside the display check and the opening.
+        var beside = Options.WhileOpening is { } work ? Task.Run(work) : null;
         if (DisplayCheck.Problem() is { } noDisplay)
         {
+            Settle(beside, opened: false);
             log.Error(noDisplay);
             return 2;
         }
@@ -50,27 +53,13 @@ public sealed class WindowHost
         var flags = ConfigFlags.ResizableWindow;
         if (Options.VSync && screenshot is null) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        var beside = Options.WhileOpening is { } work ? Task.Run(work) : null;
         Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
         DisplayCheck.ReleaseConnections();
         var opened = Raylib.IsWindowReady();
-        if (beside is not null)
+        if (!Settle(beside, opened))
         {
-            bool ready;
-            try
-            {
-                ready = beside.GetAwaiter().GetResult();
-            }
-            catch
-            {
-                if (opened) Raylib.CloseWindow();
-                throw;
-            }
-            if (!ready)
-            {
-                if (opened) Raylib.CloseWindow();
-                return 2;
-            }
+            if (opened) Raylib.CloseWindow();
+            return 2;
         }
         if (!opened)
         {
@@ -150,6 +139,21 @@ public sealed class WindowHost
             Raylib.CloseWindow();
         }
         return exitCode;
+    }
+
+    /// <summary>Waits for the opening's work: false when it said no; its exception comes through, after the window is closed.</summary>
+    private static bool Settle(Task<bool>? beside, bool opened)
+    {
+        if (beside is null) return true;
+        try
+        {
+            return beside.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            if (opened) Raylib.CloseWindow();
+            throw;
+        }
     }
 
     /// <summary>Switches between a window and borderless fullscreen at the desktop's resolution.</summary>
