@@ -28,8 +28,8 @@ static class AutoplayPerf
             var heap = Heap();
             heapAt10 ??= done == 10 ? heap : null;
             PerfRunner.Report($"heap-after-level-{done}", heap / 1e6, "MB");
-            // The silent device's bank makes each sound the first time it is heard: a cache that fills up to the
-            // bank's size, shown apart so it is not taken for a leak.
+            // Sound the silent device's bank holds: the recorded voice lines only, as a synthesised sound is let go
+            // once it has been timed. Shown apart so a change there is not taken for a leak elsewhere.
             PerfRunner.Report($"heap-sound-made-by-level-{done}", SoundMadeBytes() / 1e6, "MB");
             if (pauseSeconds <= 0) continue;
             Console.WriteLine($"perf: pausing {pauseSeconds} s for a heap dump of process {Environment.ProcessId}");

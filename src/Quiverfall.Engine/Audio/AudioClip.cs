@@ -11,6 +11,10 @@ public sealed class AudioClip
     Func<AudioClip>? maker;
     // A deferred clip whose size is known before it is made (0: unknown, read from the made samples).
     readonly int declaredSamples;
+    // A clip that is only timed: asking its length makes it once to measure it, and the samples are let go.
+    readonly bool dropWhenMeasured;
+    int measuredSamples;
+    volatile bool measured;
     readonly object gate = new();
 
     public AudioClip(string name, float[] samples, int sampleRate)
@@ -24,12 +28,13 @@ public sealed class AudioClip
         this.sampleRate = sampleRate;
     }
 
-    AudioClip(string name, Func<AudioClip> maker, int declaredSamples = 0, int declaredRate = 0)
+    AudioClip(string name, Func<AudioClip> maker, int declaredSamples = 0, int declaredRate = 0, bool dropWhenMeasured = false)
     {
         this.name = name;
         this.maker = maker;
         this.declaredSamples = declaredSamples;
         sampleRate = declaredRate;
+        this.dropWhenMeasured = dropWhenMeasured;
     }
 
     /// <summary>
@@ -57,7 +62,19 @@ public sealed class AudioClip
         return new AudioClip(name, () => make(name), sampleCount, sampleRate);
     }
 
-    /// <summary>False for a deferred clip whose samples have not been made yet.</summary>
+    /// <summary>
+    /// A deferred clip for a device that plays nothing and only keeps time: reading its length or rate makes it once
+    /// to measure it and lets the samples go, so a long run does not keep every sound it has timed. Reading the
+    /// samples themselves makes them and keeps them, as any deferred clip does.
+    /// </summary>
+    public static AudioClip TimedOnly(string name, Func<string, AudioClip> make)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(make);
+        return new AudioClip(name, () => make(name), dropWhenMeasured: true);
+    }
+
+    /// <summary>False for a deferred clip whose samples have not been made yet (or were made only to be measured).</summary>
     public bool IsMade => Volatile.Read(ref samples) is not null;
 
     float[] Made()
@@ -74,6 +91,19 @@ public sealed class AudioClip
                 maker = null;
             }
             return samples;
+        }
+    }
+
+    // Makes a timed-only clip just long enough to learn its length and rate; the samples become garbage at once.
+    void Measure()
+    {
+        lock (gate)
+        {
+            if (measured || samples is not null) return;
+            var clip = maker!();
+            sampleRate = clip.frequency;
+            measuredSamples = clip.samplesCount;
+            measured = true;
         }
     }
 
@@ -94,23 +124,31 @@ public sealed class AudioClip
     {
         get
         {
-            if (!KnownWithoutMaking) Made();
+            if (!KnownWithoutMaking) Size();
             return sampleRate;
         }
     }
 
     /// <summary>Number of sample frames (mono, so one sample per frame).</summary>
-    public int samplesCount => KnownWithoutMaking ? declaredSamples : Made().Length;
+    public int samplesCount => KnownWithoutMaking ? declaredSamples : Size();
 
     /// <summary>Length in seconds.</summary>
     public float length => samplesCount / (float)frequency;
 
     bool KnownWithoutMaking => declaredSamples > 0 && !IsMade;
 
+    int Size()
+    {
+        if (Volatile.Read(ref samples) is { } made) return made.Length;
+        if (!dropWhenMeasured) return Made().Length;
+        if (!measured) Measure();
+        return Volatile.Read(ref samples)?.Length ?? measuredSamples;
+    }
+
     public ReadOnlySpan<float> Samples => Made();
 
     /// <summary>The backing array, for backends that hand it to native code without copying.</summary>
     internal float[] SampleArray => Made();
 
-    public override string ToString() => IsMade ? $"{name} ({length:0.###} s @ {frequency} Hz)" : $"{name} (not made yet)";
+    public override string ToString() => IsMade || measured ? $"{name} ({length:0.###} s @ {frequency} Hz)" : $"{name} (not made yet)";
 }

@@ -21,8 +21,9 @@ public sealed class NullAudioDevice : IAudioDevice
     readonly List<AudioDeviceEvent> events = new();
     readonly HashSet<AudioClip> prepared = new(ReferenceEqualityComparer.Instance);
 
-    /// <param name="maxEvents">Long soak runs keep only the most recent events.</param>
-    public NullAudioDevice(int maxEvents = 10_000)
+    /// <param name="maxEvents">Long soak runs keep only the most recent events: the record is for tests, which
+    /// look at a few dozen; an early level of autoplay starts one to two hundred sounds.</param>
+    public NullAudioDevice(int maxEvents = 1_000)
     {
         MaxEvents = Math.Max(16, maxEvents);
     }

@@ -26,8 +26,11 @@ public sealed class Log
     /// <summary>Whether anything is written to standard error at all.</summary>
     public bool WriteToConsole { get; set; } = true;
 
-    /// <summary>Entries beyond this are dropped oldest-first; bounded so soak runs keep memory flat.</summary>
-    public int Capacity { get; set; } = 10_000;
+    /// <summary>
+    /// Entries beyond this are dropped oldest-first, so soak runs keep memory flat. Only tests read the lines, and
+    /// none looks back further than a level or two (an early level of autoplay writes one to two hundred lines).
+    /// </summary>
+    public int Capacity { get; set; } = 2_000;
 
     public event Action<LogEntry>? Written;
 

@@ -20,8 +20,9 @@ public static class GameSoundBank
     public static SoundBank Shared => shared.Value;
 
     /// <summary>
-    /// The same clips, each synthesised only when something reads its sound: for a silent device, which only
-    /// keeps time by a clip's length, so a headless run makes just the few clips whose length it needs.
+    /// The same clips for a silent device, which only keeps time by a clip's length: nothing is synthesised up front,
+    /// and a clip whose length is not known beforehand is made when first timed and its samples let go, so a headless
+    /// run holds no synthesised sound however many it has played.
     /// </summary>
     public static SoundBank Deferred => deferred.Value;
 
@@ -53,7 +54,7 @@ public static class GameSoundBank
         foreach (var recipe in Recipes())
             all.Add(recipe.SampleCount > 0
                 ? AudioClip.Deferred(recipe.Name, recipe.SampleCount, SynthBuffer.DefaultSampleRate, recipe.Make)
-                : AudioClip.Deferred(recipe.Name, recipe.Make));
+                : AudioClip.TimedOnly(recipe.Name, recipe.Make));
         // The recorded lines are only decoded, and a missing one must show up at start as in the full bank.
         var problems = AddVoiceLines(all);
         return new SoundBank(all, problems, 0, clock.Elapsed.TotalMilliseconds);

@@ -49,6 +49,47 @@ public class NullAudioDeviceTests
     }
 
     [Fact]
+    public void A_timed_only_clip_keeps_time_without_keeping_its_samples()
+    {
+        var made = new List<WeakReference>();
+        var clip = AudioClip.TimedOnly("timed", name => MakeTracked(name, made));
+        using var device = new NullAudioDevice();
+
+        for (int round = 0; round < 2; round++)
+        {
+            int voice = device.Start(clip, 1f, loop: false);
+            for (int i = 0; i < 29; i++)
+                device.Update(1f / 60f);
+            Assert.Equal(VoiceState.Playing, device.GetState(voice));
+            for (int i = 0; i < 3; i++)
+                device.Update(1f / 60f);
+            Assert.Equal(VoiceState.Stopped, device.GetState(voice));
+        }
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        // Measured once, for both plays, and nothing of what was made is still held.
+        Assert.Single(made);
+        Assert.False(made[0].IsAlive);
+        Assert.Equal((0.5f, 1000, false), (clip.length, clip.frequency, clip.IsMade));
+
+        // Asking for the sound itself makes it and keeps it.
+        Assert.Equal(500, clip.Samples.Length);
+        Assert.Equal(2, made.Count);
+        Assert.True(clip.IsMade);
+        Assert.Equal(0.5f, clip.length);
+    }
+
+    // Out of line, so no stack slot of the test keeps the made samples reachable.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static AudioClip MakeTracked(string name, List<WeakReference> made)
+    {
+        var samples = new float[500];
+        made.Add(new WeakReference(samples));
+        return new AudioClip(name, samples, 1000);
+    }
+
+    [Fact]
     public void A_deferred_clip_of_known_length_plays_to_its_end_without_being_made()
     {
         var made = 0;
