@@ -28,7 +28,7 @@ public static class InputTape
     /// <summary>Appends frames to a growing stream, remembering the last frame to write only the changes.</summary>
     public sealed class Writer
     {
-        private readonly MemoryStream bytes = new();
+        private readonly AppendOnlyBytes bytes = new();
         private readonly BinaryWriter w;
         private readonly InputState last = new();
         private double lastDelta = double.NaN;
@@ -78,11 +78,88 @@ public static class InputTape
         }
 
         /// <summary>The frames so far.</summary>
-        public byte[] ToArray()
+        public byte[] ToArray() => ToArray(Length);
+
+        /// <summary>The first <paramref name="length"/> bytes: the tape as it was when it had that length.</summary>
+        public byte[] ToArray(long length)
         {
-            w.Flush();
-            return bytes.ToArray();
+            var copy = new MemoryStream(checked((int)length));
+            WriteTo(copy, length);
+            return copy.GetBuffer();
         }
+
+        /// <summary>
+        /// Writes the first <paramref name="length"/> bytes to <paramref name="into"/> straight from the tape: what is
+        /// written is never changed, so a length taken earlier still gives the tape as it was then.
+        /// </summary>
+        public void WriteTo(Stream into, long length)
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(length);
+            ArgumentOutOfRangeException.ThrowIfGreaterThan(length, Length);
+            bytes.WriteTo(into, length);
+        }
+    }
+
+    // A run's tape lives as long as the run and only grows. Kept in blocks below the large-object size, growing it never
+    // copies what is written and never asks for one array the size of the whole tape (a doubling buffer would, and
+    // would stand half empty after each step).
+    private sealed class AppendOnlyBytes : Stream
+    {
+        private const int BlockSize = 64 * 1024;
+        private readonly List<byte[]> blocks = new();
+        private int usedInLast = BlockSize;
+        private long length;
+
+        public override bool CanRead => false;
+        public override bool CanSeek => false;
+        public override bool CanWrite => true;
+        public override long Length => length;
+
+        public override long Position
+        {
+            get => length;
+            set => throw new NotSupportedException();
+        }
+
+        public override void Write(ReadOnlySpan<byte> data)
+        {
+            while (!data.IsEmpty)
+            {
+                if (usedInLast == BlockSize)
+                {
+                    blocks.Add(new byte[BlockSize]);
+                    usedInLast = 0;
+                }
+                var n = Math.Min(data.Length, BlockSize - usedInLast);
+                data[..n].CopyTo(blocks[^1].AsSpan(usedInLast));
+                usedInLast += n;
+                length += n;
+                data = data[n..];
+            }
+        }
+
+        public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
+
+        public override void WriteByte(byte value) => Write(new ReadOnlySpan<byte>(in value));
+
+        public void WriteTo(Stream into, long count)
+        {
+            foreach (var block in blocks)
+            {
+                if (count <= 0) break;
+                var n = (int)Math.Min(count, BlockSize);
+                into.Write(block, 0, n);
+                count -= n;
+            }
+        }
+
+        public override void Flush()
+        {
+        }
+
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
     }
 
     /// <summary>Reads frames back in order; a stream that ends inside a frame or names an impossible key throws <see cref="InvalidDataException"/>.</summary>

@@ -50,6 +50,44 @@ public class InputTapeTests
     }
 
     [Fact]
+    public void A_long_tape_reads_back_whole_and_a_length_taken_earlier_gives_the_tape_as_it_was()
+    {
+        // A new pointer every frame: about nine bytes a frame, so the tape runs over several of its blocks.
+        var writer = new InputTape.Writer();
+        var state = new InputState();
+        var pointers = new List<Vector2>();
+        long half = 0;
+        for (var i = 0; i < 40_000; i++)
+        {
+            state.pointer = new Vector2(i % 1280, i / 1280);
+            writer.Append(1.0 / 60, new Vector2(1280, 720), null, state);
+            pointers.Add(state.pointer);
+            if (i == 19_999) half = writer.Length;
+        }
+        Assert.True(writer.Length > 4 * 64 * 1024);
+
+        Assert.Equal(pointers.Take(20_000), ReadPointers(writer.ToArray(half)));
+        Assert.Equal(pointers, ReadPointers(writer.ToArray()));
+        using var written = new MemoryStream();
+        writer.WriteTo(written, half);
+        Assert.Equal(writer.ToArray(half), written.ToArray());
+        Assert.Throws<ArgumentOutOfRangeException>(() => writer.WriteTo(Stream.Null, writer.Length + 1));
+    }
+
+    private static List<Vector2> ReadPointers(byte[] tape)
+    {
+        var reader = new InputTape.Reader(tape);
+        var state = new InputState();
+        var read = new List<Vector2>();
+        while (!reader.AtEnd)
+        {
+            reader.Next(state);
+            read.Add(state.pointer);
+        }
+        return read;
+    }
+
+    [Fact]
     public void A_tape_cut_inside_a_frame_is_reported_as_bad_data()
     {
         var writer = new InputTape.Writer();

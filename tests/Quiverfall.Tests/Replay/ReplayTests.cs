@@ -142,6 +142,41 @@ public class ReplayTests : IDisposable
         Assert.StartsWith("20260101-000005", left[0], StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_replay_of_the_running_recording_writes_the_tape_as_it_was_at_the_mark()
+    {
+        var launcher = new GameLauncher(new GameOptions { Headless = true, Seed = 9 });
+        using var host = new HeadlessHost(9);
+        Assert.True(launcher.Prepare(host.Engine));
+        var recorder = launcher.Recorder!;
+        host.Engine.Input.Source = recorder.Wrap(host.Input);
+        host.RunFrames(30);
+        recorder.SaveNow();
+        host.RunFrame();
+        var live = recorder.ReplayAt(recorder.Marks[^1])!;
+        var atMark = Bytes(live);
+
+        // The run goes on and its tape grows past the mark; the replay taken at the mark does not.
+        host.Input.PointerMove(new Vector2(300, 200));
+        host.RunFrames(30);
+        Assert.Equal(atMark, Bytes(live));
+        // Written from the recorder's tape or from a copy of it, the file is the same.
+        Assert.Equal(atMark, Bytes(live with { Tape = live.Tape.ToArray() }));
+
+        var read = ReplayFile.Read(atMark, "at the mark");
+        var reader = new InputTape.Reader(read.Tape);
+        var frames = 0;
+        for (var state = new InputState(); !reader.AtEnd; frames++) reader.Next(state);
+        Assert.Equal(read.Frames, frames);
+    }
+
+    private static byte[] Bytes(ReplayFile replay)
+    {
+        using var bytes = new MemoryStream();
+        replay.Write(bytes);
+        return bytes.ToArray();
+    }
+
     /// <summary>A real recording of a short run: the menu coming up, marked at its last frame.</summary>
     private static ReplayFile SmallReplay(ulong? digest = null)
     {

@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
+using Quiverfall.Engine;
 
 /// <summary>
 /// One recorded run, from boot to the moment it was marked (a level's end, or "save replay"): the seed, the settings
@@ -42,15 +43,65 @@ public sealed record ReplayFile
     /// <summary>When it was recorded (UTC, ISO 8601); shown, never used by the game.</summary>
     public string RecordedUtc { get; init; } = "";
 
-    public byte[] Tape { get; init; } = [];
+    /// <summary>The input of every frame (see <see cref="InputTape"/>).</summary>
+    public byte[] Tape
+    {
+        get => tape ??= tapeSource?.ToArray(tapeLength) ?? [];
+        init
+        {
+            tape = value;
+            tapeSource = null;
+        }
+    }
+
+    // A replay of the running recording keeps its tape where the recorder has it, up to the mark, and writes it from
+    // there: a long run's tape is tens of megabytes, and a level's end would otherwise copy it whole to write it.
+    private byte[]? tape = [];
+    private InputTape.Writer? tapeSource;
+    private long tapeLength;
+
+    /// <summary>This replay with the tape as <paramref name="source"/> holds it now; copied out only if <see cref="Tape"/> is read.</summary>
+    public ReplayFile WithTapeOf(InputTape.Writer source) => this with { tape = null, tapeSource = source, tapeLength = source.Length };
 
     /// <summary>The build that wrote the file; a replay plays back only in the build that made it.</summary>
     public string Build { get; init; } = ReplayBuild.Id;
 
     public void Write(Stream stream)
     {
-        using var body = new MemoryStream();
-        using (var gzip = new GZipStream(body, CompressionLevel.SmallestSize, leaveOpen: true))
+        if (!stream.CanSeek)
+        {
+            using var whole = new MemoryStream();
+            Write(whole);
+            whole.Position = 0;
+            whole.CopyTo(stream);
+            return;
+        }
+        using var head = new BinaryWriter(stream, Encoding.UTF8, leaveOpen: true);
+        head.Write(Magic);
+        head.Write((ushort)FormatVersion);
+        head.Write(Build);
+        // The body's length and checksum come before it: written once the body has gone through, straight to the stream.
+        var sizeAt = stream.Position;
+        head.Write(0);
+        head.Write(new byte[SHA256.HashSizeInBytes]);
+        var bodyAt = stream.Position;
+        using var sha = SHA256.Create();
+        using (var hashed = new CryptoStream(stream, sha, CryptoStreamMode.Write, leaveOpen: true))
+        {
+            WriteBody(hashed);
+            hashed.FlushFinalBlock();
+        }
+        var end = stream.Position;
+        stream.Position = sizeAt;
+        head.Write(checked((int)(end - bodyAt)));
+        head.Write(sha.Hash!);
+        head.Flush();
+        stream.Position = end;
+    }
+
+    private void WriteBody(Stream into)
+    {
+        using (var gzip = new GZipStream(into, CompressionLevel.SmallestSize, leaveOpen: true))
         using (var w = new BinaryWriter(gzip, Encoding.UTF8))
         {
             w.Write((byte)Driver);
@@ -63,16 +114,17 @@ public sealed record ReplayFile
             w.Write(Frames);
             w.Write(RecordedUtc);
             WriteBytes(w, StartSettings);
-            WriteBytes(w, Tape);
+            if (tape is null && tapeSource is not null)
+            {
+                // BinaryWriter keeps nothing back, so the bytes go on right after the length.
+                w.Write(checked((int)tapeLength));
+                tapeSource.WriteTo(gzip, tapeLength);
+            }
+            else
+            {
+                WriteBytes(w, Tape);
+            }
         }
-        var payload = body.ToArray();
-        using var head = new BinaryWriter(stream, Encoding.UTF8, leaveOpen: true);
-        head.Write(Magic);
-        head.Write((ushort)FormatVersion);
-        head.Write(Build);
-        head.Write(payload.Length);
-        head.Write(SHA256.HashData(payload));
-        head.Write(payload);
     }
 
     /// <summary>Writes the file whole or not at all (temp file, then rename).</summary>

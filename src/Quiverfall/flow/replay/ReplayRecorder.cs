@@ -150,8 +150,7 @@ public sealed class ReplayRecorder : Behaviour
             Digest = mark.Digest,
             Frames = mark.Frame,
             RecordedUtc = DateTime.UtcNow.ToString("o", CultureInfo.InvariantCulture),
-            Tape = tape.Tape.ToArray(),
-        };
+        }.WithTapeOf(tape.Tape);
     }
 
     private string DescribeNow()
