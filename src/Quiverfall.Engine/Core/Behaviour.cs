@@ -16,7 +16,21 @@ public abstract class Behaviour : Component
     internal bool enabledCalled;
     internal bool startQueued;
     internal BehaviourHooks hooks;
+    internal PhysicsCallbacks physicsCallbacks;
     internal int registryIndex = -1;
+    internal int fixedUpdateIndex = -1;
+    internal int updateIndex = -1;
+    internal int lateUpdateIndex = -1;
+
+    internal void SetHookIndex(BehaviourHooks hook, int index)
+    {
+        switch (hook)
+        {
+            case BehaviourHooks.FixedUpdate: fixedUpdateIndex = index; break;
+            case BehaviourHooks.Update: updateIndex = index; break;
+            default: lateUpdateIndex = index; break;
+        }
+    }
 
     public bool enabled
     {

@@ -13,6 +13,10 @@ internal sealed class Lifecycle
 
     private readonly GameEngine engine;
     private readonly List<Behaviour?> behaviours = new();
+    // Those of them with each per-frame hook, in the same order: a frame walks only the behaviours it calls.
+    private readonly List<Behaviour?> fixedUpdates = new();
+    private readonly List<Behaviour?> updates = new();
+    private readonly List<Behaviour?> lateUpdates = new();
     private List<Behaviour> pendingStart = new();
     private List<Behaviour> startSwap = new();
     private readonly List<EngineObject> destroyQueue = new();
@@ -41,6 +45,7 @@ internal sealed class Lifecycle
         if (c is Behaviour b)
         {
             b.hooks = HooksOf(b.GetType());
+            b.physicsCallbacks = PhysicsCallbackCache.Of(b);
             if (buildDepth == 0 && go.activeInHierarchy) Awaken(b);
         }
     }
@@ -163,9 +168,9 @@ internal sealed class Lifecycle
         }
     }
 
-    public void RunFixedUpdate() => Run(BehaviourHooks.FixedUpdate);
-    public void RunUpdate() => Run(BehaviourHooks.Update);
-    public void RunLateUpdate() => Run(BehaviourHooks.LateUpdate);
+    public void RunFixedUpdate() => Run(fixedUpdates, BehaviourHooks.FixedUpdate);
+    public void RunUpdate() => Run(updates, BehaviourHooks.Update);
+    public void RunLateUpdate() => Run(lateUpdates, BehaviourHooks.LateUpdate);
 
     /// <summary>Squeezes out the slots of destroyed behaviours; only between dispatch loops.</summary>
     public void Compact()
@@ -181,6 +186,22 @@ internal sealed class Lifecycle
         }
         behaviours.RemoveRange(w, behaviours.Count - w);
         freeSlots = 0;
+        Squeeze(fixedUpdates, BehaviourHooks.FixedUpdate);
+        Squeeze(updates, BehaviourHooks.Update);
+        Squeeze(lateUpdates, BehaviourHooks.LateUpdate);
+    }
+
+    private static void Squeeze(List<Behaviour?> list, BehaviourHooks hook)
+    {
+        var w = 0;
+        for (var r = 0; r < list.Count; r++)
+        {
+            var b = list[r];
+            if (b is null) continue;
+            b.SetHookIndex(hook, w);
+            list[w++] = b;
+        }
+        list.RemoveRange(w, list.Count - w);
     }
 
     internal void Call(Behaviour b, Action<Behaviour> callback)
@@ -195,16 +216,17 @@ internal sealed class Lifecycle
         }
     }
 
-    private void Run(BehaviourHooks hook)
+    private void Run(List<Behaviour?> list, BehaviourHooks hook)
     {
         iterating++;
         try
         {
-            var n = behaviours.Count;
+            // Behaviours woken during the loop wait for the next one.
+            var n = list.Count;
             for (var i = 0; i < n; i++)
             {
-                var b = behaviours[i];
-                if (b is null || (b.hooks & hook) == 0 || !b.started || !b.isActiveAndEnabled) continue;
+                var b = list[i];
+                if (b is null || !b.started || !b.isActiveAndEnabled) continue;
                 try
                 {
                     switch (hook)
@@ -270,6 +292,9 @@ internal sealed class Lifecycle
         b.awoken = true;
         b.registryIndex = behaviours.Count;
         behaviours.Add(b);
+        if ((b.hooks & BehaviourHooks.FixedUpdate) != 0) Enlist(fixedUpdates, b, BehaviourHooks.FixedUpdate);
+        if ((b.hooks & BehaviourHooks.Update) != 0) Enlist(updates, b, BehaviourHooks.Update);
+        if ((b.hooks & BehaviourHooks.LateUpdate) != 0) Enlist(lateUpdates, b, BehaviourHooks.LateUpdate);
         Call(b, static x => x.Awake());
         if (b.enabled && !b.IsDestroyed && b.gameObject.activeInHierarchy && !b.enabledCalled) Enable(b);
     }
@@ -344,12 +369,22 @@ internal sealed class Lifecycle
         c.gameObject.components.Remove(c);
     }
 
+    private static void Enlist(List<Behaviour?> list, Behaviour b, BehaviourHooks hook)
+    {
+        b.SetHookIndex(hook, list.Count);
+        list.Add(b);
+    }
+
     private void Unregister(Behaviour b)
     {
         if (b.registryIndex < 0) return;
         behaviours[b.registryIndex] = null;
         b.registryIndex = -1;
         freeSlots++;
+        if (b.fixedUpdateIndex >= 0) fixedUpdates[b.fixedUpdateIndex] = null;
+        if (b.updateIndex >= 0) updates[b.updateIndex] = null;
+        if (b.lateUpdateIndex >= 0) lateUpdates[b.lateUpdateIndex] = null;
+        b.fixedUpdateIndex = b.updateIndex = b.lateUpdateIndex = -1;
     }
 
     private static void CollectSubtree(GameObject go, List<GameObject> into)

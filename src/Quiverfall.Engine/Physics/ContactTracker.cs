@@ -95,6 +95,12 @@ internal sealed class ContactTracker
             var p = active[i];
             if (p.touching == 0 || p.enteredRound == round) continue;
             if (!p.A.IsAlive() || !p.B.IsAlive()) continue;
+            // Most touching pairs (limbs on ledges) have no one reading their stay: no contact data to gather.
+            if (!AnyoneListens(p, p.isTrigger ? PhysicsCallbacks.TriggerStay : PhysicsCallbacks.CollisionStay))
+            {
+                KeepLastContact(p);
+                continue;
+            }
             var snap = LiveSnapshot(p);
             Deliver(p, stay: true, ContactEventKind.Enter, in snap);
         }
@@ -166,7 +172,7 @@ internal sealed class ContactTracker
         for (var i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour b || !b.isActiveAndEnabled) continue;
-            if ((PhysicsCallbackCache.Of(b) & wanted) == 0) continue;
+            if ((b.physicsCallbacks & wanted) == 0) continue;
             if (!filled && (wanted & (PhysicsCallbacks.CollisionEnter | PhysicsCallbacks.CollisionStay | PhysicsCallbacks.CollisionExit)) != 0)
             {
                 Fill(collision, self, other, selfIsA, in snap);
@@ -230,11 +236,37 @@ internal sealed class ContactTracker
 
     private ContactSnapshot LiveSnapshot(ContactPair p)
     {
+        var c = KeepLastContact(p);
+        return c is null ? ExitSnapshot(p) : Snapshot(p, c);
+    }
+
+    /// <summary>The pair's contact now: the last one while it still joins them and touches, else the first that does.</summary>
+    private static Contact? KeepLastContact(ContactPair p)
+    {
         var c = p.lastContact;
         if (c is null || !c.IsTouching || !Joins(c, p)) c = Find(p);
-        if (c is null) return ExitSnapshot(p);
-        p.lastContact = c;
-        return Snapshot(p, c);
+        if (c is not null) p.lastContact = c;
+        return c;
+    }
+
+    /// <summary>Whether delivering <paramref name="wanted"/> to the pair would call anyone, by the very tests <see cref="Notify"/> makes.</summary>
+    private static bool AnyoneListens(ContactPair p, PhysicsCallbacks wanted) =>
+        SideListens(p.A, p.bodyA, wanted) || SideListens(p.B, p.bodyB, wanted);
+
+    private static bool SideListens(Collider self, Rigidbody? rb, PhysicsCallbacks wanted)
+    {
+        if (self.IsDestroyed) return false;
+        if (Listens(self.gameObject, wanted)) return true;
+        return rb.IsAlive() && rb.gameObject != self.gameObject && Listens(rb.gameObject, wanted);
+    }
+
+    private static bool Listens(GameObject go, PhysicsCallbacks wanted)
+    {
+        if (go.IsDestroyed || !go.activeInHierarchy) return false;
+        var comps = go.components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b && b.isActiveAndEnabled && (b.physicsCallbacks & wanted) != 0) return true;
+        return false;
     }
 
     private static Contact? Find(ContactPair p)

@@ -26,16 +26,5 @@ public sealed class ConfigCombatData : ICombatData
     public int GetBossEffectDamageIncrease(ArrowType kind) => BotArrowStats.GetBossEffectDMGIncrese(kind);
     public int GetStatGainEffectDamageIncrease(int addedHealth) => StatGain.GetCurrentEffectDMGIncrease(addedHealth);
 
-    public BowTuning GetBowTuning()
-    {
-        var r = Ragdoll;
-        return new BowTuning(
-            r.GetBowControlBaseVelocity(),
-            r.GetBowControlAcceleration(),
-            r.GetBowControlDampening(),
-            r.GetMinFireForce(),
-            r.GetMaxFireForce(),
-            r.GetBowPullDuration(),
-            r.GetArrowDrag());
-    }
+    public BowTuning GetBowTuning() => Ragdoll.GetBowTuning();
 }

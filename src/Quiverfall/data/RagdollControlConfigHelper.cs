@@ -16,5 +16,19 @@ public class RagdollControlConfigHelper : ConfigHelperBase<RagdollControlConfigC
 
     public float GetArrowDrag() => Row()?.arrowDrag ?? 0f;
 
+    /// <summary>All of the bow's tuning from one read of the row (bows read it every step).</summary>
+    public BowTuning GetBowTuning()
+    {
+        var row = Row();
+        return new BowTuning(
+            row?.bowControlBaseVelocity ?? 0f,
+            row?.bowControlAcceleration ?? 0f,
+            row?.bowControlDampening ?? 0f,
+            row?.fireForceMin ?? 0,
+            row?.fireForceMax ?? 0,
+            row?.arrowPullDuration ?? 0f,
+            row?.arrowDrag ?? 0f);
+    }
+
     private RagdollControlConfigData? Row() => CurrentTable()[0];
 }

@@ -7,6 +7,14 @@ using Quiverfall.Engine;
 /// </summary>
 public class LifecycleOrderTests
 {
+    /// <summary>Has every per-frame hook and writes nothing.</summary>
+    private sealed class Quiet : Behaviour
+    {
+        public override void FixedUpdate() { }
+        public override void Update() { }
+        public override void LateUpdate() { }
+    }
+
     private sealed record Scenario(Action<Ctx> Run, params string[] Expected);
 
     private sealed class Ctx(HeadlessHost host)
@@ -200,6 +208,33 @@ public class LifecycleOrderTests
             c.Host.Engine.Time.timeScale = 1f;
             c.Frames(3);
         }, "A.Awake", "A.OnEnable", "--1", "A.Start", "--2", "--3", "--4", "--5", "--6", "--7", "--8", "A.OnDisable", "A.OnDestroy"),
+
+        ["after many behaviours are gone the rest keep their waking order, and newcomers come last"] = new(c =>
+        {
+            c.Make("A");
+            var quiet = new List<GameObject>();
+            for (var i = 0; i < 70; i++)
+            {
+                var go = new GameObject("X");
+                go.AddComponent<Quiet>();
+                quiet.Add(go);
+            }
+            var b = c.Make("B");
+            c.Log.RecordLateUpdates = true;
+            c.Frames(1);
+            foreach (var go in quiet) EngineObject.Destroy(go);
+            // Enough slots freed that the frame's end squeezes them out.
+            c.Frames(1);
+            c.Make("C");
+            c.Frames(1);
+            // B moved in the squeeze: taking it out takes out no one else.
+            EngineObject.Destroy(b.gameObject);
+            c.Frames(1);
+        }, "A.Awake", "A.OnEnable", "B.Awake", "B.OnEnable",
+           "--1", "A.Start", "B.Start", "A.Update", "B.Update", "A.LateUpdate", "B.LateUpdate",
+           "--2", "A.Update", "B.Update", "A.LateUpdate", "B.LateUpdate", "C.Awake", "C.OnEnable",
+           "--3", "C.Start", "A.Update", "B.Update", "C.Update", "A.LateUpdate", "B.LateUpdate", "C.LateUpdate",
+           "--4", "B.OnDisable", "B.OnDestroy", "A.Update", "C.Update", "A.LateUpdate", "C.LateUpdate"),
     };
 
     public static TheoryData<string> Names()

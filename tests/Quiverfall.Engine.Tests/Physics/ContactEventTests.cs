@@ -33,6 +33,26 @@ public class ContactEventTests
     });
 
     [Fact]
+    public void A_listener_that_comes_while_touching_hears_stays_with_the_live_contact() => PhysicsTest.Run(host =>
+    {
+        PhysicsTest.Ground();
+        var ball = PhysicsTest.Ball(new Vector2(0f, 1.2f));
+        // Landed and resting with no one listening: the stays are not gathered at all.
+        host.Steps(30);
+        var rec = ball.gameObject.AddComponent<ContactRecorder>();
+        host.Steps(5);
+        rec.enabled = false;
+        host.Steps(5);
+        rec.enabled = true;
+        host.Steps(5);
+
+        Assert.Equal("stay×10", rec.Summary());
+        Assert.All(rec.Others, o => Assert.Equal("Ground", o));
+        Assert.All(rec.Normals, n => Assert.Equal(1f, n.Y, 3));
+        Assert.All(rec.Points, p => Assert.Equal(0f, p.Y, 1));
+    });
+
+    [Fact]
     public void A_destroyed_body_is_not_kept_alive_by_the_contacts_it_had() => PhysicsTest.Run(host =>
     {
         PhysicsTest.Ground().AddComponent<ContactRecorder>();

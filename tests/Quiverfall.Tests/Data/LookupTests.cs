@@ -101,6 +101,7 @@ public class LookupTests : IDisposable
         Assert.Equal((1.5f, 2.5f, 3.5f, 4, 5, 6.5f, 7.5f),
             (r.GetBowControlBaseVelocity(), r.GetBowControlAcceleration(), r.GetBowControlDampening(),
              r.GetMinFireForce(), r.GetMaxFireForce(), r.GetBowPullDuration(), r.GetArrowDrag()));
+        Assert.Equal(new BowTuning(1.5f, 2.5f, 3.5f, 4, 5, 6.5f, 7.5f), r.GetBowTuning());
     }
 
     [Fact]

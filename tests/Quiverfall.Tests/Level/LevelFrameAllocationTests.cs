@@ -44,4 +44,57 @@ public class LevelFrameAllocationTests
         Assert.Equal("running", w.State);
         Assert.Equal(0, beyondAether);
     }
+
+    [Fact]
+    public void The_self_player_aiming_through_the_pointer_allocates_nothing()
+    {
+        using var w = new LevelWorld(seed: 5, fighters: new LevelFighters());
+        var keeper = new GameObject("Player input");
+        EngineObject.DontDestroyOnLoad(keeper);
+        // Behaviours update in the order they woke: the marks on either side take in the player's update and nothing else.
+        var start = keeper.AddComponent<BytesMark>();
+        var ai = keeper.AddComponent<AutoplayPlayer>();
+        var end = keeper.AddComponent<BytesMark>();
+        end.start = start;
+        ai.input = w.Host.Input;
+        ai.Seed(5);
+        w.Play();
+        w.RunUntilState("running");
+        Assert.True(w.Host.RunUntil(() => w.LiveBots().Count > 0, 60 * 10));
+        foreach (var bot in w.LiveBots())
+        {
+            foreach (var bow in bot.GetComponentsInChildren<BowFire>(includeInactive: true))
+                bow.enabled = false;
+            // Hits land but never kill, so there is always someone to aim at.
+            bot.health!.Init(1_000_000);
+        }
+        w.Host.RunSeconds(4);
+
+        var least = long.MaxValue;
+        var (shots, solves) = (ai.Shots, ai.Solves);
+        for (var stretch = 0; stretch < 3; stretch++)
+        {
+            end.bytes = 0;
+            w.Host.RunFrames(300);
+            least = Math.Min(least, end.bytes);
+        }
+
+        Assert.True(ai.Shots >= shots + 3, "the player kept shooting");
+        Assert.True(ai.Solves > solves, "and aimed its shots");
+        Assert.Equal(0, least);
+    }
+
+    /// <summary>Notes the thread's allocated bytes in its update; with <see cref="start"/> set, adds what was allocated since that one's.</summary>
+    private sealed class BytesMark : Behaviour
+    {
+        public BytesMark? start;
+        public long bytes;
+        private long at;
+
+        public override void Update()
+        {
+            at = GC.GetAllocatedBytesForCurrentThread();
+            if (start is not null) bytes += at - start.at;
+        }
+    }
 }

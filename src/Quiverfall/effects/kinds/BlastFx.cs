@@ -9,6 +9,10 @@ public class BlastFx : Behaviour
 {
     public const float RingSeconds = 0.35f;
 
+    // Parsed once: the flash cools between them every frame.
+    private static readonly Color WhiteHot = Color.FromHex("#FFF8E0");
+    private static readonly Color Cooled = Color.FromHex("#FF9A3D");
+
     public float reach = 3f;
     public CircleRenderer? flash;
     public LineRenderer? ring;
@@ -57,7 +61,7 @@ public class BlastFx : Behaviour
             // A white-hot instant that shrinks and cools: the fireball and the ring carry the rest.
             var f = Math.Clamp(t / (RingSeconds * 0.4f), 0f, 1f);
             flash.radius = reach * (0.45f - 0.25f * f);
-            flash.color = Color.Lerp(Color.FromHex("#FFF8E0"), Color.FromHex("#FF9A3D"), f).WithAlpha(0.85f * (1f - f));
+            flash.color = Color.Lerp(WhiteHot, Cooled, f).WithAlpha(0.85f * (1f - f));
         }
     }
 
@@ -69,7 +73,7 @@ public class BlastFx : Behaviour
         var fx = go.AddComponent<BlastFx>();
         fx.reach = reach;
         fx.flash = go.AddComponent<CircleRenderer>();
-        fx.flash.color = Color.FromHex("#FFF8E0");
+        fx.flash.color = WhiteHot;
         fx.flash.sortingLayer = SortingLayers.Effects;
         fx.flash.sortingOrder = 20;
         var ringGo = new GameObject("Ring");

@@ -36,6 +36,9 @@ public sealed class AutoplayPlayer : Behaviour
     /// <summary>Shots released so far.</summary>
     public int Shots { get; private set; }
 
+    /// <summary>Times the aim was solved; a held shot whose bow and target keep still reuses the last answer.</summary>
+    public int Solves => aim.Solves;
+
     private GameRandom random = new(1);
     private bool holding;
     private float heldFor;
@@ -48,6 +51,10 @@ public sealed class AutoplayPlayer : Behaviour
     private Vector2 lastTargetPos;
     private Vector2 targetVelocity;
     private float pausedFor;
+    private AimSolveMemo aim;
+    private Archer? bowOwner;
+    private BowFire? ownBow;
+    private readonly List<TargetAim> markers = new();
 
     /// <summary>Seeds the player's own choices, apart from the game's random source.</summary>
     public void Seed(int seed) => random = new GameRandom(seed ^ 0x5EED);
@@ -64,6 +71,7 @@ public sealed class AutoplayPlayer : Behaviour
         {
             if (holding) Release(camera);
             lastTarget = null;
+            (bowOwner, ownBow) = (null, null);
             return;
         }
         var dt = Time.unscaledDeltaTime;
@@ -75,7 +83,7 @@ public sealed class AutoplayPlayer : Behaviour
     {
         var player = level.player!;
         // Like a player picking from the arrow bar: the plain arrow, whose cooldown is shortest.
-        if (!holding && player.BowFire is { } own && own.GetArrowType() != preferredArrow) level.ChangeArrow(preferredArrow);
+        if (!holding && BowOf(player) is { } own && own.GetArrowType() != preferredArrow) level.ChangeArrow(preferredArrow);
         var target = level.GetNearestBot(player);
         TrackTarget(target, dt);
         if (!holding)
@@ -99,13 +107,13 @@ public sealed class AutoplayPlayer : Behaviour
             Release(camera);
             return;
         }
-        var drag = DragPoint(player, target, out var wanted);
+        var bow = BowOf(player);
+        var drag = DragPoint(player, bow, target, out var wanted);
         if (Vector2.DistanceSquared(drag, lastDrag) > 1e-6f)
         {
             input!.PointerMove(camera.WorldToScreenPoint(drag), Time.unscaledTimeAsDouble);
             lastDrag = drag;
         }
-        var bow = player.BowFire;
         var arrow = bow?.GetArrowPos();
         var fullDraw = bow is null || heldFor >= bow.maxPullDuration + 0.05f;
         if (arrow.IsAlive())
@@ -149,10 +157,9 @@ public sealed class AutoplayPlayer : Behaviour
     }
 
     /// <summary>Where the pointer goes so the bow points along the solved launch direction (returned in <paramref name="wanted"/>).</summary>
-    private Vector2 DragPoint(Archer player, Archer? target, out Vector2 wanted)
+    private Vector2 DragPoint(Archer player, BowFire? bow, Archer? target, out Vector2 wanted)
     {
         wanted = new Vector2(1f, 0.3f);
-        var bow = player.BowFire;
         if (target is not null && bow is not null)
         {
             var origin = bow.GetArrowPos() is { } held && held.IsAlive() ? held.position
@@ -164,7 +171,7 @@ public sealed class AutoplayPlayer : Behaviour
             var tuning = CombatData.Tuning;
             // A flying gun fires along the line it was launched on: aim it straight at the foe.
             if (bow.GetArrowType() == ArrowType.Lewis) wanted = Vector2.Normalize(aimAt - origin);
-            else wanted = ArrowAimSolver.Solve(origin, aimAt, speed, ArrowBallistics.WorldGravity(), tuning.ArrowDrag, Time.fixedDeltaTime)
+            else wanted = aim.Solve(origin, aimAt, speed, ArrowBallistics.WorldGravity(), tuning.ArrowDrag, Time.fixedDeltaTime)
                      ?? ArrowAimSolver.Direction(1f, 45f);
         }
         var r = noise * MathF.PI / 180f;
@@ -172,11 +179,26 @@ public sealed class AutoplayPlayer : Behaviour
         return pressWorld - wanted * DragLength;
     }
 
-    private static Vector2 AimPoint(Archer target)
+    // A figure is built with its one bow: searched for again only for another figure or once that bow is gone.
+    private BowFire? BowOf(Archer player)
     {
-        foreach (var marker in target.GetComponentsInChildren<TargetAim>())
-            if (marker.target == Target.Body) return marker.transform.position;
-        return target.transform.position + new Vector2(0f, 2f);
+        if (!ReferenceEquals(bowOwner, player) || !ownBow.IsAlive()) (bowOwner, ownBow) = (player, player.BowFire);
+        return ownBow;
+    }
+
+    private Vector2 AimPoint(Archer target)
+    {
+        target.GetComponentsInChildren(markers);
+        var at = target.transform.position + new Vector2(0f, 2f);
+        foreach (var marker in markers)
+            if (marker.target == Target.Body)
+            {
+                at = marker.transform.position;
+                break;
+            }
+        // The list is only this frame's scratch: it must not keep a dead figure alive.
+        markers.Clear();
+        return at;
     }
 
     private void TrackTarget(Archer? target, float dt)
