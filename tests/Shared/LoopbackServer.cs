@@ -54,6 +54,18 @@ public sealed class LoopbackServer : IDisposable
     public int Requests(string path) => counts.TryGetValue(Normalize(path), out var n) ? n : 0;
     public int TotalRequests => counts.Values.Sum();
 
+    /// <summary>
+    /// The count for <paramref name="path"/> once it reaches <paramref name="expected"/>, or what it is after
+    /// <paramref name="patience"/> (5 s if not given). A client can give up on a hanging answer before this server's
+    /// pool has even taken the request in, so a count read at once can lag the client by one on a busy machine.
+    /// </summary>
+    public int WaitForRequests(string path, int expected, TimeSpan? patience = null)
+    {
+        var until = DateTime.UtcNow + (patience ?? TimeSpan.FromSeconds(5));
+        while (Requests(path) < expected && DateTime.UtcNow < until) Thread.Sleep(10);
+        return Requests(path);
+    }
+
     public void Dispose()
     {
         stop.Cancel();

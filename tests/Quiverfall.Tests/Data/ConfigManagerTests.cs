@@ -103,9 +103,10 @@ public sealed class ConfigManagerTests : IDisposable
 
         Load(manager);
 
-        Assert.Equal(4, DataRequests);
-        Assert.Equal(shippedSize, CameraSize(manager));
+        // The client's own count of attempts is exact; the server's may still be taking the last one in.
         Assert.Equal(4, rig.Engine.Log.Count("OnDownloadFileRoutine url: " + rig.Server.Url("/tables/Gameplay.csv")));
+        Assert.Equal(4, rig.Server.WaitForRequests("/tables/Gameplay.csv", 4));
+        Assert.Equal(shippedSize, CameraSize(manager));
     }
 
     [Fact]
