@@ -38,12 +38,19 @@ static class DrawPerf
         PerfRunner.Report($"draw-{name}-vertices", PerfRunner.Percentile(verts, 0.5), "vertices");
     }
 
-    private sealed class CountingSurface : IRenderer
+    /// <summary>Counts what reaches the frame; takes sprites as the window does, so the figure follows the window's drawing.</summary>
+    private sealed class CountingSurface : IRenderer, ISpriteSurface
     {
         public int Vertices;
+        private bool onSheet;
+        public int SpriteSheetSize => 2048;
+        public void BeginSheetDrawing() => onSheet = true;
+        public void EndSheetDrawing() => onSheet = false;
+        public void ClearSheet() { }
+        public void DrawSprite(in SpriteQuad quad) => Vertices += 6;
         public Vector2 Size => new(1280, 720);
         public void BeginFrame(Color background) { }
-        public void DrawTriangles(ReadOnlySpan<RenderVertex> vertices) => Vertices += vertices.Length;
+        public void DrawTriangles(ReadOnlySpan<RenderVertex> vertices) => Vertices += onSheet ? 0 : vertices.Length;
         public void DrawText(GameFont font, ReadOnlySpan<char> line, Vector2 origin, float pixelSize, float spacing, float rotationDegrees, Rgba32 color) { }
         public void BeginClip(Rect screenRect) { }
         public void EndClip() { }

@@ -3,7 +3,7 @@ using Quiverfall.Engine;
 
 /// <summary>
 /// A window frame under a real (or virtual) display: the duel sandbox, or the same grown to stress size, with vsync
-/// off. Reports per-frame main-thread CPU, wall time, triangle vertices and still pictures painted, after a warm-up.
+/// off. Reports per-frame main-thread CPU, wall time, triangle vertices, still pictures and sprites painted, after a warm-up.
 /// </summary>
 static class WindowFramePerf
 {
@@ -24,6 +24,8 @@ static class WindowFramePerf
         var batches = new List<double>();
         var glyphs = new List<double>();
         var pictures = new List<double>();
+        var sprites = new List<double>();
+        var made = 0;
         TimedFrameRenderer? timed = null;
         var clock = Stopwatch.StartNew();
         var lastWall = 0.0;
@@ -57,6 +59,8 @@ static class WindowFramePerf
                     batches.Add(surface.BatchesThisFrame);
                     glyphs.Add(surface.GlyphsThisFrame);
                     pictures.Add(surface.PicturesThisFrame);
+                    sprites.Add(surface.SpritesThisFrame);
+                    made = ((FrameRenderer)timed.Inner).SpriteCounts.made;
                 }
                 lastWall = w;
                 lastCpu = c;
@@ -75,6 +79,8 @@ static class WindowFramePerf
         PerfRunner.Report($"window-{name}-triangle-batches", PerfRunner.Percentile(batches, 0.5), "batches");
         PerfRunner.Report($"window-{name}-glyphs", PerfRunner.Percentile(glyphs, 0.5), "glyphs");
         PerfRunner.Report($"window-{name}-still-pictures", PerfRunner.Percentile(pictures, 0.5), "pictures");
+        PerfRunner.Report($"window-{name}-sprites", PerfRunner.Percentile(sprites, 0.5), "sprites");
+        PerfRunner.Report($"window-{name}-sprite-looks", made, "drawn onto the sheet in all");
         PerfRunner.Report($"window-{name}-errors", engine.ExceptionCount, "errors");
     }
 }
@@ -83,6 +89,8 @@ static class WindowFramePerf
 sealed class TimedFrameRenderer(IFrameRenderer inner) : IFrameRenderer
 {
     private readonly Stopwatch clock = new();
+
+    public IFrameRenderer Inner => inner;
 
     public double LastMilliseconds { get; private set; }
 

@@ -17,6 +17,7 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
 
     private readonly UiPainterBridge ui;
     private readonly StillPictures? still;
+    private readonly SpriteSheet? sprites;
 
     public FrameRenderer(IRenderer surface)
     {
@@ -24,6 +25,7 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
         Painter = new Painter(surface);
         ui = new UiPainterBridge(Painter);
         if (surface is ICachingSurface caching && caching.PictureSlots > 0) still = new StillPictures(caching);
+        if (surface is ISpriteSurface sheet && sheet.SpriteSheetSize > 0) sprites = new SpriteSheet(sheet);
     }
 
     public IRenderer Surface { get; }
@@ -40,6 +42,15 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
     /// painted from it until it, the view or the surface size changes. <see cref="int.MinValue"/> turns that off.
     /// </summary>
     public int CacheBelowLayer { get; set; } = SortingLayers.Default;
+
+    /// <summary>
+    /// When the surface keeps a sprite sheet, shapes that keep their look are drawn onto it once and painted from it as
+    /// one quad each; false draws every shape directly.
+    /// </summary>
+    public bool UseSprites { get; set; } = true;
+
+    /// <summary>Shapes painted from the sprite sheet so far, shapes drawn onto it, and times it was emptied.</summary>
+    public (int painted, int made, int clears) SpriteCounts => sprites is null ? default : (sprites.SpritesPainted, sprites.SpritesMade, sprites.Clears);
 
     /// <summary>Pictures of still scenery drawn afresh so far (0 on surfaces that keep none).</summary>
     public int StillPictureRedraws => still?.Redraws ?? 0;
@@ -65,6 +76,8 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
             return;
         }
         Painter.View = view;
+        sprites?.BeginFrame();
+        Painter.Sprites = UseSprites ? sprites : null;
         registry.CollectVisible(visible);
         LastDrawnCount = visible.Count;
         if (still is null || CacheBelowLayer == int.MinValue) DrawRange(engine, visible, 0, visible.Count);

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Quiverfall.Engine;
 
 /// <summary>
@@ -10,13 +12,23 @@ public interface ICachingSurface
     int PictureSlots { get; }
 
     /// <summary>
+    /// Pixels a picture reaches past each edge of the surface, so it still covers the frame when painted shifted by up
+    /// to that much (a shaking camera).
+    /// </summary>
+    int PictureMargin { get; }
+
+    /// <summary>
     /// Sends everything drawn until <see cref="EndPicture"/> into the picture in <paramref name="slot"/>, cleared to
-    /// transparent first and sized to the surface, instead of the frame.
+    /// transparent first, instead of the frame. The picture is the surface's size plus the margin on every side: the
+    /// surface's top-left corner is its point (margin, margin).
     /// </summary>
     void BeginPicture(int slot);
 
     void EndPicture();
 
-    /// <summary>Paints the picture kept in <paramref name="slot"/> over the frame, pixel for pixel, as if drawn there.</summary>
-    void DrawPicture(int slot);
+    /// <summary>
+    /// Paints the picture kept in <paramref name="slot"/> over the frame, pixel for pixel, as if drawn there, shifted by
+    /// <paramref name="offset"/> whole pixels (at most the margin each way).
+    /// </summary>
+    void DrawPicture(int slot, Vector2 offset);
 }

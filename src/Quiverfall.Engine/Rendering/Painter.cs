@@ -27,6 +27,12 @@ public sealed class Painter
     private IRenderer target = null!;
     private bool discard;
     private Vector2 cullSize;
+    private Matrix3x2 savedTransform;
+    private float savedOpacity;
+    private Vector2 savedCull;
+    private bool onSheet;
+    private Vector2 sheetMin;
+    private Vector2 sheetMax;
 
     public Painter(IRenderer target) => Target = target;
 
@@ -41,6 +47,9 @@ public sealed class Painter
             discard = value is NullRenderer;
         }
     }
+
+    /// <summary>Where shapes that keep their look are drawn once and painted from; null when the surface keeps no sheet.</summary>
+    internal SpriteSheet? Sprites { get; set; }
 
     /// <summary>True when the surface keeps nothing, so shapes and text are skipped before any work.</summary>
     public bool Discards => discard;
@@ -403,10 +412,76 @@ public sealed class Painter
         Target.EndClip();
     }
 
+    // ---- sprites ----
+
+    /// <summary>
+    /// True when a shape may be painted as a sprite now: a sheet is kept and no batch is open (a quad cannot join the
+    /// painter's own triangles, so it would land out of order).
+    /// </summary>
+    internal bool CanPaintSprites => Sprites is { Available: true } && batchDepth == 0 && !discard;
+
+    /// <summary>Sends what follows onto the sheet, <paramref name="localToSheet"/> mapping local points to its pixels.</summary>
+    internal void BeginSheet(Matrix3x2 localToSheet, float sheetSize)
+    {
+        Flush();
+        ((ISpriteSurface)target).BeginSheetDrawing();
+        savedTransform = Transform;
+        savedOpacity = Opacity;
+        savedCull = cullSize;
+        Transform = localToSheet;
+        Opacity = 1f;
+        cullSize = new Vector2(sheetSize);
+        onSheet = true;
+        sheetMin = new Vector2(float.MaxValue);
+        sheetMax = new Vector2(float.MinValue);
+    }
+
+    /// <summary>Ends drawing onto the sheet; returns the bounds, in sheet pixels, of what was drawn there.</summary>
+    internal (Vector2 min, Vector2 max) EndSheet()
+    {
+        Flush();
+        onSheet = false;
+        ((ISpriteSurface)target).EndSheetDrawing();
+        Transform = savedTransform;
+        Opacity = savedOpacity;
+        cullSize = savedCull;
+        return (sheetMin, sheetMax);
+    }
+
+    /// <summary>Triangles wholly beyond this size (right or below; left of or above 0) are dropped: the surface or picture drawn on.</summary>
+    internal Vector2 CullSize
+    {
+        get => cullSize;
+        set => cullSize = value;
+    }
+
+    /// <summary>Paints a sprite with its local corners under <see cref="Transform"/>, its alpha times <paramref name="alpha"/> and the opacity.</summary>
+    internal void PaintSprite(SpriteEntry sprite, float alpha)
+    {
+        Flush();
+        var m = Transform;
+        var a = Vector2.Transform(sprite.topLeft, m);
+        var b = Vector2.Transform(sprite.topRight, m);
+        var c = Vector2.Transform(sprite.bottomRight, m);
+        var d = Vector2.Transform(sprite.bottomLeft, m);
+        var size = cullSize;
+        if ((a.X < 0 && b.X < 0 && c.X < 0 && d.X < 0) || (a.Y < 0 && b.Y < 0 && c.Y < 0 && d.Y < 0)
+            || (a.X > size.X && b.X > size.X && c.X > size.X && d.X > size.X) || (a.Y > size.Y && b.Y > size.Y && c.Y > size.Y && d.Y > size.Y)) return;
+        ((ISpriteSurface)target).DrawSprite(new SpriteQuad(a, b, c, d, sprite.source, Pack(Color.White.WithAlpha(alpha))));
+        VerticesSent += 6;
+        Sprites!.CountPainted();
+    }
+
     /// <summary>Sends the triangles gathered so far to the surface.</summary>
     public void Flush()
     {
         if (batchDepth > 0 || vertCount == 0) return;
+        if (onSheet)
+            foreach (var v in verts.AsSpan(0, vertCount))
+            {
+                sheetMin = Vector2.Min(sheetMin, v.position);
+                sheetMax = Vector2.Max(sheetMax, v.position);
+            }
         Target.DrawTriangles(verts.AsSpan(0, vertCount));
         VerticesSent += vertCount;
         vertCount = 0;

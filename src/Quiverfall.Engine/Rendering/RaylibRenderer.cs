@@ -11,9 +11,18 @@ namespace Quiverfall.Engine;
 /// the end of the frame. Font atlases are made per window at a few sizes, on first use, with bilinear filtering;
 /// a size is drawn from the nearest atlas at or above it. Pictures of still scenery are render textures the size
 /// of the window, drawn with premultiplied alpha so painting one gives what drawing its shapes directly would.
+/// Sprites live on one sheet texture that every run of triangles samples: plain triangles read a block of white
+/// pixels kept beside the sheet, so sprites and shapes share a run. All triangles blend premultiplied (their colours
+/// are premultiplied on the way in), which is also how the pictures and the sheet hold their pixels.
 /// </summary>
-public sealed class RaylibRenderer : IRenderer, ICachingSurface
+public sealed class RaylibRenderer : IRenderer, ICachingSurface, ISpriteSurface
 {
+    /// <summary>Side of the sprite sheet: room for thousands of shapes at the sizes the game draws them.</summary>
+    public const int SheetSide = 2048;
+
+    // Rows of white below the sheet's square, read by plain triangles.
+    private const int WhiteRows = 4;
+
     private static readonly int[] AtlasSizes = { 12, 14, 16, 18, 20, 24, 28, 32, 36, 42, 48, 56, 64, 72, 84, 96, 112, 128, 160, 200 };
 
     private const int GlFloat = 0x1406;
@@ -23,12 +32,19 @@ public sealed class RaylibRenderer : IRenderer, ICachingSurface
     private const int GlSrcAlpha = 0x0302;
     private const int GlOneMinusSrcAlpha = 0x0303;
     private const int GlFuncAdd = 0x8006;
-    private static readonly int VertexBytes = Marshal.SizeOf<RenderVertex>();
+    private static readonly int VertexBytes = Marshal.SizeOf<GpuVertex>();
 
     private readonly Dictionary<(GameFont font, int size), Font> atlases = new();
     private readonly GpuTriangles[] buffers = { new(), new() };
-    private RenderVertex[] pending = new RenderVertex[16 * 1024];
+    private GpuVertex[] pending = new GpuVertex[16 * 1024];
     private int pendingCount;
+    private GpuVertex[] sheetPending = new GpuVertex[4 * 1024];
+    private int sheetPendingCount;
+    private RenderTexture2D sheet;
+    private bool sheetTried;
+    private bool drawingSheet;
+    private Vector2 whiteUv;
+    private (int x, int y, int w, int h)? clip;
     private int frameParity;
     private bool disposed;
     private readonly RenderTexture2D[] pictures = new RenderTexture2D[4];
@@ -54,6 +70,75 @@ public sealed class RaylibRenderer : IRenderer, ICachingSurface
     /// <summary>Pictures painted in the current (or last) frame.</summary>
     public int PicturesThisFrame { get; private set; }
 
+    /// <summary>Sprites painted in the current (or last) frame.</summary>
+    public int SpritesThisFrame { get; private set; }
+
+    /// <summary>Triangle vertices drawn onto the sprite sheet in the current (or last) frame.</summary>
+    public int SheetVerticesThisFrame { get; private set; }
+
+    /// <summary>The sheet, made on first asking; 0 where it would not match the screen pixel for pixel or could not be made.</summary>
+    public int SpriteSheetSize
+    {
+        get
+        {
+            if (!sheetTried)
+            {
+                sheetTried = true;
+                MakeSheet();
+            }
+            return sheet.Id == 0 || Raylib.GetRenderWidth() != Raylib.GetScreenWidth() || Raylib.GetRenderHeight() != Raylib.GetScreenHeight()
+                ? 0
+                : SheetSide;
+        }
+    }
+
+    public void BeginSheetDrawing() => drawingSheet = sheet.Id != 0;
+
+    public void EndSheetDrawing() => drawingSheet = false;
+
+    public void ClearSheet()
+    {
+        if (sheet.Id == 0) return;
+        FlushTriangles();
+        sheetPendingCount = 0;
+        Raylib.BeginTextureMode(sheet);
+        Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
+        Raylib.EndTextureMode();
+        Resume();
+        PaintWhite();
+    }
+
+    public void DrawSprite(in SpriteQuad quad)
+    {
+        if (sheet.Id == 0) return;
+        if (pendingCount + 6 > pending.Length) Array.Resize(ref pending, pending.Length * 2);
+        var tint = Premultiply(quad.tint);
+        var r = quad.source;
+        var w = (float)sheet.Texture.Width;
+        var h = (float)sheet.Texture.Height;
+        // Render textures keep their rows bottom first: the sheet's row y is read at 1 - y / height.
+        var tl = new GpuVertex(quad.topLeft, new Vector2(r.xMin / w, 1f - r.yMin / h), tint);
+        var tr = new GpuVertex(quad.topRight, new Vector2(r.xMax / w, 1f - r.yMin / h), tint);
+        var br = new GpuVertex(quad.bottomRight, new Vector2(r.xMax / w, 1f - r.yMax / h), tint);
+        var bl = new GpuVertex(quad.bottomLeft, new Vector2(r.xMin / w, 1f - r.yMax / h), tint);
+        var span = pending.AsSpan(pendingCount, 6);
+        span[0] = tl;
+        span[1] = tr;
+        span[2] = br;
+        span[3] = tl;
+        span[4] = br;
+        span[5] = bl;
+        pendingCount += 6;
+        VerticesThisFrame += 6;
+        SpritesThisFrame++;
+        if (drawingPicture >= 0)
+        {
+            ref var b = ref pictureBounds[drawingPicture];
+            b.min = Vector2.Min(b.min, Vector2.Min(Vector2.Min(quad.topLeft, quad.topRight), Vector2.Min(quad.bottomRight, quad.bottomLeft)));
+            b.max = Vector2.Max(b.max, Vector2.Max(Vector2.Max(quad.topLeft, quad.topRight), Vector2.Max(quad.bottomRight, quad.bottomLeft)));
+        }
+    }
+
     /// <summary>
     /// None where a picture would not match the screen pixel for pixel (a framebuffer scaled from the window size)
     /// or the device could not make one.
@@ -69,6 +154,8 @@ public sealed class RaylibRenderer : IRenderer, ICachingSurface
         var h = Raylib.GetScreenHeight();
         // A minimised window has no pixels to keep; what is drawn now goes to the frame as usual.
         if (w <= 0 || h <= 0 || picturesFailed) return;
+        w += 2 * PictureMargin;
+        h += 2 * PictureMargin;
         ref var picture = ref pictures[slot];
         if (picture.Id == 0 || picture.Texture.Width != w || picture.Texture.Height != h)
         {
@@ -102,22 +189,30 @@ public sealed class RaylibRenderer : IRenderer, ICachingSurface
         drawingPicture = -1;
     }
 
-    public void DrawPicture(int slot)
+    /// <summary>Pixels each picture reaches past every edge of the window: more than the hardest camera shake moves it.</summary>
+    public int PictureMargin => 40;
+
+    public void DrawPicture(int slot, Vector2 offset)
     {
         var picture = pictures[slot];
         if (picture.Id == 0 || picturesFailed) return;
         FlushTriangles();
         var t = picture.Texture;
         var (min, max) = pictureBounds[slot];
-        var x0 = Math.Clamp(MathF.Floor(min.X), 0, t.Width);
-        var y0 = Math.Clamp(MathF.Floor(min.Y), 0, t.Height);
-        var x1 = Math.Clamp(MathF.Ceiling(max.X), 0, t.Width);
-        var y1 = Math.Clamp(MathF.Ceiling(max.Y), 0, t.Height);
+        // Picture pixels that land on the window after the shift, no more.
+        var shift = offset - new Vector2(PictureMargin);
+        var size = Size;
+        float xLo = Math.Max(0, -shift.X), xHi = Math.Min(t.Width, size.X - shift.X);
+        float yLo = Math.Max(0, -shift.Y), yHi = Math.Min(t.Height, size.Y - shift.Y);
+        var x0 = Math.Max(MathF.Floor(min.X), xLo);
+        var y0 = Math.Max(MathF.Floor(min.Y), yLo);
+        var x1 = Math.Min(MathF.Ceiling(max.X), xHi);
+        var y1 = Math.Min(MathF.Ceiling(max.Y), yHi);
         if (x1 <= x0 || y1 <= y0) return;
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         // Render textures are stored bottom row first: the source counts rows from the bottom, and its negative
         // height turns them the right way up.
-        Raylib.DrawTextureRec(t, new Rectangle(x0, t.Height - y1, x1 - x0, -(y1 - y0)), new Vector2(x0, y0), RlColor.White);
+        Raylib.DrawTextureRec(t, new Rectangle(x0, t.Height - y1, x1 - x0, -(y1 - y0)), new Vector2(x0, y0) + shift, RlColor.White);
         Raylib.EndBlendMode();
         PicturesThisFrame++;
     }
@@ -125,6 +220,8 @@ public sealed class RaylibRenderer : IRenderer, ICachingSurface
     public void BeginFrame(Color background)
     {
         VerticesThisFrame = 0;
+        SpritesThisFrame = 0;
+        SheetVerticesThisFrame = 0;
         BatchesThisFrame = 0;
         GlyphsThisFrame = 0;
         PicturesThisFrame = 0;
@@ -141,18 +238,22 @@ public sealed class RaylibRenderer : IRenderer, ICachingSurface
     {
         var n = vertices.Length - vertices.Length % 3;
         if (n == 0) return;
+        if (drawingSheet)
+        {
+            SheetVerticesThisFrame += n;
+            Append(ref sheetPending, ref sheetPendingCount, vertices[..n]);
+            return;
+        }
         VerticesThisFrame += n;
         if (drawingPicture >= 0) Cover(vertices[..n]);
-        if (pendingCount + n > pending.Length) Array.Resize(ref pending, Math.Max(pending.Length * 2, pendingCount + n));
-        vertices[..n].CopyTo(pending.AsSpan(pendingCount));
-        pendingCount += n;
+        Append(ref pending, ref pendingCount, vertices[..n]);
     }
 
     public void DrawText(GameFont font, ReadOnlySpan<char> line, Vector2 origin, float pixelSize, float spacing, float rotationDegrees, Rgba32 color)
     {
         if (line.IsEmpty || color.a == 0) return;
         FlushTriangles();
-        if (drawingPicture >= 0) pictureBounds[drawingPicture] = (Vector2.Zero, Size);
+        if (drawingPicture >= 0) pictureBounds[drawingPicture] = (Vector2.Zero, Size + new Vector2(2 * PictureMargin));
         font.EnsureMetrics();
         var atlas = AtlasFor(font, pixelSize);
         var tint = new RlColor(color.r, color.g, color.b, color.a);
@@ -184,13 +285,14 @@ public sealed class RaylibRenderer : IRenderer, ICachingSurface
     {
         FlushTriangles();
         Rlgl.DrawRenderBatchActive();
-        Raylib.BeginScissorMode((int)MathF.Floor(screenRect.x), (int)MathF.Floor(screenRect.y),
-            (int)MathF.Ceiling(screenRect.width), (int)MathF.Ceiling(screenRect.height));
+        clip = ((int)MathF.Floor(screenRect.x), (int)MathF.Floor(screenRect.y), (int)MathF.Ceiling(screenRect.width), (int)MathF.Ceiling(screenRect.height));
+        Raylib.BeginScissorMode(clip.Value.x, clip.Value.y, clip.Value.w, clip.Value.h);
     }
 
     public void EndClip()
     {
         FlushTriangles();
+        clip = null;
         Raylib.EndScissorMode();
     }
 
@@ -208,6 +310,8 @@ public sealed class RaylibRenderer : IRenderer, ICachingSurface
         foreach (var f in atlases.Values) Raylib.UnloadFont(f);
         atlases.Clear();
         foreach (var b in buffers) b.Unload();
+        if (sheet.Id != 0) Raylib.UnloadRenderTexture(sheet);
+        sheet = default;
         for (var i = 0; i < pictures.Length; i++)
         {
             if (pictures[i].Id != 0) Raylib.UnloadRenderTexture(pictures[i]);
@@ -219,11 +323,109 @@ public sealed class RaylibRenderer : IRenderer, ICachingSurface
     private void FlushTriangles()
     {
         if (pendingCount == 0) return;
+        // The sprites among these triangles may read what was drawn onto the sheet since the last run.
+        DrawOntoSheet();
         // Text queued in rlgl's batch was drawn before these triangles.
         Rlgl.DrawRenderBatchActive();
-        buffers[frameParity].Draw(pending.AsSpan(0, pendingCount));
+        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+        buffers[frameParity].Draw(pending.AsSpan(0, pendingCount), sheet.Id != 0 ? sheet.Texture.Id : Rlgl.GetTextureIdDefault());
+        Rlgl.SetBlendMode(TextBlend);
         BatchesThisFrame++;
         pendingCount = 0;
+    }
+
+    // Text blends its straight-alpha glyphs as on the screen, or with alpha gathered as coverage in a picture.
+    private BlendMode TextBlend => drawingPicture >= 0 ? BlendMode.CustomSeparate : BlendMode.Alpha;
+
+    private void DrawOntoSheet()
+    {
+        if (sheetPendingCount == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        // A clip of the screen must not cut what goes onto the sheet.
+        if (clip is not null) Raylib.EndScissorMode();
+        Raylib.BeginTextureMode(sheet);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+        // The sheet's own triangles are plain: they read the default white texture, not the sheet they are drawn onto.
+        buffers[frameParity].Draw(sheetPending.AsSpan(0, sheetPendingCount), Rlgl.GetTextureIdDefault());
+        Raylib.EndTextureMode();
+        sheetPendingCount = 0;
+        Resume();
+    }
+
+    /// <summary>Back to the picture being drawn, or to the frame, after drawing onto the sheet.</summary>
+    private void Resume()
+    {
+        if (drawingPicture >= 0)
+        {
+            Raylib.BeginTextureMode(pictures[drawingPicture]);
+            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        }
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetBlendMode(TextBlend);
+        if (clip is { } c) Raylib.BeginScissorMode(c.x, c.y, c.w, c.h);
+    }
+
+    private void MakeSheet()
+    {
+        sheet = Raylib.LoadRenderTexture(SheetSide, SheetSide + WhiteRows);
+        if (sheet.Id == 0 || sheet.Texture.Id == 0)
+        {
+            sheet = default;
+            return;
+        }
+        Raylib.SetTextureFilter(sheet.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(sheet.Texture, TextureWrap.Clamp);
+        var h = (float)sheet.Texture.Height;
+        whiteUv = new Vector2(WhiteRows / 2f / SheetSide, 1f - (SheetSide + WhiteRows / 2f) / h);
+        Raylib.BeginTextureMode(sheet);
+        Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
+        Raylib.EndTextureMode();
+        Resume();
+        PaintWhite();
+    }
+
+    /// <summary>The white block plain triangles read, below the sheet's square (drawn at once, before anything reads it).</summary>
+    private void PaintWhite()
+    {
+        var white = new Rgba32(255, 255, 255, 255);
+        ReadOnlySpan<RenderVertex> block =
+        [
+            new(new Vector2(0, SheetSide), white), new(new Vector2(SheetSide, SheetSide), white), new(new Vector2(SheetSide, SheetSide + WhiteRows), white),
+            new(new Vector2(0, SheetSide), white), new(new Vector2(SheetSide, SheetSide + WhiteRows), white), new(new Vector2(0, SheetSide + WhiteRows), white),
+        ];
+        Append(ref sheetPending, ref sheetPendingCount, block);
+        DrawOntoSheet();
+    }
+
+    private void Append(ref GpuVertex[] into, ref int count, ReadOnlySpan<RenderVertex> vertices)
+    {
+        var n = vertices.Length;
+        if (count + n > into.Length) Array.Resize(ref into, Math.Max(into.Length * 2, count + n));
+        var span = into.AsSpan(count, n);
+        var uv = whiteUv;
+        for (var i = 0; i < n; i++)
+        {
+            ref readonly var v = ref vertices[i];
+            span[i] = new GpuVertex(v.position, uv, Premultiply(v.color));
+        }
+        count += n;
+    }
+
+    private static Rgba32 Premultiply(Rgba32 c)
+    {
+        if (c.a == 255) return c;
+        var a = c.a;
+        return new Rgba32((byte)((c.r * a + 127) / 255), (byte)((c.g * a + 127) / 255), (byte)((c.b * a + 127) / 255), a);
+    }
+
+    /// <summary>What the GPU reads per corner: position, sheet coordinate and premultiplied colour.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    private readonly struct GpuVertex(Vector2 position, Vector2 uv, Rgba32 color)
+    {
+        public readonly Vector2 position = position;
+        public readonly Vector2 uv = uv;
+        public readonly Rgba32 color = color;
     }
 
     private void Cover(ReadOnlySpan<RenderVertex> vertices)
@@ -266,7 +468,7 @@ public sealed class RaylibRenderer : IRenderer, ICachingSurface
 
         public void Rewind() => used = 0;
 
-        public unsafe void Draw(ReadOnlySpan<RenderVertex> vertices)
+        public unsafe void Draw(ReadOnlySpan<GpuVertex> vertices, uint texture)
         {
             var n = vertices.Length;
             if (used + n > capacity) Grow(used + n);
@@ -277,9 +479,9 @@ public sealed class RaylibRenderer : IRenderer, ICachingSurface
             var white = Vector4.One;
             Rlgl.SetUniform(locs[(int)ShaderLocationIndex.ColorDiffuse], &white, UniformVec4, 1);
             Rlgl.ActiveTextureSlot(0);
-            Rlgl.EnableTexture(Rlgl.GetTextureIdDefault());
+            Rlgl.EnableTexture(texture);
             Rlgl.EnableVertexArray(vao);
-            fixed (RenderVertex* p = vertices)
+            fixed (GpuVertex* p = vertices)
                 Rlgl.UpdateVertexBuffer(vbo, p, n * VertexBytes, used * VertexBytes);
             Rlgl.DrawVertexArray(used, n);
             Rlgl.DisableVertexArray();
@@ -308,10 +510,13 @@ public sealed class RaylibRenderer : IRenderer, ICachingSurface
             Rlgl.EnableVertexArray(vao);
             vbo = Rlgl.LoadVertexBuffer(null, capacity * VertexBytes, true);
             var position = (uint)locs[(int)ShaderLocationIndex.VertexPosition];
+            var uv = (uint)locs[(int)ShaderLocationIndex.VertexTexcoord01];
             var color = (uint)locs[(int)ShaderLocationIndex.VertexColor];
             Rlgl.SetVertexAttribute(position, 2, GlFloat, false, VertexBytes, 0);
             Rlgl.EnableVertexAttribute(position);
-            Rlgl.SetVertexAttribute(color, 4, GlUnsignedByte, true, VertexBytes, 8);
+            Rlgl.SetVertexAttribute(uv, 2, GlFloat, false, VertexBytes, 8);
+            Rlgl.EnableVertexAttribute(uv);
+            Rlgl.SetVertexAttribute(color, 4, GlUnsignedByte, true, VertexBytes, 16);
             Rlgl.EnableVertexAttribute(color);
             Rlgl.DisableVertexArray();
         }

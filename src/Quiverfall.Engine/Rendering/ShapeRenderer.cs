@@ -20,6 +20,13 @@ public abstract class ShapeRenderer : Renderer, IColorTarget
     private float tintStrengthValue = 1f;
     private float flashValue;
 
+    // The sprite this shape was last painted from, and the look it was found by.
+    private SpriteEntry? sprite;
+    private int spriteLook = -1;
+    private float spriteStep;
+    private ulong spriteHash;
+    private long spriteHashFrame = -1;
+
     public Color color
     {
         get => colorValue;
@@ -120,14 +127,9 @@ public abstract class ShapeRenderer : Renderer, IColorTarget
         var m = transform.localToWorld;
         if (flipX || flipY) m = Matrix3x2.CreateScale(flipX ? -1 : 1, flipY ? -1 : 1) * m;
         painter.SetLocal(m);
-        var scale = painter.PixelScale;
-        var need = ContourCapacity(scale);
-        if (contour.Length < need) contour = new Vector2[Math.Max(need, contour.Length * 2)];
-        var n = BuildContour(contour, scale);
-        if (offset != Vector2.Zero)
-            for (var i = 0; i < n; i++) contour[i] += offset;
-        var loop = contour.AsSpan(0, n);
-        DrawContour(painter, loop);
+        if (painter.CanPaintSprites && TryPaintSprite(painter, painter.Sprites!)) return;
+        var n = BuildLoop(painter.PixelScale);
+        DrawContour(painter, contour.AsSpan(0, n));
     }
 
     /// <summary>Shadow, fill and outline of a local loop; for subclasses that build several loops.</summary>
@@ -139,17 +141,127 @@ public abstract class ShapeRenderer : Renderer, IColorTarget
             var viewScale = MathF.Sqrt(MathF.Abs(painter.View.GetDeterminant()));
             painter.FillShadow(loop, Vector2.TransformNormal(s.offset, painter.View), s.blur * viewScale, s.color.WithAlpha(s.color.a * color.a));
         }
-        var fill = MakeFill(loop);
+        DrawBody(painter, loop, color);
+    }
+
+    /// <summary>Fill and outline, tinted by <paramref name="tint"/> (the colour, or the colour made opaque for a sprite).</summary>
+    private void DrawBody(Painter painter, ReadOnlySpan<Vector2> loop, Color tint)
+    {
+        var fill = MakeFill(loop, tint);
         if (IsConvex) painter.FillConvex(loop, fill);
         else painter.FillPolygon(loop, fill);
-        if (outlineWidth > 0) painter.StrokeContour(loop, outlineWidth, Flashed(outlineColor.WithAlpha(outlineColor.a * color.a)));
+        if (outlineWidth > 0) painter.StrokeContour(loop, outlineWidth, OutlineColor(tint));
     }
+
+    /// <summary>The outline loop at a pixel scale, offset applied, in <see cref="contour"/>; returns its length.</summary>
+    private int BuildLoop(float pixelScale)
+    {
+        var need = ContourCapacity(pixelScale);
+        if (contour.Length < need) contour = new Vector2[Math.Max(need, contour.Length * 2)];
+        var n = BuildContour(contour, pixelScale);
+        if (offset != Vector2.Zero)
+            for (var i = 0; i < n; i++) contour[i] += offset;
+        return n;
+    }
+
+    /// <summary>
+    /// Paints the shape as one quad from the sprite sheet, drawing it onto the sheet first when no shape of the same
+    /// look is there. The colour's alpha is left out of the look and applied to the quad, so fading shapes keep their
+    /// sprite. False when the shape is drawn directly: a soft shadow (its offset follows the light, not the shape), a
+    /// squashed transform, a look that changed this very frame (a hit flash fading), or no room.
+    /// </summary>
+    private bool TryPaintSprite(Painter painter, SpriteSheet sheet)
+    {
+        if (shadow is { } sh && sh.color.a > 0) return false;
+        if (!SpriteSheet.ScaleStep(painter.Transform, out var step)) return false;
+        var alpha = color.a;
+        if (alpha <= 0f) return true;
+        var stale = LookVersion != spriteLook || step != spriteStep;
+        if (!stale && sheet.Holds(sprite))
+        {
+            painter.PaintSprite(sprite!, alpha);
+            return true;
+        }
+        var n = BuildLoop(step);
+        var loop = contour.AsSpan(0, n);
+        if (n < 3) return true;
+        var opaque = color.WithAlpha(1f);
+        sheet.BeginKey();
+        sheet.Add(step);
+        sheet.Add(IsConvex ? 1f : 0f);
+        foreach (var p in loop) sheet.Add(p);
+        var fill = MakeFill(loop, opaque);
+        sheet.Add(fill.isGradient ? 1f : 0f);
+        sheet.Add(fill.start);
+        sheet.Add(fill.end);
+        sheet.Add(fill.from);
+        sheet.Add(fill.to);
+        sheet.Add(outlineWidth);
+        if (outlineWidth > 0) sheet.Add(OutlineColor(opaque));
+        var hash = sheet.KeyHash();
+        if (stale)
+        {
+            if (hash != spriteHash) spriteHashFrame = sheet.Frame;
+            spriteHash = hash;
+            spriteLook = LookVersion;
+            spriteStep = step;
+        }
+        sprite = sheet.Find(hash);
+        if (sprite is null)
+        {
+            if (spriteHashFrame == sheet.Frame) return false;
+            sprite = MakeSprite(painter, sheet, hash, loop, step, opaque);
+            if (sprite is null) return false;
+        }
+        painter.PaintSprite(sprite, alpha);
+        return true;
+    }
+
+    /// <summary>Draws the loop onto a new place on the sheet, padded for its outline and soft rim (mitred corners reach furthest).</summary>
+    private SpriteEntry? MakeSprite(Painter painter, SpriteSheet sheet, ulong hash, ReadOnlySpan<Vector2> loop, float step, Color opaque)
+    {
+        Vector2 lo = new(float.MaxValue), hi = new(float.MinValue);
+        foreach (var p in loop)
+        {
+            lo = Vector2.Min(lo, p);
+            hi = Vector2.Max(hi, p);
+        }
+        var outlineHalf = outlineWidth > 0 ? MathF.Max(outlineWidth * step / 2, 0.5f) : 0f;
+        var pad = (int)MathF.Ceiling((outlineHalf + Painter.EdgeSoftness) * 2.9f) + 2;
+        var w = (int)MathF.Ceiling((hi.X - lo.X) * step) + 2 * pad;
+        var h = (int)MathF.Ceiling((hi.Y - lo.Y) * step) + 2 * pad;
+        if (sheet.Reserve(hash, w, h) is not { } e) return null;
+        // Local y runs up, the sheet's rows down: local (lo.X, hi.Y) lands a pad inside the place's top-left corner.
+        var x0 = e.source.x + pad;
+        var y0 = e.source.y + pad;
+        painter.BeginSheet(new Matrix3x2(step, 0, 0, -step, x0 - lo.X * step, y0 + hi.Y * step), sheet.Size);
+        DrawBody(painter, loop, opaque);
+        var (min, max) = painter.EndSheet();
+        // The quad covers what was drawn and a pixel more for the filtering, not the whole padded place: every pixel
+        // it covers is blended on screen.
+        var place = e.source;
+        var left = Math.Max(place.xMin, MathF.Floor(min.X) - 1);
+        var top = Math.Max(place.yMin, MathF.Floor(min.Y) - 1);
+        var right = Math.Min(place.xMax, MathF.Ceiling(max.X) + 1);
+        var bottom = Math.Min(place.yMax, MathF.Ceiling(max.Y) + 1);
+        if (right <= left || bottom <= top) (left, top, right, bottom) = (place.xMin, place.yMin, place.xMin, place.yMin);
+        e.source = Rect.FromMinMax(new Vector2(left, top), new Vector2(right, bottom));
+        e.topLeft = ToLocal(left, top);
+        e.topRight = ToLocal(right, top);
+        e.bottomRight = ToLocal(right, bottom);
+        e.bottomLeft = ToLocal(left, bottom);
+        return e;
+
+        Vector2 ToLocal(float sx, float sy) => new(lo.X + (sx - x0) / step, hi.Y - (sy - y0) / step);
+    }
+
+    private Color OutlineColor(Color tint) => Flashed(outlineColor.WithAlpha(outlineColor.a * tint.a));
 
     private Color Flashed(Color c) => flash <= 0f ? c : Color.Lerp(c, Color.White.WithAlpha(c.a), Math.Min(flash, 1f));
 
-    private Fill MakeFill(ReadOnlySpan<Vector2> loop)
+    private Fill MakeFill(ReadOnlySpan<Vector2> loop, Color c)
     {
-        var tint = tintStrength >= 1f ? color : new Color(1f + (color.r - 1f) * tintStrength, 1f + (color.g - 1f) * tintStrength, 1f + (color.b - 1f) * tintStrength, color.a);
+        var tint = tintStrength >= 1f ? c : new Color(1f + (c.r - 1f) * tintStrength, 1f + (c.g - 1f) * tintStrength, 1f + (c.b - 1f) * tintStrength, c.a);
         if (gradient is not { } g) return Flashed(tint);
         var a = g.angle * MathF.PI / 180f;
         var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));

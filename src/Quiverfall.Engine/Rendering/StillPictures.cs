@@ -7,7 +7,9 @@ namespace Quiverfall.Engine;
 /// that report their changes and have kept their look (and their transform's) for <see cref="StillFrames"/>
 /// frames are still; each run of still renderers next to each other in drawing order is drawn once into a
 /// picture of the caching surface and painted from it while the same renderers, the view and the surface size
-/// stay the same. Anything else changing in the run draws it again in the frame it changed, so nothing lags.
+/// stay the same. A view that only slides (a shaking camera) keeps the picture, painted shifted by whole pixels
+/// while the slide stays inside the picture's margin. Anything else changing in the run draws it again in the frame
+/// it changed, so nothing lags.
 /// </summary>
 internal sealed class StillPictures
 {
@@ -72,7 +74,8 @@ internal sealed class StillPictures
         var index = nextSlot++;
         var slot = slots[index];
         var size = frames.Surface.Size;
-        if (!slot.Matches(visible, from, end, view, size))
+        var margin = surface.PictureMargin;
+        if (!slot.Matches(visible, from, end, view, size, margin))
         {
             slot.Remember(visible, from, end, view, size);
             slot.sameSince = frame;
@@ -91,15 +94,22 @@ internal sealed class StillPictures
         if (slot.hasPicture)
         {
             if (slot.direct) frames.DrawRange(engine, visible, from, end);
-            else surface.DrawPicture(index);
+            else surface.DrawPicture(index, slot.OffsetTo(view));
             return;
         }
         var painter = frames.Painter;
         var before = painter.VerticesSent;
         surface.BeginPicture(index);
+        // The picture's own pixels start a margin above and left of the frame's.
+        var cull = painter.CullSize;
+        painter.View = view * Matrix3x2.CreateTranslation(margin, margin);
+        painter.CullSize = size + new Vector2(2 * margin);
         frames.DrawRange(engine, visible, from, end);
+        painter.View = view;
+        painter.CullSize = cull;
         surface.EndPicture();
-        surface.DrawPicture(index);
+        slot.DrawnThrough(view);
+        surface.DrawPicture(index, Vector2.Zero);
         Redraws++;
         slot.hasPicture = true;
         slot.drawnAt = frame;
@@ -131,9 +141,9 @@ internal sealed class StillPictures
         public long drawnAt = long.MinValue / 2;
         public long sameSince;
 
-        public bool Matches(List<Renderer> visible, int from, int end, Matrix3x2 atView, Vector2 atSize)
+        public bool Matches(List<Renderer> visible, int from, int end, Matrix3x2 atView, Vector2 atSize, int margin)
         {
-            if (count != end - from || view != atView || size != atSize) return false;
+            if (count != end - from || size != atSize || !Slides(view, atView, margin)) return false;
             for (var i = 0; i < count; i++)
             {
                 var r = visible[from + i];
@@ -141,6 +151,16 @@ internal sealed class StillPictures
             }
             return true;
         }
+
+        /// <summary>Whole pixels the picture is shifted by to stand for the frame seen through <paramref name="atView"/>.</summary>
+        public Vector2 OffsetTo(Matrix3x2 atView) => new(MathF.Round(atView.M31 - view.M31), MathF.Round(atView.M32 - view.M32));
+
+        public void DrawnThrough(Matrix3x2 atView) => view = atView;
+
+        // Same turn and zoom, and a slide the margin covers.
+        private static bool Slides(Matrix3x2 a, Matrix3x2 b, int margin) =>
+            a.M11 == b.M11 && a.M12 == b.M12 && a.M21 == b.M21 && a.M22 == b.M22
+            && MathF.Abs(MathF.Round(b.M31 - a.M31)) <= margin && MathF.Abs(MathF.Round(b.M32 - a.M32)) <= margin;
 
         public void Forget()
         {

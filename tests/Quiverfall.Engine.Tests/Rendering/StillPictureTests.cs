@@ -42,7 +42,7 @@ public class StillPictureTests
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
     }
 
-    public static TheoryData<string> Changes => new() { "resize", "new gradient", "camera moves", "scenery moves", "scenery hidden" };
+    public static TheoryData<string> Changes => new() { "resize", "new gradient", "camera slides past the margin", "camera zooms", "scenery moves", "scenery hidden" };
 
     [Theory]
     [MemberData(nameof(Changes))]
@@ -56,7 +56,9 @@ public class StillPictureTests
         {
             case "resize": scene.Surface.Size = new Vector2(900, 700); break;
             case "new gradient": scene.Hill.gradient = ShapeGradient.Vertical(CloudColor, CloudColor); break;
-            case "camera moves": scene.Camera.transform.position = new Vector2(0.5f, 0f); break;
+            // 72 pixels a unit: one unit is past the picture's 40-pixel margin.
+            case "camera slides past the margin": scene.Camera.transform.position = new Vector2(1f, 0f); break;
+            case "camera zooms": scene.Camera.orthographicSize = 5.05f; break;
             case "scenery moves": scene.Hill.transform.position += new Vector2(0.25f, 0f); break;
             case "scenery hidden": scene.Hill.enabled = false; break;
         }
@@ -84,11 +86,11 @@ public class StillPictureTests
         var begins = scene.Surface.Begins;
         for (var i = 0; i < 20; i++)
         {
-            scene.Camera.transform.position = new Vector2(0.01f * (i % 2 == 0 ? 1 : -1), 0f);
+            scene.Camera.orthographicSize = i % 2 == 0 ? 5.01f : 4.99f;
             scene.Host.RunFrame();
         }
 
-        // One picture for the first change, then the shapes themselves while the camera shakes.
+        // One picture for the first change, then the shapes themselves while the zoom keeps moving.
         Assert.Equal(begins + 1, scene.Surface.Begins);
         Assert.Equal([Sky, Hill, Fighter], scene.Surface.DirectColors);
 
@@ -96,6 +98,29 @@ public class StillPictureTests
         Assert.Equal(begins + 2, scene.Surface.Begins);
         Assert.Equal([Fighter], scene.Surface.DirectColors);
         Assert.Equal([Sky, Hill, Fighter], scene.Surface.FrameColors());
+    }
+
+    [Fact]
+    public void A_shaking_camera_keeps_the_picture_and_paints_it_shifted_by_whole_pixels()
+    {
+        using var scene = new Backdrop();
+        scene.Host.RunFrames(StillPictures.StillFrames + 5);
+        var begins = scene.Surface.Begins;
+        var paints = scene.Surface.Paints[0];
+        var shakes = new[] { new Vector2(0.1f, 0.05f), new Vector2(-0.2f, 0.3f), new Vector2(0.45f, -0.45f), Vector2.Zero };
+        // 72 pixels a unit; the view moves the other way from the camera, and screen rows run down.
+        var offsets = new[] { new Vector2(-7, 4), new Vector2(14, 22), new Vector2(-32, -32), Vector2.Zero };
+        for (var i = 0; i < shakes.Length; i++)
+        {
+            scene.Camera.transform.position = shakes[i];
+            scene.Host.RunFrame();
+            Assert.Equal(offsets[i], scene.Surface.LastOffset);
+            Assert.Equal([Fighter], scene.Surface.DirectColors);
+            Assert.Equal([Sky, Hill, Fighter], scene.Surface.FrameColors());
+        }
+
+        Assert.Equal(begins, scene.Surface.Begins);
+        Assert.Equal(paints + shakes.Length, scene.Surface.Paints[0]);
     }
 
     [Fact]
@@ -215,6 +240,8 @@ public class StillPictureTests
         public Vector2 Size { get; set; } = new(1280, 720);
         public int Offered { get; set; } = 4;
         public int PictureSlots => Offered;
+        public int PictureMargin => 40;
+        public Vector2 LastOffset { get; private set; }
         public int Begins { get; private set; }
         public int SlotOfLastBegin { get; private set; } = -1;
         public Vector2 SizeAtLastBegin { get; private set; }
@@ -259,8 +286,9 @@ public class StillPictureTests
 
         public void EndPicture() => drawing = -1;
 
-        public void DrawPicture(int slot)
+        public void DrawPicture(int slot, Vector2 offset)
         {
+            LastOffset = offset;
             Paints[slot]++;
             seen.AddRange(pictures[slot]);
             frame.AddRange(pictures[slot]);
