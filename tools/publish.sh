@@ -9,9 +9,11 @@ mkdir -p "$out"
 # The icon is drawn by the game's own code.
 dotnet run --project src/Quiverfall -c Release -- --icon "$out/quiverfall.png"
 
+# ReadyToRun: the game's code ships compiled for its runtime, so a start does not wait for the JIT. The build-time
+# ReadyToRun of Release builds is for this machine only and is switched off here.
 for rid in linux-x64 win-x64; do
   dotnet publish src/Quiverfall -c Release -r "$rid" --self-contained true \
-    -p:PublishSingleFile=false -p:DebugType=none -o "$out/quiverfall-$rid"
+    -p:PublishSingleFile=false -p:DebugType=none -p:PublishReadyToRun=true -p:BuildReadyToRun=false -o "$out/quiverfall-$rid"
 done
 cp "$out/quiverfall.png" "$out/quiverfall-linux-x64/quiverfall.png"
 cp "$out/quiverfall.png" "$out/quiverfall-win-x64/quiverfall.png"

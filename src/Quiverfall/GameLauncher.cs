@@ -101,13 +101,13 @@ public sealed class GameLauncher
         return Recorder is null ? pad : Recorder.Wrap(pad);
     };
 
-    private int RunWindow()
+    private int RunWindow() => RunWindow(frameDone: null, vsync: true);
+
+    /// <summary>The window run; <paramref name="frameDone"/> sees every finished frame (the start-up benchmark's stopwatch).</summary>
+    internal int RunWindow(Action<GameEngine>? frameDone, bool vsync)
     {
-        // The sound bank is made on worker threads while the window opens and the start-up steps run.
-        GameSoundBank.Prewarm();
         using var engine = new GameEngine(options.ResolveSeed(), headless: false);
         using var signals = QuitSignals.Listen(engine);
-        if (!Prepare(engine)) return 2;
         var host = new WindowHost(engine, new WindowOptions
         {
             Fullscreen = options.Fullscreen,
@@ -115,10 +115,14 @@ public sealed class GameLauncher
             Height = options.WindowSize?.Height ?? 720,
             MinWidth = GameCommandLine.MinWindowWidth,
             MinHeight = GameCommandLine.MinWindowHeight,
+            VSync = vsync,
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             Film = options.Film,
+            // The start scene is built while the window opens: neither needs the other, and each takes a while.
+            WhileOpening = () => Prepare(engine),
             WrapInput = WithKeyboardAim(engine),
+            FrameDone = frameDone is null ? null : _ => frameDone(engine),
         });
         return host.Run();
     }

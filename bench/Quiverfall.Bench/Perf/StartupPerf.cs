@@ -7,8 +7,21 @@ using Quiverfall.Engine;
 /// </summary>
 static class StartupPerf
 {
-    /// <summary>The start-up steps' own waits (0.5 s + 1 s + 1 s + 1 s), which no speed-up removes.</summary>
-    public const double FixedWaitSeconds = 3.5;
+    /// <summary>The start-up steps' timed waits: 0.5 s + 1 s + 1 s + 1 s.</summary>
+    public const double StepWaitSeconds = 3.5;
+
+    /// <summary>
+    /// The loading bar's last tenth: it waits at 90 % through the last step wait and climbs one full width per
+    /// second of game time once it may go on, so 100 % comes 0.1 s after the step waits end.
+    /// </summary>
+    public const double BarClimbSeconds = 0.1;
+
+    /// <summary>
+    /// What the start-up waits by design, which no speed-up removes: the step waits, the bar's last climb and the
+    /// full bar's hold. Not counted: the steps that wait one frame each (five or so, a few milliseconds at the
+    /// uncapped rate this suite runs at, about 0.08 s under 60 Hz vsync).
+    /// </summary>
+    public const double FixedWaitSeconds = StepWaitSeconds + BarClimbSeconds + GameService.FullBarHoldSeconds;
 
     public static void RunHeadless()
     {
@@ -36,33 +49,44 @@ static class StartupPerf
         PerfRunner.Report("startup-headless-frames", frames, "frames");
         PerfRunner.Report("startup-headless-slowest-frame", slowest, $"s (frame {slowestAt})");
         PerfRunner.Report("startup-headless", clock.Elapsed.TotalSeconds, "s");
+        ReportJit("startup-headless");
     }
 
+    /// <summary>The game's own window start (the launcher's path), timed from before the engine is made.</summary>
     public static void RunWindow()
     {
-        var clock = Stopwatch.StartNew();
         var folder = Path.Combine(Path.GetTempPath(), "quiverfall-perf-" + Guid.NewGuid().ToString("N"));
-        var options = new GameOptions { DataDir = folder };
-        using var engine = new GameEngine(1, headless: false);
-        if (!new GameLauncher(options).Prepare(engine)) throw new InvalidOperationException("The game did not prepare.");
-        double? atMenu = null;
-        var host = new WindowHost(engine, new WindowOptions
+        var clock = Stopwatch.StartNew();
+        double? firstFrame = null, atMenu = null, gameAtMenu = null;
+        double slowest = 0, last = 0;
+        new GameLauncher(new GameOptions { DataDir = folder, Frames = 60 * 60 }).RunWindow(engine =>
         {
-            VSync = false,
-            FrameDone = _ =>
+            var now = clock.Elapsed.TotalSeconds;
+            firstFrame ??= now;
+            if (engine.Time.frameCount > 1) slowest = Math.Max(slowest, now - last);
+            last = now;
+            if (atMenu is null && GameStateQuery.Is(StateMachineConstant.READY))
             {
-                if (atMenu is null && GameStateQuery.Is(StateMachineConstant.READY))
-                {
-                    atMenu = clock.Elapsed.TotalSeconds;
-                    engine.Quit();
-                }
-            },
-            Frames = 60 * 60,
-        });
-        host.Run();
+                atMenu = now;
+                gameAtMenu = engine.Time.timeAsDouble;
+                engine.Quit();
+            }
+        }, vsync: false);
         Directory.Delete(folder, recursive: true);
         if (atMenu is not { } s) throw new InvalidOperationException("The game never reached the menu.");
+        PerfRunner.Report("startup-window-first-frame", firstFrame ?? 0, "s");
+        PerfRunner.Report("startup-window-slowest-frame", slowest, "s");
+        PerfRunner.Report("startup-window-game-time", gameAtMenu ?? 0, "s");
         PerfRunner.Report("startup-window-wall", s, "s");
-        PerfRunner.Report("startup-window-beyond-waits", s - FixedWaitSeconds, "s");
+        PerfRunner.Report("startup-window-beyond-waits", s - FixedWaitSeconds, $"s (fixed waits {FixedWaitSeconds:0.00} s)");
+        ReportJit("startup-window");
+    }
+
+    /// <summary>Methods the JIT compiled and its time, and the process's CPU time: how much of a start is compiling.</summary>
+    static void ReportJit(string suite)
+    {
+        PerfRunner.Report(suite + "-jit-methods", System.Runtime.JitInfo.GetCompiledMethodCount(), "methods");
+        PerfRunner.Report(suite + "-jit-time", System.Runtime.JitInfo.GetCompilationTime().TotalSeconds, "s");
+        PerfRunner.Report(suite + "-cpu", Environment.CpuUsage.TotalTime.TotalSeconds, "s");
     }
 }

@@ -53,7 +53,7 @@ public sealed class AudioSystem : IDisposable
             channel.Release();
     }
 
-    /// <summary>Uploads clips now, so their first play does not stall a frame.</summary>
+    /// <summary>Uploads clips ahead of their first play, so it does not stall a frame (clips still being made, once they are).</summary>
     public void Prepare(IEnumerable<AudioClip> clips)
     {
         foreach (var clip in clips)

@@ -13,7 +13,10 @@ public interface IAudioDevice : IDisposable
     /// <summary>False for the stand-in device that plays nothing.</summary>
     bool IsAudible { get; }
 
-    /// <summary>Makes a clip ready to play (uploads it) so the first play costs nothing. Optional.</summary>
+    /// <summary>
+    /// Makes a clip ready to play (uploads it) so the first play costs nothing; a clip whose samples are still being
+    /// made may go up in a later frame rather than wait for them. Optional.
+    /// </summary>
     void Prepare(AudioClip clip);
 
     /// <summary>Starts a voice and returns its id (never 0); 0 when the device has no room.</summary>

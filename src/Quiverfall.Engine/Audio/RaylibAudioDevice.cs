@@ -39,12 +39,14 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     readonly int[] generations = new int[VoiceIds.MaxVoices];
     readonly Dictionary<AudioClip, ClipSounds> clips = new(ReferenceEqualityComparer.Instance);
     readonly bool ownsDevice;
+    readonly ClipUploads uploads;
     long startCounter;
     bool disposed;
 
     RaylibAudioDevice(bool ownsDevice)
     {
         this.ownsDevice = ownsDevice;
+        uploads = new ClipUploads(Upload);
     }
 
     /// <summary>
@@ -61,10 +63,22 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         return new RaylibAudioDevice(ownsDevice: !wasReady);
     }
 
+    /// <summary>Clips handed to <see cref="Prepare"/> that have not gone up yet.</summary>
+    internal int UploadsWaiting => uploads.Count;
+
     public string Name => "raylib";
     public bool IsAudible => true;
 
+    /// <summary>Uploads a made clip now; one still being made goes up in a later frame, once it is (see <see cref="ClipUploads"/>).</summary>
     public void Prepare(AudioClip clip)
+    {
+        if (clip.IsMade)
+            Upload(clip);
+        else
+            uploads.Add(clip);
+    }
+
+    void Upload(AudioClip clip)
     {
         var sounds = Sounds(clip);
         if (sounds.Instances.Count == 0)
@@ -159,6 +173,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     public void Update(float realDeltaSeconds)
     {
+        uploads.UploadMade(ClipUploads.FrameBudget);
         for (int slot = 0; slot < voices.Length; slot++)
         {
             ref var v = ref voices[slot];
@@ -176,6 +191,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         if (disposed)
             return;
         disposed = true;
+        uploads.Clear();
         for (int slot = 0; slot < voices.Length; slot++)
             if (voices[slot].Kind != Kind.None)
                 Retire(slot, stopNative: true);

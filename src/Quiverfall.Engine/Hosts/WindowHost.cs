@@ -37,8 +37,11 @@ public sealed class WindowHost
     {
         using var scope = Engine.MakeCurrent();
         var log = Engine.Log;
+        // Work that needs no window starts first and runs beside the display check and the opening.
+        var beside = Options.WhileOpening is { } work ? Task.Run(work) : null;
         if (DisplayCheck.Problem() is { } noDisplay)
         {
+            Settle(beside, opened: false);
             log.Error(noDisplay);
             return 2;
         }
@@ -52,7 +55,13 @@ public sealed class WindowHost
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
         DisplayCheck.ReleaseConnections();
-        if (!Raylib.IsWindowReady())
+        var opened = Raylib.IsWindowReady();
+        if (!Settle(beside, opened))
+        {
+            if (opened) Raylib.CloseWindow();
+            return 2;
+        }
+        if (!opened)
         {
             log.Error("The window could not be opened (no usable OpenGL display).");
             return 2;
@@ -130,6 +139,21 @@ public sealed class WindowHost
             Raylib.CloseWindow();
         }
         return exitCode;
+    }
+
+    /// <summary>Waits for the opening's work: false when it said no; its exception comes through, after the window is closed.</summary>
+    private static bool Settle(Task<bool>? beside, bool opened)
+    {
+        if (beside is null) return true;
+        try
+        {
+            return beside.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            if (opened) Raylib.CloseWindow();
+            throw;
+        }
     }
 
     /// <summary>Switches between a window and borderless fullscreen at the desktop's resolution.</summary>

@@ -30,6 +30,13 @@ public sealed record WindowOptions
     /// <summary>Wraps the window's input source (a recorder keeps what it serves); null uses the window's devices as they are.</summary>
     public Func<IInputSource, IInputSource>? WrapInput { get; init; }
 
+    /// <summary>
+    /// Work that needs no window, run on a worker thread while the window opens (which waits on the display and the
+    /// graphics driver); the first frame waits for it. False, or an exception, ends the run before any frame. The
+    /// engine must not be touched from elsewhere meanwhile; the work makes the engine current on its own thread.
+    /// </summary>
+    public Func<bool>? WhileOpening { get; init; }
+
     /// <summary>Frames take their length, surface size and focus from here instead of the window (a replay); the run ends with it.</summary>
     public IFrameFeed? Feed { get; init; }
 }

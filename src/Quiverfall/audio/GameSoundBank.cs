@@ -2,17 +2,21 @@ using System.Diagnostics;
 using Quiverfall.Engine;
 
 /// <summary>
-/// Every clip of the game, made at start-up: synthesised from the recipes (in parallel — each is
-/// independent and seeded, so the result does not depend on threads) plus the announcer's recorded lines.
+/// Every clip of the game: synthesised from the recipes (independent and seeded, so a clip is the same whichever
+/// thread makes it) plus the announcer's recorded lines.
 /// </summary>
 public static class GameSoundBank
 {
     // Clips are immutable; the bank is made once per process and shared by every audio controller.
-    static readonly Lazy<SoundBank> shared = new(() => Build(parallel: true), LazyThreadSafetyMode.ExecutionAndPublication);
+    static readonly Lazy<SoundBank> shared = new(() => BuildOnWorkers(), LazyThreadSafetyMode.ExecutionAndPublication);
 
     static readonly Lazy<SoundBank> deferred = new(BuildDeferred, LazyThreadSafetyMode.ExecutionAndPublication);
 
-    /// <summary>The process-wide bank, made on first use.</summary>
+    /// <summary>
+    /// The process-wide bank for a device that plays: its clips are handed out at once and made on worker threads
+    /// from then on, so the start does not wait for the whole bank (a third of a second on many cores); a clip
+    /// read before its turn is made by the reader, or waited for while a worker makes it.
+    /// </summary>
     public static SoundBank Shared => shared.Value;
 
     /// <summary>
@@ -21,9 +25,6 @@ public static class GameSoundBank
     /// run holds no synthesised sound however many it has played.
     /// </summary>
     public static SoundBank Deferred => deferred.Value;
-
-    /// <summary>Starts making the shared bank on a worker thread, so it is ready by the time the audio controller wakes.</summary>
-    public static void Prewarm() => ThreadPool.QueueUserWorkItem(_ => _ = shared.Value);
 
     /// <summary>Names of every synthesised clip, in bank order.</summary>
     public static IEnumerable<string> SynthesisedNames() => Recipes().Select(r => r.Name);
@@ -57,6 +58,41 @@ public static class GameSoundBank
         // The recorded lines are only decoded, and a missing one must show up at start as in the full bank.
         var problems = AddVoiceLines(all);
         return new SoundBank(all, problems, 0, clock.Elapsed.TotalMilliseconds);
+    }
+
+    /// <summary>
+    /// Every clip deferred, and (with <paramref name="start"/>) all of them given to worker threads at once, the
+    /// long music first. The workers leave a core to the frame loop.
+    /// </summary>
+    internal static SoundBank BuildOnWorkers(bool start = true)
+    {
+        var clock = Stopwatch.StartNew();
+        var all = new List<AudioClip>();
+        foreach (var recipe in Recipes())
+            all.Add(recipe.SampleCount > 0
+                ? AudioClip.Deferred(recipe.Name, recipe.SampleCount, SynthBuffer.DefaultSampleRate, recipe.Make)
+                : AudioClip.Deferred(recipe.Name, recipe.Make));
+        var synthesised = all.ToArray();
+        if (start) ThreadPool.QueueUserWorkItem(_ => MakeAll(synthesised));
+        var problems = AddVoiceLines(all);
+        return new SoundBank(all, problems, 0, clock.Elapsed.TotalMilliseconds);
+    }
+
+    static void MakeAll(AudioClip[] clips)
+    {
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
+        Parallel.ForEach(clips, options, clip =>
+        {
+            try
+            {
+                _ = clip.Samples.Length;
+            }
+#pragma warning disable CA1031 // A recipe that fails here fails again for its reader, in the reader's own frame.
+            catch (Exception)
+            {
+            }
+#pragma warning restore CA1031
+        });
     }
 
     private static List<string> AddVoiceLines(List<AudioClip> all)

@@ -46,4 +46,27 @@ public class RaylibAudioDeviceTests
             audio.Update(1f / 60f, 1f / 60f);
         Assert.False(music.isPlaying);
     }
+
+    [SoundDeviceFact]
+    public void A_clip_still_being_made_is_uploaded_once_it_is_and_plays_before_that_too()
+    {
+        static AudioClip Unmade(string name) =>
+            AudioClip.Deferred(name, 2205, 22050, n => new AudioClip(n, new float[2205], 22050));
+        var device = RaylibAudioDevice.TryOpen();
+        Assert.NotNull(device);
+        using var audio = new AudioSystem(device!);
+        var sfx = audio.CreateChannel("sfx");
+        var (late, early) = (Unmade("late"), Unmade("early"));
+        audio.Prepare([late, early]);
+        audio.Update(1f / 60f, 1f / 60f);
+        Assert.False(late.IsMade); // preparing does not wait for the samples
+        Assert.Equal(2, device!.UploadsWaiting);
+
+        sfx.PlayOneShot(early, 0.1f); // played before its turn: the play makes and uploads it
+        Assert.True(early.IsMade);
+        Assert.Equal(1, sfx.oneShotCount);
+        _ = late.Samples.Length; // a worker thread finishes it
+        audio.Update(1f / 60f, 1f / 60f);
+        Assert.Equal(0, device.UploadsWaiting);
+    }
 }

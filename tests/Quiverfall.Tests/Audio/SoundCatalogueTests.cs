@@ -65,7 +65,31 @@ public class SoundCatalogueTests
         Assert.False(deferred.IsMade);
 
         var made = GameSoundBank.Shared.Clips.Single(c => c.name == name);
+        _ = made.Samples.Length;
         Assert.Equal((made.samplesCount, made.frequency, made.length), declared);
+    }
+
+    [Theory]
+    [InlineData("tap")]
+    [InlineData("main-menu-1")]
+    public void A_clip_read_before_the_workers_reach_it_is_made_by_its_reader_with_the_same_samples(string name)
+    {
+        var clip = GameSoundBank.BuildOnWorkers(start: false).Clips.Single(c => c.name == name);
+        Assert.False(clip.IsMade);
+        var recipe = GameSoundBank.Recipes().Single(r => r.Name == name);
+        Assert.True(clip.Samples.SequenceEqual(recipe.Make(name).Samples));
+        Assert.True(clip.IsMade);
+    }
+
+    [Fact]
+    public void Readers_racing_the_workers_get_the_same_clips_as_a_bank_made_on_one_thread()
+    {
+        var reference = GameSoundBank.Build(parallel: false).Clips;
+        var bank = GameSoundBank.BuildOnWorkers(start: true).Clips;
+        // The workers start with the music; the reader starts at the other end and meets them.
+        for (int i = bank.Count - 1; i >= 0; i--)
+            Assert.True(bank[i].Samples.SequenceEqual(reference[i].Samples), bank[i].name);
+        Assert.Equal(reference.Select(c => c.name), bank.Select(c => c.name));
     }
 
     [Theory]
