@@ -29,15 +29,12 @@ public sealed class BootResilienceTests : IDisposable
 
         var clock = Stopwatch.StartNew();
         GameScenes.Start(rig.Engine);
-        var seenAll = false;
-        rig.RunUntil(() =>
-        {
-            // Every table is asked for before the first could have timed out: the fetches run side by side.
-            seenAll |= TableNames.All(n => rig.Server.Requests($"/tables/{n}.ver.csv") > 0);
-            return AtMainMenu();
-        }, "the main menu");
+        rig.RunUntil(AtMainMenu, "the main menu");
 
-        Assert.True(seenAll, "the tables were fetched one after the other");
+        // Fetched one after the other, the first hanging table would use up the one deadline and the rest would never
+        // be asked for. The server may take the last requests in a little after the client gave up, so it is waited for.
+        var neverAsked = TableNames.Where(n => rig.Server.WaitForRequests($"/tables/{n}.ver.csv", 1) == 0).ToList();
+        Assert.True(neverAsked.Count == 0, "the tables were fetched one after the other; never asked for: " + string.Join(", ", neverAsked));
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(15), $"start-up took {clock.Elapsed.TotalSeconds:0.0} s");
         Assert.True(rig.Engine.Log.Contains("tables did not arrive within 1.5 s", LogLevel.Warning));
         Assert.Equal(ShippedTables.Load<GameplayConfigCollection>()[0]!.cameraSize, GameConfigManager.Instance.gameplay.GetCameraSize());
