@@ -54,30 +54,31 @@ public static class UserDataJson
     static bool TrySalvage(string text, string firstError, out UserData record, out string? problem)
     {
         record = null!;
-        JsonNode? root;
+        var options = new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+        // Members are read from a document, which takes a name given twice (the last one counts, as with the strict
+        // reader); a JsonObject refuses such a text outright, and the whole record would be lost for one repeated name.
+        var members = new Dictionary<string, JsonNode?>(StringComparer.Ordinal);
         try
         {
-            root = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions
+            using var document = JsonDocument.Parse(text, options);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
-                AllowTrailingCommas = true,
-                CommentHandling = JsonCommentHandling.Skip,
-            });
+                problem = "the text is not a JSON object";
+                return false;
+            }
+            foreach (var member in document.RootElement.EnumerateObject())
+                members[member.Name] = JsonNode.Parse(member.Value.GetRawText(), documentOptions: options);
         }
         catch (JsonException)
         {
             problem = firstError;
             return false;
         }
-        if (root is not JsonObject obj)
-        {
-            problem = "the text is not a JSON object";
-            return false;
-        }
 
         var byName = UserDataJsonContext.Default.UserData.Properties.ToDictionary(p => p.Name, StringComparer.Ordinal);
         var dropped = new List<string>();
         var kept = new JsonObject();
-        foreach (var (name, value) in obj.ToList())
+        foreach (var (name, value) in members)
         {
             if (!byName.TryGetValue(name, out var property))
                 continue;
@@ -86,7 +87,6 @@ public static class UserDataJson
                 dropped.Add(name);
                 continue;
             }
-            obj.Remove(name);
             kept[name] = value;
         }
         try
@@ -110,7 +110,8 @@ public static class UserDataJson
             JsonSerializer.Deserialize(value, property.PropertyType, UserDataJsonContext.Default);
             return true;
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        // ArgumentException: a name given twice inside the member
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ArgumentException)
         {
             return false;
         }

@@ -146,15 +146,27 @@ public class SpriteSheetTests
         Assert.True(scene.Surface.DirectVerticesLastFrame > 0);
     }
 
+    // Anything painting allocates per frame shows in every stretch; the runtime's own one-off work (tiering up a
+    // method while other tests load the machine) can land in only one.
+    private static long LeastAllocatedOverThreeStretches(HeadlessHost host)
+    {
+        var least = long.MaxValue;
+        for (var stretch = 0; stretch < 3; stretch++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.RunFrames(20);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return least;
+    }
+
     [Fact]
     public void Painting_from_the_sheet_allocates_nothing_once_warm()
     {
         using var scene = new Arena();
         for (var i = 0; i < 20; i++) scene.AddShaft(new Vector2(-4 + i * 0.4f, 0), 10f * i).gameObject.AddComponent<Spin>();
         scene.Host.RunFrames(10);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        scene.Host.RunFrames(20);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, LeastAllocatedOverThreeStretches(scene.Host));
         Assert.Equal(20, scene.Surface.SpritesLastFrame.Count);
     }
 
@@ -252,9 +264,7 @@ public class SpriteSheetTests
         using var scene = new Arena();
         for (var i = 0; i < 10; i++) scene.AddLabel("1000000").transform.position = new Vector2(-4 + i * 0.8f, i * 0.2f);
         scene.Host.RunFrames(10);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        scene.Host.RunFrames(20);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, LeastAllocatedOverThreeStretches(scene.Host));
         Assert.Equal(10, scene.Surface.SpritesLastFrame.Count);
         Assert.Equal(0, scene.Surface.DirectTextLayersLastFrame);
     }

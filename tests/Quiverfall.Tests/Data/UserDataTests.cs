@@ -107,6 +107,25 @@ public sealed class UserDataTests : IDisposable
         Assert.Contains("listArrowUnlocked", problem, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("{\"PlayerName\":\"Ann\",\"Level\":\"high\",\"PlayerName\":\"Bo\",\"TotalKill\":40}")] // a bad member beside it
+    [InlineData("{\"PlayerName\":\"Ann\",\"TotalKill\":40,\"PlayerName\":\"Bo\"}")]
+    public void A_member_named_twice_keeps_its_last_value_and_the_rest_is_read(string text)
+    {
+        Assert.True(UserDataJson.TryDeserialize(text, out var r, out _));
+        Assert.Equal("Bo", r.PlayerName);
+        Assert.Equal(40, r.TotalKill);
+    }
+
+    [Fact]
+    public void A_name_given_twice_inside_a_member_drops_only_that_member()
+    {
+        Assert.True(UserDataJson.TryDeserialize("{\"Level\":\"high\",\"TotalKill\":40,\"listArrowUnlocked\":{\"a\":1,\"a\":2}}", out var r, out var problem));
+        Assert.Equal(40, r.TotalKill);
+        Assert.Empty(r.listArrowUnlocked);
+        Assert.Contains("listArrowUnlocked", problem, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Nulls_inside_a_stored_record_never_reach_the_game()
     {
