@@ -50,11 +50,7 @@ public static class GameSoundBank
     internal static SoundBank BuildDeferred()
     {
         var clock = Stopwatch.StartNew();
-        var all = new List<AudioClip>();
-        foreach (var recipe in Recipes())
-            all.Add(recipe.SampleCount > 0
-                ? AudioClip.Deferred(recipe.Name, recipe.SampleCount, SynthBuffer.DefaultSampleRate, recipe.Make)
-                : AudioClip.TimedOnly(recipe.Name, recipe.Make));
+        var all = DeferredClips(AudioClip.TimedOnly);
         // The recorded lines are only decoded, and a missing one must show up at start as in the full bank.
         var problems = AddVoiceLines(all);
         return new SoundBank(all, problems, 0, clock.Elapsed.TotalMilliseconds);
@@ -67,15 +63,22 @@ public static class GameSoundBank
     internal static SoundBank BuildOnWorkers(bool start = true)
     {
         var clock = Stopwatch.StartNew();
-        var all = new List<AudioClip>();
-        foreach (var recipe in Recipes())
-            all.Add(recipe.SampleCount > 0
-                ? AudioClip.Deferred(recipe.Name, recipe.SampleCount, SynthBuffer.DefaultSampleRate, recipe.Make)
-                : AudioClip.Deferred(recipe.Name, recipe.Make));
+        var all = DeferredClips(AudioClip.Deferred);
         var synthesised = all.ToArray();
         if (start) ThreadPool.QueueUserWorkItem(_ => MakeAll(synthesised));
         var problems = AddVoiceLines(all);
         return new SoundBank(all, problems, 0, clock.Elapsed.TotalMilliseconds);
+    }
+
+    // A clip whose length the recipe declares is timed without making it; the others by what unsized does with them.
+    static List<AudioClip> DeferredClips(Func<string, Func<string, AudioClip>, AudioClip> unsized)
+    {
+        var all = new List<AudioClip>();
+        foreach (var recipe in Recipes())
+            all.Add(recipe.SampleCount > 0
+                ? AudioClip.Deferred(recipe.Name, recipe.SampleCount, SynthBuffer.DefaultSampleRate, recipe.Make)
+                : unsized(recipe.Name, recipe.Make));
+        return all;
     }
 
     static void MakeAll(AudioClip[] clips)

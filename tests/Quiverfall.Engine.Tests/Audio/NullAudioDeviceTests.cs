@@ -57,13 +57,7 @@ public class NullAudioDeviceTests
 
         for (int round = 0; round < 2; round++)
         {
-            int voice = device.Start(clip, 1f, loop: false);
-            for (int i = 0; i < 29; i++)
-                device.Update(1f / 60f);
-            Assert.Equal(VoiceState.Playing, device.GetState(voice));
-            for (int i = 0; i < 3; i++)
-                device.Update(1f / 60f);
-            Assert.Equal(VoiceState.Stopped, device.GetState(voice));
+            PlaysForHalfASecond(device, clip);
         }
         GC.Collect();
         GC.WaitForPendingFinalizers();
@@ -78,6 +72,18 @@ public class NullAudioDeviceTests
         Assert.Equal(2, made.Count);
         Assert.True(clip.IsMade);
         Assert.Equal(0.5f, clip.length);
+    }
+
+    // A half-second clip is still playing after 29 frames of 1/60 s and has stopped three frames later.
+    static void PlaysForHalfASecond(NullAudioDevice device, AudioClip clip)
+    {
+        int voice = device.Start(clip, 1f, loop: false);
+        for (int i = 0; i < 29; i++)
+            device.Update(1f / 60f);
+        Assert.Equal(VoiceState.Playing, device.GetState(voice));
+        for (int i = 0; i < 3; i++)
+            device.Update(1f / 60f);
+        Assert.Equal(VoiceState.Stopped, device.GetState(voice));
     }
 
     // Out of line, so no stack slot of the test keeps the made samples reachable.
@@ -99,13 +105,7 @@ public class NullAudioDeviceTests
             return Clip(name, 0.5f);
         });
         using var device = new NullAudioDevice();
-        int voice = device.Start(clip, 1f, loop: false);
-        for (int i = 0; i < 29; i++)
-            device.Update(1f / 60f);
-        Assert.Equal(VoiceState.Playing, device.GetState(voice));
-        for (int i = 0; i < 3; i++)
-            device.Update(1f / 60f);
-        Assert.Equal(VoiceState.Stopped, device.GetState(voice));
+        PlaysForHalfASecond(device, clip);
         Assert.Equal((0, 0.5f, 1000), (made, clip.length, clip.frequency));
         Assert.False(clip.IsMade);
     }

@@ -12,18 +12,27 @@ namespace Quiverfall.Tests.Level;
 [Collection(AllocationCollection.Name)]
 public class LevelFrameAllocationTests
 {
+    // Starts the level and waits for its first bots, whose bows are then held so no arrow is made.
+    static void StartWithBotsHoldingFire(LevelWorld w, Action<Archer>? alsoEach = null)
+    {
+        w.Play();
+        w.RunUntilState("running");
+        Assert.True(w.Host.RunUntil(() => w.LiveBots().Count > 0, 60 * 10));
+        foreach (var bot in w.LiveBots())
+        {
+            foreach (var bow in bot.GetComponentsInChildren<BowFire>(includeInactive: true))
+                bow.enabled = false;
+            alsoEach?.Invoke(bot);
+        }
+    }
+
     [Fact]
     public void A_steady_level_frame_with_its_hud_allocates_nothing()
     {
         using var w = new LevelWorld(seed: 5, fighters: new LevelFighters());
         var surface = new CountingSurface();
         w.Engine.Renderer = new FrameRenderer(surface);
-        w.Play();
-        w.RunUntilState("running");
-        Assert.True(w.Host.RunUntil(() => w.LiveBots().Count > 0, 60 * 10));
-        foreach (var bot in w.LiveBots())
-            foreach (var bow in bot.GetComponentsInChildren<BowFire>(includeInactive: true))
-                bow.enabled = false;
+        StartWithBotsHoldingFire(w);
         // Spawns, first draws, the wave banner and lazy set-up over.
         w.Host.RunSeconds(8);
 
@@ -58,16 +67,8 @@ public class LevelFrameAllocationTests
         end.start = start;
         ai.input = w.Host.Input;
         ai.Seed(5);
-        w.Play();
-        w.RunUntilState("running");
-        Assert.True(w.Host.RunUntil(() => w.LiveBots().Count > 0, 60 * 10));
-        foreach (var bot in w.LiveBots())
-        {
-            foreach (var bow in bot.GetComponentsInChildren<BowFire>(includeInactive: true))
-                bow.enabled = false;
-            // Hits land but never kill, so there is always someone to aim at.
-            bot.health!.Init(1_000_000);
-        }
+        // Hits land but never kill, so there is always someone to aim at.
+        StartWithBotsHoldingFire(w, bot => bot.health!.Init(1_000_000));
         w.Host.RunSeconds(4);
 
         var least = long.MaxValue;

@@ -145,14 +145,8 @@ public class ReplayTests : IDisposable
     [Fact]
     public void A_replay_of_the_running_recording_writes_the_tape_as_it_was_at_the_mark()
     {
-        var launcher = new GameLauncher(new GameOptions { Headless = true, Seed = 9 });
-        using var host = new HeadlessHost(9);
-        Assert.True(launcher.Prepare(host.Engine));
-        var recorder = launcher.Recorder!;
-        host.Engine.Input.Source = recorder.Wrap(host.Input);
-        host.RunFrames(30);
-        recorder.SaveNow();
-        host.RunFrame();
+        var (host, recorder) = MarkedRun();
+        using var _ = host;
         var live = recorder.ReplayAt(recorder.Marks[^1])!;
         var atMark = Bytes(live);
 
@@ -177,17 +171,25 @@ public class ReplayTests : IDisposable
         return bytes.ToArray();
     }
 
-    /// <summary>A real recording of a short run: the menu coming up, marked at its last frame.</summary>
-    private static ReplayFile SmallReplay(ulong? digest = null)
+    /// <summary>A recorded run of the menu coming up, marked at its last frame; the caller disposes the host.</summary>
+    private static (HeadlessHost host, ReplayRecorder recorder) MarkedRun()
     {
         var launcher = new GameLauncher(new GameOptions { Headless = true, Seed = 9 });
-        using var host = new HeadlessHost(9);
+        var host = new HeadlessHost(9);
         Assert.True(launcher.Prepare(host.Engine));
         var recorder = launcher.Recorder!;
         host.Engine.Input.Source = recorder.Wrap(host.Input);
         host.RunFrames(30);
         recorder.SaveNow();
         host.RunFrame();
+        return (host, recorder);
+    }
+
+    /// <summary>A real recording of a short run: the menu coming up, marked at its last frame.</summary>
+    private static ReplayFile SmallReplay(ulong? digest = null)
+    {
+        var (host, recorder) = MarkedRun();
+        using var _ = host;
         var mark = recorder.Marks[^1];
         return recorder.ReplayAt(digest is { } d ? mark with { Digest = d } : mark)!;
     }
