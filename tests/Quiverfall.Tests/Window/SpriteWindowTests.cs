@@ -98,11 +98,10 @@ public class SpriteWindowTests
                 for (var y = (int)box.yMin; y < (int)box.yMax; y++)
                     for (var x = (int)box.xMin; x < (int)box.xMax; x++)
                     {
-                        var a = Raylib.GetImageColor(painted, x, y);
-                        var b = Raylib.GetImageColor(direct, x, y);
-                        var off = Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
+                        var off = WindowPixels.Off(painted, direct, x, y);
                         if (off > 1) pixelsOff++;
                         largestOff = Math.Max(largestOff, off);
+                        var b = Raylib.GetImageColor(direct, x, y);
                         if (b.R > 200 && b.G > 180) inked++;
                     }
             Raylib.UnloadImage(painted);
@@ -155,9 +154,7 @@ public class SpriteWindowTests
             for (var y = 0; y < painted.Height; y++)
                 for (var x = 0; x < painted.Width; x++)
                 {
-                    var a = Raylib.GetImageColor(painted, x, y);
-                    var b = Raylib.GetImageColor(direct, x, y);
-                    var off = Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
+                    var off = WindowPixels.Off(painted, direct, x, y);
                     if (off > Tolerance) pixelsOff++;
                     largestOff = Math.Max(largestOff, off);
                     sum += off;
@@ -169,12 +166,6 @@ public class SpriteWindowTests
             Engine.Quit();
         }
 
-        private static Image Read(string which)
-        {
-            Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
-            Raylib.ExportImage(image, ShotPath(which));
-            return image;
-        }
+        private static Image Read(string which) => WindowPixels.Read(ShotPath(which));
     }
 }

@@ -58,9 +58,7 @@ public class StillPictureWindowTests
             for (var y = 0; y < cached.Height; y++)
                 for (var x = 0; x < cached.Width; x++)
                 {
-                    var a = Raylib.GetImageColor(cached, x, y);
-                    var b = Raylib.GetImageColor(direct, x, y);
-                    var off = Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
+                    var off = WindowPixels.Off(cached, direct, x, y);
                     if (off > Tolerance) pixelsOff++;
                     largestOff = Math.Max(largestOff, off);
                 }
@@ -70,12 +68,6 @@ public class StillPictureWindowTests
             Engine.Quit();
         }
 
-        private static Image Read(string which)
-        {
-            Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
-            Raylib.ExportImage(image, ShotPath(which));
-            return image;
-        }
+        private static Image Read(string which) => WindowPixels.Read(ShotPath(which));
     }
 }
