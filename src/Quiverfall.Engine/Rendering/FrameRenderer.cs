@@ -25,7 +25,8 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
         Painter = new Painter(surface);
         ui = new UiPainterBridge(Painter);
         if (surface is ICachingSurface caching && caching.PictureSlots > 0) still = new StillPictures(caching);
-        if (surface is ISpriteSurface sheet && sheet.SpriteSheetSize > 0) sprites = new SpriteSheet(sheet);
+        // A surface may keep its sheet from a later frame on (the window makes it once a frame was shown).
+        if (surface is ISpriteSurface sheet) sprites = new SpriteSheet(sheet);
     }
 
     public IRenderer Surface { get; }

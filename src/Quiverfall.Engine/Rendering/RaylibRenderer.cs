@@ -42,6 +42,7 @@ public sealed class RaylibRenderer : IRenderer, ICachingSurface, ISpriteSurface
     private int sheetPendingCount;
     private RenderTexture2D sheet;
     private bool sheetTried;
+    private int framesShown;
     private bool drawingSheet;
     private Vector2 whiteUv;
     private (int x, int y, int w, int h)? clip;
@@ -79,12 +80,16 @@ public sealed class RaylibRenderer : IRenderer, ICachingSurface, ISpriteSurface
     /// <summary>Triangle vertices drawn onto the sprite sheet in the current (or last) frame.</summary>
     public int SheetVerticesThisFrame { get; private set; }
 
-    /// <summary>The sheet, made on first asking; 0 where it would not match the screen pixel for pixel or could not be made.</summary>
+    /// <summary>
+    /// The sheet, made on the first asking after a frame was shown; 0 before that, where it would not match the screen
+    /// pixel for pixel, or where it could not be made. On a software renderer a sheet takes tens of milliseconds to
+    /// make, and the first frame (the loading screen) draws as well without one, so the window shows that much sooner.
+    /// </summary>
     public int SpriteSheetSize
     {
         get
         {
-            if (!sheetTried)
+            if (!sheetTried && framesShown > 0)
             {
                 sheetTried = true;
                 MakeSheet();
@@ -163,7 +168,7 @@ public sealed class RaylibRenderer : IRenderer, ICachingSurface, ISpriteSurface
         if (picture.Id == 0 || picture.Texture.Width != w || picture.Texture.Height != h)
         {
             if (picture.Id != 0) Raylib.UnloadRenderTexture(picture);
-            picture = Raylib.LoadRenderTexture(w, h);
+            picture = LoadColorTarget(w, h);
             if (picture.Id == 0 || picture.Texture.Id == 0)
             {
                 // Drawn straight onto the frame this time, and without pictures from now on.
@@ -338,6 +343,7 @@ public sealed class RaylibRenderer : IRenderer, ICachingSurface, ISpriteSurface
     {
         FlushTriangles();
         Rlgl.DrawRenderBatchActive();
+        framesShown++;
     }
 
     public void Dispose()
@@ -404,9 +410,33 @@ public sealed class RaylibRenderer : IRenderer, ICachingSurface, ISpriteSurface
         if (clip is { } c) Raylib.BeginScissorMode(c.x, c.y, c.w, c.h);
     }
 
+    /// <summary>
+    /// A render texture with a colour buffer alone, or none (Id 0) when the device cannot make it. Raylib's own adds a
+    /// depth buffer, which 2D drawing never reads and which, on a software renderer, doubles the time and memory a
+    /// target takes.
+    /// </summary>
+    private static unsafe RenderTexture2D LoadColorTarget(int width, int height)
+    {
+        var fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0) return default;
+        Rlgl.EnableFramebuffer(fbo);
+        var texture = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        if (texture != 0) Rlgl.FramebufferAttach(fbo, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = texture != 0 && Rlgl.FramebufferComplete(fbo);
+        Rlgl.DisableFramebuffer();
+        var target = new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Texture2D { Id = texture, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+        if (complete) return target;
+        Raylib.UnloadRenderTexture(target);
+        return default;
+    }
+
     private void MakeSheet()
     {
-        sheet = Raylib.LoadRenderTexture(SheetSide, SheetSide + WhiteRows);
+        sheet = LoadColorTarget(SheetSide, SheetSide + WhiteRows);
         if (sheet.Id == 0 || sheet.Texture.Id == 0)
         {
             sheet = default;

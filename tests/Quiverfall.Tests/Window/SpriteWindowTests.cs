@@ -46,6 +46,38 @@ public class SpriteWindowTests
         Assert.True(comparer.pixelsOff <= 10, $"{comparer.pixelsOff} label pixels differ by more than a level");
     }
 
+    [SkippableFact]
+    public void The_first_frame_is_drawn_without_the_sheet_and_sprites_take_over_right_after()
+    {
+        Skip.IfNot(WindowHost.HasDisplay, WindowCollection.NoDisplay);
+        var code = SandboxWindow.Run<FirstFrames>(8, _ => { }, out var watcher, out var exceptions);
+
+        Assert.Equal(0, code);
+        Assert.Equal(0, exceptions);
+        Assert.Equal(7, watcher.sprites.Count);
+        // The first frame is all there, only without sprites: the sheet is made once it was shown, and a shape goes
+        // onto it once its look has held for a frame.
+        Assert.Equal(0, watcher.sprites[0]);
+        Assert.True(watcher.vertices[0] > 1000, $"the first frame drew only {watcher.vertices[0]} vertices");
+        Assert.All(watcher.sprites.Skip(2), n => Assert.True(n >= 20, $"a later frame painted only {n} sprites"));
+        Assert.True(watcher.vertices[^1] < watcher.vertices[0], "the sprites did not take over from the shapes drawn directly");
+    }
+
+    /// <summary>Counts, in each frame's update, what the window drew in the frame before it.</summary>
+    private sealed class FirstFrames : Behaviour
+    {
+        public readonly List<int> sprites = new();
+        public readonly List<int> vertices = new();
+
+        public override void Update()
+        {
+            if (Time.frameCount < 2) return;
+            var surface = (RaylibRenderer)((FrameRenderer)Engine.Renderer!).Surface;
+            sprites.Add(surface.SpritesThisFrame);
+            vertices.Add(surface.VerticesThisFrame);
+        }
+    }
+
     /// <summary>
     /// A world label and a screen label, outlined, on whole pixels over the frozen duel; reads their boxes with the sheet
     /// and again drawn directly.
