@@ -15,6 +15,8 @@ public sealed class GameLauncher
         if (options.IconPath is not null) return WriteIcon(options.IconPath);
         // The report and the icon need no window.
         if (options.ReportDir is not null) return new BalanceReport(options, Console.Out, Console.Error).Run();
+        // A window start has the methods the last one compiled made ready on a spare core, from its data folder.
+        if (!options.Headless) StartupJitProfile.Start(options.DataDir ?? DataFolder.Path);
         // Before anything opens (the sound device talks on the console): a window run without a display ends here.
         if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
         {

@@ -52,11 +52,21 @@ static class StartupPerf
         ReportJit("startup-headless");
     }
 
+    /// <summary>
+    /// Where the window start keeps its JIT profile between runs of this suite. The game keeps its own in the data
+    /// folder; each run here starts on a fresh data folder, so the profile lives apart, and every run but the first
+    /// after a build times a start as a player's second and later ones are.
+    /// </summary>
+    public static string JitProfileFolder => Path.Combine(Path.GetTempPath(), "quiverfall-perf-jit-profile");
+
     /// <summary>The game's own window start (the launcher's path), timed from before the engine is made.</summary>
     public static void RunWindow()
     {
         var folder = Path.Combine(Path.GetTempPath(), "quiverfall-perf-" + Guid.NewGuid().ToString("N"));
+        var played = File.Exists(Path.Combine(JitProfileFolder, StartupJitProfile.FileName));
         var clock = Stopwatch.StartNew();
+        // As the game's window start does, before anything else.
+        StartupJitProfile.Start(JitProfileFolder);
         double? firstFrame = null, atMenu = null, gameAtMenu = null;
         double slowest = 0, last = 0;
         new GameLauncher(new GameOptions { DataDir = folder, Frames = 60 * 60 }).RunWindow(engine =>
@@ -79,6 +89,7 @@ static class StartupPerf
         PerfRunner.Report("startup-window-game-time", gameAtMenu ?? 0, "s");
         PerfRunner.Report("startup-window-wall", s, "s");
         PerfRunner.Report("startup-window-beyond-waits", s - FixedWaitSeconds, $"s (fixed waits {FixedWaitSeconds:0.00} s)");
+        PerfRunner.Report("startup-window-jit-profile", played ? 1 : 0, played ? "(played back the last run's)" : "(none yet: this run records it)");
         ReportJit("startup-window");
     }
 
