@@ -103,10 +103,14 @@ public sealed class GameLauncher
         return Recorder is null ? pad : Recorder.Wrap(pad);
     };
 
-    private int RunWindow() => RunWindow(frameDone: null, vsync: true);
+    // Run has reached the display already.
+    private int RunWindow() => RunWindow(frameDone: null, vsync: true, displayChecked: true);
 
-    /// <summary>The window run; <paramref name="frameDone"/> sees every finished frame (the start-up benchmark's stopwatch).</summary>
-    internal int RunWindow(Action<GameEngine>? frameDone, bool vsync)
+    /// <summary>
+    /// The window run; <paramref name="frameDone"/> sees every finished frame (the start-up benchmark's stopwatch).
+    /// The display is reached first unless <paramref name="displayChecked"/> says that was done.
+    /// </summary>
+    internal int RunWindow(Action<GameEngine>? frameDone, bool vsync, bool displayChecked = false)
     {
         using var engine = new GameEngine(options.ResolveSeed(), headless: false);
         using var signals = QuitSignals.Listen(engine);
@@ -123,6 +127,7 @@ public sealed class GameLauncher
             Film = options.Film,
             // The start scene is built while the window opens: neither needs the other, and each takes a while.
             WhileOpening = () => Prepare(engine),
+            DisplayChecked = displayChecked,
             WrapInput = WithKeyboardAim(engine),
             FrameDone = frameDone is null ? null : _ => frameDone(engine),
         });

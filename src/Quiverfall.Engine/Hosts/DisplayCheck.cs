@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Net.Sockets;
+using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
 
 namespace Quiverfall.Engine;
 
@@ -7,7 +9,7 @@ namespace Quiverfall.Engine;
 /// Finds out whether a window can open before raylib tries: raylib crashes the process on an X display
 /// that does not answer, so the display named in the environment is reached first, briefly, by its socket.
 /// </summary>
-public static class DisplayCheck
+public static partial class DisplayCheck
 {
     /// <summary>Why no window can open here, or null when the display answers (or the platform needs none named).</summary>
     public static string? Problem() => Problem(Environment.GetEnvironmentVariable);
@@ -66,12 +68,16 @@ public static class DisplayCheck
         if (host is not ("" or "unix"))
             return TryTcp(host, number);
         var path = "/tmp/.X11-unix/X" + number.ToString(CultureInfo.InvariantCulture);
-        var problem = TryConnect(new UnixDomainSocketEndPoint(path), number);
+        var problem = TryLocal(path, number, ConnectTimeout);
         // Linux servers also listen on an abstract socket of the same name.
-        if (problem is not null && OperatingSystem.IsLinux() && !File.Exists(path) && TryConnect(new UnixDomainSocketEndPoint("\0" + path), number) is null)
+        if (problem is not null && OperatingSystem.IsLinux() && !File.Exists(path) && TryLocal("\0" + path, number, ConnectTimeout) is null)
             return null;
         return problem is null ? null : $"{path}: {problem}";
     }
+
+    /// <summary>Connects to a local socket (a leading NUL names an abstract one) and opens the X11 connection there; null when it answered yes.</summary>
+    internal static string? TryLocal(string path, int number, TimeSpan timeout) =>
+        OperatingSystem.IsLinux() ? TryLocalLinux(path, number, timeout) : TryConnect(new UnixDomainSocketEndPoint(path), number, timeout);
 
     static string? TryTcp(string host, int number)
     {
@@ -84,7 +90,7 @@ public static class DisplayCheck
                 socket.Dispose();
                 return $"no answer from {host} port {6000 + number}";
             }
-            return Keep(socket, Greet(socket, number));
+            return Keep(socket, Greet(socket, number, ConnectTimeout));
         }
         catch (Exception e) when (e is SocketException or AggregateException or ArgumentException)
         {
@@ -92,24 +98,133 @@ public static class DisplayCheck
         }
     }
 
-    static string? TryConnect(UnixDomainSocketEndPoint endpoint, int number)
+    static string? TryConnect(UnixDomainSocketEndPoint endpoint, int number, TimeSpan timeout)
     {
         try
         {
             var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
             var connect = socket.ConnectAsync(endpoint);
-            if (!connect.Wait(ConnectTimeout))
+            if (!connect.Wait(timeout))
             {
                 socket.Dispose();
                 return "no answer";
             }
-            return Keep(socket, Greet(socket, number));
+            return Keep(socket, Greet(socket, number, timeout));
         }
         catch (Exception e) when (e is SocketException or AggregateException or ArgumentException)
         {
             return (e.InnerException ?? e).Message;
         }
     }
+
+    // ---- a local socket on Linux, through the C library ----
+    // The base library's Socket costs about 15 ms to load on its first use, on the window's way to its first frame;
+    // a local connection with time limits takes five calls.
+
+    const int AfUnix = 1;
+    const int SockStream = 1;
+    const int SockCloexec = 0x80000;
+    const int SolSocket = 1;
+    const int SoRcvTimeo = 20;
+    const int SoSndTimeo = 21;
+    const int Eintr = 4;
+    const int Eagain = 11;
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct TimeVal
+    {
+        public nint seconds;
+        public nint microseconds;
+    }
+
+    static unsafe string? TryLocalLinux(string path, int number, TimeSpan timeout)
+    {
+        var name = System.Text.Encoding.UTF8.GetBytes(path);
+        // sockaddr_un: the family, then the path; a named socket's path ends in a NUL, an abstract one's does not.
+        const int pathRoom = 108;
+        if (name.Length >= pathRoom)
+            return "the socket's path is too long";
+        var address = stackalloc byte[2 + pathRoom];
+        new Span<byte>(address, 2 + pathRoom).Clear();
+        *(ushort*)address = AfUnix;
+        name.CopyTo(new Span<byte>(address + 2, pathRoom));
+        var length = 2 + name.Length + (name.Length > 0 && name[0] == 0 ? 0 : 1);
+
+        var fd = socket(AfUnix, SockStream | SockCloexec, 0);
+        if (fd < 0)
+            return Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError());
+        var handle = new SafeFileHandle(fd, ownsHandle: true);
+        // Waiting on a full listen queue, a send or an answer all give up after the time limit.
+        var limit = new TimeVal { seconds = (nint)timeout.TotalSeconds, microseconds = (nint)(timeout.TotalMicroseconds % 1_000_000) };
+        if (setsockopt(fd, SolSocket, SoSndTimeo, &limit, sizeof(TimeVal)) != 0 || setsockopt(fd, SolSocket, SoRcvTimeo, &limit, sizeof(TimeVal)) != 0)
+            return Keep(handle, Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError()));
+        if (connect(fd, address, length) != 0)
+        {
+            var errno = Marshal.GetLastPInvokeError();
+            return Keep(handle, errno == Eagain ? "no answer" : Marshal.GetPInvokeErrorMessage(errno));
+        }
+        try
+        {
+            return Keep(handle, Greet(request => SendAll(fd, request), (buffer, at, count) => ReceiveSome(fd, buffer, at, count), number));
+        }
+        catch (IOException e)
+        {
+            return Keep(handle, e.Message);
+        }
+    }
+
+    static unsafe void SendAll(int fd, byte[] bytes)
+    {
+        fixed (byte* p = bytes)
+        {
+            for (var sent = 0; sent < bytes.Length;)
+            {
+                var n = send(fd, p + sent, bytes.Length - sent, 0);
+                if (n > 0)
+                    sent += (int)n;
+                else if (n < 0 && Marshal.GetLastPInvokeError() == Eintr)
+                    continue;
+                else
+                    throw Failure("the request could not be sent");
+            }
+        }
+    }
+
+    static unsafe int ReceiveSome(int fd, byte[] buffer, int at, int count)
+    {
+        fixed (byte* p = buffer)
+        {
+            while (true)
+            {
+                var n = recv(fd, p + at, count, 0);
+                if (n >= 0)
+                    return (int)n;
+                if (Marshal.GetLastPInvokeError() != Eintr)
+                    throw Failure("no answer");
+            }
+        }
+    }
+
+    static IOException Failure(string what)
+    {
+        var errno = Marshal.GetLastPInvokeError();
+        return new IOException(errno == Eagain ? what : $"{what} ({Marshal.GetPInvokeErrorMessage(errno)})");
+    }
+
+    [LibraryImport("libc", SetLastError = true)]
+    private static partial int socket(int domain, int type, int protocol);
+
+    [LibraryImport("libc", SetLastError = true)]
+    private static unsafe partial int setsockopt(int fd, int level, int name, void* value, int length);
+
+    [LibraryImport("libc", SetLastError = true)]
+    private static unsafe partial int connect(int fd, byte* address, int length);
+
+    [LibraryImport("libc", SetLastError = true)]
+    private static unsafe partial nint send(int fd, byte* buffer, nint length, int flags);
+
+    [LibraryImport("libc", SetLastError = true)]
+    private static unsafe partial nint recv(int fd, byte* buffer, nint length, int flags);
 
     /// <summary>
     /// Closes the connections the checks opened. Call once the window is open: an X server resets when its last
@@ -127,23 +242,31 @@ public static class DisplayCheck
     }
 
     // Process-wide like the one window raylib has: connections of passed checks, closed by ReleaseConnections.
-    static readonly List<Socket> held = [];
+    static readonly List<IDisposable> held = [];
 
-    static string? Keep(Socket socket, string? problem)
+    /// <summary>Keeps the connection when it passed (null), closes it and hands back the problem otherwise.</summary>
+    static string? Keep(IDisposable connection, string? problem)
     {
         if (problem is not null)
         {
-            socket.Dispose();
+            connection.Dispose();
             return problem;
         }
         lock (held)
-            held.Add(socket);
+            held.Add(connection);
         return null;
     }
 
     // The X11 connection set-up, as a window library opens it: a server that answers but refuses us (a
     // cookie of another server, say) would fail inside raylib just the same.
-    static string? Greet(Socket socket, int number)
+    static string? Greet(Socket socket, int number, TimeSpan timeout)
+    {
+        socket.SendTimeout = socket.ReceiveTimeout = (int)timeout.TotalMilliseconds;
+        return Greet(request => socket.Send(request), (buffer, at, count) => socket.Receive(buffer, at, count, SocketFlags.None), number);
+    }
+
+    /// <summary>Sends the set-up request through <paramref name="send"/> and reads the server's first answer through <paramref name="receive"/> (0 at the end).</summary>
+    static string? Greet(Action<byte[]> send, Func<byte[], int, int, int> receive, int number)
     {
         var (name, data) = Cookie(number);
         var request = new List<byte> { (byte)'l', 0, 11, 0, 0, 0 };
@@ -154,13 +277,12 @@ public static class DisplayCheck
         request.AddRange(new byte[Pad(name.Length)]);
         request.AddRange(data);
         request.AddRange(new byte[Pad(data.Length)]);
-        socket.SendTimeout = socket.ReceiveTimeout = (int)ConnectTimeout.TotalMilliseconds;
-        socket.Send(request.ToArray());
+        send(request.ToArray());
         var head = new byte[8];
         var got = 0;
         while (got < head.Length)
         {
-            var n = socket.Receive(head, got, head.Length - got, SocketFlags.None);
+            var n = receive(head, got, head.Length - got);
             if (n <= 0)
                 return "the server closed the connection";
             got += n;
@@ -169,7 +291,7 @@ public static class DisplayCheck
             return null;
         var reason = new byte[head[1]];
         var read = 0;
-        while (read < reason.Length && socket.Receive(reason, read, reason.Length - read, SocketFlags.None) is var n and > 0)
+        while (read < reason.Length && receive(reason, read, reason.Length - read) is var n and > 0)
             read += n;
         var text = System.Text.Encoding.ASCII.GetString(reason, 0, read).Trim();
         return "the server refused the connection" + (text.Length > 0 ? ": " + text : "");

@@ -39,7 +39,7 @@ public sealed class WindowHost
         var log = Engine.Log;
         // Work that needs no window starts first and runs beside the display check and the opening.
         var beside = Options.WhileOpening is { } work ? Task.Run(work) : null;
-        if (DisplayCheck.Problem() is { } noDisplay)
+        if (!Options.DisplayChecked && DisplayCheck.Problem() is { } noDisplay)
         {
             Settle(beside, opened: false);
             log.Error(noDisplay);

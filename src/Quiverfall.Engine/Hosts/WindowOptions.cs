@@ -37,6 +37,9 @@ public sealed record WindowOptions
     /// </summary>
     public Func<bool>? WhileOpening { get; init; }
 
+    /// <summary>The display was reached already this run (<see cref="DisplayCheck"/>, its connection still held), so the host does not reach it again.</summary>
+    public bool DisplayChecked { get; init; }
+
     /// <summary>Frames take their length, surface size and focus from here instead of the window (a replay); the run ends with it.</summary>
     public IFrameFeed? Feed { get; init; }
 }
