@@ -2,7 +2,7 @@ using System.Globalization;
 
 /// <summary>
 /// Whole-game measurements that BenchmarkDotNet cannot host (a booted game, a window, a fresh process):
-/// <c>--perf level|alloc-probe|startup|startup-window|autoplay|heap|projectile-stress|projectile-soak|draw-duel|draw-stress|window-duel|window-stress|readers</c>. Each prints
+/// <c>--perf level|alloc-probe|startup|startup-window|window-open|autoplay|heap|projectile-stress|projectile-soak|draw-duel|draw-stress|window-duel|window-stress|readers</c>. Each prints
 /// <c>perf: name value unit</c> lines; run each three times and take the median.
 /// </summary>
 static class PerfRunner
@@ -17,6 +17,7 @@ static class PerfRunner
             case "alloc-probe": AllocationProbe.Run(Arg(1, 6000)); return 0;
             case "startup": StartupPerf.RunHeadless(); return 0;
             case "startup-window": StartupPerf.RunWindow(); return 0;
+            case "window-open": StartupPerf.RunBareWindow(); return 0;
             case "autoplay": AutoplayPerf.Run(Arg(1, 10), heapEvery: 0); return 0;
             case "heap": AutoplayPerf.Run(Arg(1, 200), heapEvery: Arg(2, 50), pauseSeconds: Arg(3, 0)); return 0;
             case "projectile-stress": ProjectileStressPerf.Run(Arg(1, 1800), soak: false); return 0;
@@ -27,7 +28,7 @@ static class PerfRunner
             case "window-stress": WindowFramePerf.Run(ArenaSize.Stress, Arg(1, 600)); return 0;
             case "readers": return ReaderTimingPerf.Run(args[1..]);
             default:
-                Console.Error.WriteLine("--perf needs one of: level, alloc-probe, startup, startup-window, autoplay [levels], heap [levels [every [pause-seconds]]], projectile-stress [frames], projectile-soak [frames], draw-duel, draw-stress, window-duel, window-stress, readers [KB...]");
+                Console.Error.WriteLine("--perf needs one of: level, alloc-probe, startup, startup-window, window-open, autoplay [levels], heap [levels [every [pause-seconds]]], projectile-stress [frames], projectile-soak [frames], draw-duel, draw-stress, window-duel, window-stress, readers [KB...]");
                 return 2;
         }
     }

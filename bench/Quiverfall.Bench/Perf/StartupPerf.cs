@@ -93,6 +93,27 @@ static class StartupPerf
         ReportJit("startup-window");
     }
 
+    /// <summary>
+    /// The floor under the window start: raylib's own window, opened and shown once in a fresh process with no game
+    /// at all, as the game opens it (1280×720, resizable). What the window library and the graphics driver take.
+    /// </summary>
+    public static void RunBareWindow()
+    {
+        var clock = Stopwatch.StartNew();
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        Raylib_cs.Raylib.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow);
+        Raylib_cs.Raylib.InitWindow(1280, 720, "Quiverfall");
+        var opened = clock.Elapsed.TotalSeconds;
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(28, 33, 48, 255));
+        Raylib_cs.Raylib.EndDrawing();
+        var shown = clock.Elapsed.TotalSeconds;
+        Raylib_cs.Raylib.CloseWindow();
+        PerfRunner.Report("window-open", opened, "s");
+        PerfRunner.Report("window-open-first-frame", shown - opened, "s");
+        PerfRunner.Report("window-open-shown", shown, "s");
+    }
+
     /// <summary>Methods the JIT compiled and its time, and the process's CPU time: how much of a start is compiling.</summary>
     static void ReportJit(string suite)
     {
