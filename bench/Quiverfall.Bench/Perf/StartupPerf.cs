@@ -89,7 +89,7 @@ static class StartupPerf
         PerfRunner.Report("startup-window-game-time", gameAtMenu ?? 0, "s");
         PerfRunner.Report("startup-window-wall", s, "s");
         PerfRunner.Report("startup-window-beyond-waits", s - FixedWaitSeconds, $"s (fixed waits {FixedWaitSeconds:0.00} s)");
-        PerfRunner.Report("startup-window-jit-profile", played ? 1 : 0, played ? "(played back the last run's)" : "(none yet: this run records it)");
+        PerfRunner.Report("startup-window-jit-profile", played ? 1 : 0, played ? "(an earlier run left one to play back)" : "(none yet: this run records one)");
         ReportJit("startup-window");
     }
 
