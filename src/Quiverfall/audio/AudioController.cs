@@ -34,6 +34,9 @@ public sealed class AudioController : SingletonMono<AudioController>
 
     AudioSystem? audio;
 
+    // The frame from which the shared bank is made on workers (0 once asked, or when this controller has no use for it).
+    long makeBankFromFrame;
+
     /// <summary>The device and channels; null until the controller wakes (requests before that are dropped).</summary>
     public AudioSystem? Audio => audio;
 
@@ -53,6 +56,7 @@ public sealed class AudioController : SingletonMono<AudioController>
         {
             // A silent device only needs a clip's length, so it gets clips made on first use.
             var bank = device is NullAudioDevice ? GameSoundBank.Deferred : GameSoundBank.Shared;
+            if (bank == GameSoundBank.Shared) makeBankFromFrame = Time.frameCount + 2;
             ListAudio.AddRange(bank.Clips);
             foreach (var problem in bank.Problems)
                 Debug.LogWarning(problem);
@@ -69,6 +73,12 @@ public sealed class AudioController : SingletonMono<AudioController>
 
     public override void Update()
     {
+        // The shared bank's clips are made on worker threads from the second frame on, once the first was shown.
+        if (makeBankFromFrame > 0 && Time.frameCount >= makeBankFromFrame)
+        {
+            makeBankFromFrame = 0;
+            GameSoundBank.StartMaking();
+        }
         audio?.Update(Time.unscaledDeltaTime, Time.deltaTime);
     }
 

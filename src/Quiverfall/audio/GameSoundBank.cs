@@ -8,7 +8,7 @@ using Quiverfall.Engine;
 public static class GameSoundBank
 {
     // Clips are immutable; the bank is made once per process and shared by every audio controller.
-    static readonly Lazy<SoundBank> shared = new(() => BuildOnWorkers(), LazyThreadSafetyMode.ExecutionAndPublication);
+    static readonly Lazy<(SoundBank bank, Func<bool> start)> shared = new(BuildUnstarted, LazyThreadSafetyMode.ExecutionAndPublication);
 
     static readonly Lazy<SoundBank> deferred = new(BuildDeferred, LazyThreadSafetyMode.ExecutionAndPublication);
 
@@ -17,7 +17,15 @@ public static class GameSoundBank
     /// from then on, so the start does not wait for the whole bank (a third of a second on many cores); a clip
     /// read before its turn is made by the reader, or waited for while a worker makes it.
     /// </summary>
-    public static SoundBank Shared => shared.Value;
+    public static SoundBank Shared => shared.Value.bank;
+
+    /// <summary>
+    /// Gives the shared bank's clips to worker threads, the long music first; once per process, later calls do nothing.
+    /// Until then a clip is made by its first reader. The workers keep every core but one busy for a third of a second,
+    /// so a window start calls this once its first frame is shown: begun while the window opened, the same work slowed
+    /// the opening and the first frame by about 0.07 s.
+    /// </summary>
+    public static void StartMaking() => shared.Value.start();
 
     /// <summary>
     /// The same clips for a silent device, which only keeps time by a clip's length: nothing is synthesised up front,
@@ -62,12 +70,26 @@ public static class GameSoundBank
     /// </summary>
     internal static SoundBank BuildOnWorkers(bool start = true)
     {
+        var (bank, startWorkers) = BuildUnstarted();
+        if (start) startWorkers();
+        return bank;
+    }
+
+    /// <summary>Every clip deferred, and what gives the synthesised ones to the workers: once, true the time it did.</summary>
+    internal static (SoundBank bank, Func<bool> start) BuildUnstarted()
+    {
         var clock = Stopwatch.StartNew();
         var all = DeferredClips(AudioClip.Deferred);
         var synthesised = all.ToArray();
-        if (start) ThreadPool.QueueUserWorkItem(_ => MakeAll(synthesised));
         var problems = AddVoiceLines(all);
-        return new SoundBank(all, problems, 0, clock.Elapsed.TotalMilliseconds);
+        var started = 0;
+        bool Start()
+        {
+            if (Interlocked.Exchange(ref started, 1) != 0) return false;
+            ThreadPool.QueueUserWorkItem(_ => MakeAll(synthesised));
+            return true;
+        }
+        return (new SoundBank(all, problems, 0, clock.Elapsed.TotalMilliseconds), Start);
     }
 
     // A clip whose length the recipe declares is timed without making it; the others by what unsized does with them.

@@ -92,6 +92,23 @@ public class SoundCatalogueTests
         Assert.Equal(reference.Select(c => c.name), bank.Select(c => c.name));
     }
 
+    [Fact]
+    public void A_bank_handed_out_unstarted_waits_for_its_start_and_starts_its_workers_once()
+    {
+        var (bank, start) = GameSoundBank.BuildUnstarted();
+        var synthesised = bank.Clips.Where(c => !c.IsMade).ToList();
+        Assert.NotEmpty(synthesised);
+        Thread.Sleep(200);
+        Assert.All(synthesised, c => Assert.False(c.IsMade, c.name + " was made before the start"));
+
+        Assert.True(start());
+        Assert.False(start());
+        // Nobody reads them here: the workers alone make every clip.
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (synthesised.Any(c => !c.IsMade) && DateTime.UtcNow < deadline) Thread.Sleep(20);
+        Assert.All(synthesised, c => Assert.True(c.IsMade, c.name + " was never made"));
+    }
+
     [Theory]
     [MemberData(nameof(Literals))]
     public void Every_name_played_as_text_resolves_to_a_clip(string name) => Assert.Contains(name, Names);
