@@ -23,6 +23,11 @@ public class UiElement : Behaviour
     /// <summary>Rectangle in canvas units after layout and animation offsets.</summary>
     public UiRect rect { get; internal set; }
 
+    /// <summary>What the scroll views and clipping panels above it leave visible, in canvas units (unbounded without any).</summary>
+    internal UiRect clipRect { get; set; } = Unclipped;
+
+    internal static readonly UiRect Unclipped = new(-1e6f, -1e6f, 2e6f, 2e6f);
+
     /// <summary>Product of the scales down the hierarchy; text and corner radii follow it.</summary>
     public float scale { get; internal set; } = 1f;
 

@@ -145,7 +145,7 @@ public sealed class UiSystem
             var interactable = none || group!.interactable;
             var blocks = none || group!.blocksRaycasts;
             for (var i = 0; i < canvas.transform.childCount; i++)
-                LayoutNode(canvas.transform.GetChild(i), root, m, alpha, interactable, blocks, canvas, new UiRect(-1e6f, -1e6f, 2e6f, 2e6f));
+                LayoutNode(canvas.transform.GetChild(i), root, m, alpha, interactable, blocks, canvas, UiElement.Unclipped);
         }
     }
 
@@ -176,6 +176,7 @@ public sealed class UiSystem
             e.groupInteractable = interactable;
             e.groupBlocksRaycasts = blocks;
             e.canvas = canvas;
+            e.clipRect = clip;
             hits.Add(new HitEntry(e, canvas, clip));
             if (e is UiScrollView sv)
             {
@@ -196,7 +197,7 @@ public sealed class UiSystem
         var clipped = false;
         if (e is { enabled: true })
         {
-            if (e.groupAlpha > 0.001f)
+            if (e.groupAlpha > 0.001f && NearItsClip(e))
             {
                 try
                 {
@@ -215,6 +216,19 @@ public sealed class UiSystem
         }
         for (var i = 0; i < t.childCount; i++) DrawNode(t.GetChild(i), canvas, painter);
         if (clipped) painter.PopClip();
+    }
+
+    /// <summary>
+    /// False for an element the clip it is drawn in would cut away whole (a card scrolled out of a list): it is not
+    /// drawn at all. An element within its own size of the clip is drawn, for text and outlines that reach past its rect.
+    /// </summary>
+    internal static bool NearItsClip(UiElement e)
+    {
+        var r = e.rect;
+        var c = e.clipRect;
+        var mx = r.width + 8f;
+        var my = r.height + 8f;
+        return r.x - mx < c.xMax && r.xMax + mx > c.x && r.y - my < c.yMax && r.yMax + my > c.y;
     }
 
     private void HandleKeys(Input input)

@@ -162,4 +162,56 @@ public class UiSystemTests
         host.Engine.Ui.Layout();
         Assert.Equal(new UiRect(860, 490, 200, 100), panel.rect);
     }
+    /// <summary>Keeps the rectangles of the filled shapes it is asked for, by colour.</summary>
+    private sealed class FillRecorder : IUiPainter
+    {
+        public readonly List<Color> filled = new();
+
+        public void FillRect(UiRect r, Color color, float cornerRadius = 0f) => filled.Add(color);
+        public void FillGradient(UiRect r, Color top, Color bottom, float cornerRadius = 0f) => filled.Add(top);
+        public void OutlineRect(UiRect r, float thickness, Color color, float cornerRadius = 0f) { }
+        public void FillCircle(Vector2 centre, float radius, Color color) { }
+        public void OutlineCircle(Vector2 centre, float radius, float thickness, Color color) { }
+        public void FillRing(Vector2 centre, float innerRadius, float outerRadius, float startDeg, float sweepDeg, Color color) { }
+        public void FillPolygon(ReadOnlySpan<Vector2> points, Color color) { }
+        public void Line(Vector2 a, Vector2 b, float thickness, Color color) { }
+        public void Text(string text, Vector2 topLeft, float size, Color color, bool bold = false) { }
+        public Vector2 MeasureText(string text, float size, bool bold = false) => new(text.Length * size * 0.55f, size);
+        public void PushClip(UiRect r) { }
+        public void PopClip() { }
+    }
+
+    public static TheoryData<float, int[]> Scrolled() => new()
+    {
+        // A 600-wide window over twenty 150-wide cards: the four in view, and those that come within their own width
+        // (and 8 px) of an edge, since text and outlines may reach past a card's rect; the last scroll is the end.
+        { 0f, [0, 1, 2, 3, 4, 5] },
+        { 1500f, [8, 9, 10, 11, 12, 13, 14, 15] },
+        { 2400f, [14, 15, 16, 17, 18, 19] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Scrolled))]
+    public void Cards_scrolled_far_out_of_a_list_are_not_drawn(float offset, int[] drawn)
+    {
+        using var host = new HeadlessHost();
+        host.Engine.Input.ScreenSize = new Vector2(1920, 1080);
+        var canvas = UiFactory.Canvas("Canvas");
+        var list = UiFactory.Add<UiScrollView>(canvas, "List");
+        list.horizontal = true;
+        list.vertical = false;
+        list.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 200));
+        var content = UiFactory.Group(list, "Content");
+        content.sizeDelta = new Vector2(20 * 150, 200);
+        for (var i = 0; i < 20; i++)
+            UiFactory.Panel(content, "Card" + i, new Color(i / 255f, 0.5f, 0.5f)).Place(Vector2.Zero, new Vector2(i * 150, 0), new Vector2(150, 200), Vector2.Zero);
+        host.RunFrames(1);
+        list.ScrollTo(new Vector2(offset, 0));
+
+        var painter = new FillRecorder();
+        host.Engine.Ui.Render(painter);
+
+        var cards = painter.filled.Where(c => c.g == 0.5f && c.b == 0.5f).Select(c => (int)MathF.Round(c.r * 255)).ToArray();
+        Assert.Equal(drawn, cards);
+    }
 }
