@@ -14,16 +14,16 @@ public static class GameSoundBank
 
     /// <summary>
     /// The process-wide bank for a device that plays: its clips are handed out at once and made on worker threads
-    /// from then on, so the start does not wait for the whole bank (a third of a second on many cores); a clip
-    /// read before its turn is made by the reader, or waited for while a worker makes it.
+    /// once <see cref="StartMaking"/> is called, so the start does not wait for the whole bank (a third of a second on
+    /// many cores); a clip read before its turn is made by the reader, or waited for while a worker makes it.
     /// </summary>
     public static SoundBank Shared => shared.Value.bank;
 
     /// <summary>
     /// Gives the shared bank's clips to worker threads, the long music first; once per process, later calls do nothing.
     /// Until then a clip is made by its first reader. The workers keep every core but one busy for a third of a second,
-    /// so a window start calls this once its first frame is shown: begun while the window opened, the same work slowed
-    /// the opening and the first frame by about 0.07 s.
+    /// so the audio controller calls this once the first frame was shown: begun while the window opened, the same work
+    /// slowed the opening and the first frame by about 0.06 s.
     /// </summary>
     public static void StartMaking() => shared.Value.start();
 
