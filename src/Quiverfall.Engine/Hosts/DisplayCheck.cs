@@ -305,6 +305,12 @@ public static partial class DisplayCheck
         var path = Environment.GetEnvironmentVariable("XAUTHORITY");
         if (string.IsNullOrEmpty(path))
             path = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".Xauthority");
+        return Cookie(path, number);
+    }
+
+    /// <summary>The first cookie in the authority file at <paramref name="path"/> that serves local display <paramref name="number"/>.</summary>
+    internal static (byte[] name, byte[] data) Cookie(string path, int number)
+    {
         if (!BoundedFile.TryRead(path, 1 << 20, out var bytes, out _))
             return ([], []);
         var wanted = number.ToString(CultureInfo.InvariantCulture);
@@ -319,11 +325,21 @@ public static partial class DisplayCheck
             if (family < 0 || address is null || display is null || name is null || data is null)
                 break;
             // Local (256) and wild (65535) entries serve a local socket; an entry without a number serves any display.
-            var numberText = System.Text.Encoding.ASCII.GetString(display);
-            if ((numberText.Length == 0 || numberText == wanted) && family is 256 or 65535 or 0)
+            if ((display.Length == 0 || SameAscii(display, wanted)) && family is 256 or 65535 or 0)
                 return (name, data);
         }
         return ([], []);
+    }
+
+    // Byte by byte: the first text decoding in a process costs milliseconds on the way to the first frame.
+    static bool SameAscii(byte[] bytes, string text)
+    {
+        if (bytes.Length != text.Length)
+            return false;
+        for (var i = 0; i < bytes.Length; i++)
+            if (bytes[i] != text[i])
+                return false;
+        return true;
     }
 
     static int ReadShort(byte[] bytes, ref int at)

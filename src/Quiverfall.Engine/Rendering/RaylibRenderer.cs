@@ -42,6 +42,7 @@ public sealed class RaylibRenderer : IRenderer, ICachingSurface, ISpriteSurface
     private int sheetPendingCount;
     private RenderTexture2D sheet;
     private bool sheetTried;
+    private int sheetMadeAfter = -1;
     private int framesShown;
     private bool drawingSheet;
     private Vector2 whiteUv;
@@ -81,9 +82,11 @@ public sealed class RaylibRenderer : IRenderer, ICachingSurface, ISpriteSurface
     public int SheetVerticesThisFrame { get; private set; }
 
     /// <summary>
-    /// The sheet, made on the first asking after a frame was shown; 0 before that, where it would not match the screen
-    /// pixel for pixel, or where it could not be made. On a software renderer a sheet takes tens of milliseconds to
-    /// make, and the first frame (the loading screen) draws as well without one, so the window shows that much sooner.
+    /// The sheet, made on the first asking after a frame was shown and in use from the frame after that; 0 before then,
+    /// where it would not match the screen pixel for pixel, or where it could not be made. On a software renderer a
+    /// sheet takes tens of milliseconds to make and its first sprites as long again to paint: the first frame (the
+    /// loading screen) draws as well without one, so the window shows that much sooner, and making it and filling it
+    /// fall in different frames, neither long enough for the game clock to drop time.
     /// </summary>
     public int SpriteSheetSize
     {
@@ -92,9 +95,11 @@ public sealed class RaylibRenderer : IRenderer, ICachingSurface, ISpriteSurface
             if (!sheetTried && framesShown > 0)
             {
                 sheetTried = true;
+                sheetMadeAfter = framesShown;
                 MakeSheet();
             }
-            return sheet.Id == 0 || Raylib.GetRenderWidth() != Raylib.GetScreenWidth() || Raylib.GetRenderHeight() != Raylib.GetScreenHeight()
+            return sheet.Id == 0 || framesShown == sheetMadeAfter
+                   || Raylib.GetRenderWidth() != Raylib.GetScreenWidth() || Raylib.GetRenderHeight() != Raylib.GetScreenHeight()
                 ? 0
                 : SheetSide;
         }

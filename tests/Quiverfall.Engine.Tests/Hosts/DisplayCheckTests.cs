@@ -84,6 +84,59 @@ public sealed class DisplayCheckTests : IDisposable
         Assert.Null(DisplayCheck.TryLocal(name, 10, Limit));
     }
 
+    /// <summary>An authority file: an IPv6 entry for display 7, local entries for 7 and 12, then a wild one for any display.</summary>
+    private static byte[] Authority(bool cutShort)
+    {
+        var bytes = new List<byte>();
+        void Field(string text)
+        {
+            bytes.Add((byte)(text.Length >> 8));
+            bytes.Add((byte)text.Length);
+            bytes.AddRange(System.Text.Encoding.ASCII.GetBytes(text));
+        }
+        void Entry(int family, string display, string data)
+        {
+            bytes.Add((byte)(family >> 8));
+            bytes.Add((byte)family);
+            Field("host");
+            Field(display);
+            Field("MIT-MAGIC-COOKIE-1");
+            Field(data);
+        }
+        Entry(6, "7", "ipv6-seven");
+        Entry(256, "7", "local-seven");
+        Entry(256, "12", "local-twelve");
+        Entry(65535, "", "wild");
+        return cutShort ? bytes.ToArray()[..^3] : bytes.ToArray();
+    }
+
+    // Display number, whether the file ends mid-entry → the cookie sent.
+    [Theory]
+    [InlineData(7, false, "local-seven")]
+    [InlineData(12, false, "local-twelve")]
+    [InlineData(1, false, "wild")]
+    [InlineData(2, true, "")]
+    [InlineData(12, true, "local-twelve")]
+    public void The_cookie_is_the_first_local_entry_for_the_display(int number, bool cutShort, string expected)
+    {
+        var path = Path.Combine(folder, "Xauthority");
+        File.WriteAllBytes(path, Authority(cutShort));
+
+        var (name, data) = DisplayCheck.Cookie(path, number);
+
+        Assert.Equal(expected, System.Text.Encoding.ASCII.GetString(data));
+        Assert.Equal(expected.Length == 0 ? "" : "MIT-MAGIC-COOKIE-1", System.Text.Encoding.ASCII.GetString(name));
+    }
+
+    [Fact]
+    public void No_authority_file_sends_no_cookie()
+    {
+        var (name, data) = DisplayCheck.Cookie(Path.Combine(folder, "missing"), 0);
+
+        Assert.Empty(name);
+        Assert.Empty(data);
+    }
+
     private static Socket Serve(string path, Server behaviour, out Task<byte[]> request) => Serve(path, behaviour, out request, out _);
 
     /// <summary>Listens on <paramref name="path"/> and answers one connection as <paramref name="behaviour"/> says.</summary>

@@ -81,9 +81,10 @@ public sealed class RemoteConfigTests : IDisposable
     public void Offline_by_default_the_built_in_text_is_used_and_nobody_waits()
     {
         var manager = Manager();
-        rig.Host.RunFrames(2);
+        // Nothing needs installing on the desktop: the answer is in before any frame, so start-up spends none waiting.
         Assert.True(manager.IsInitialized);
         Assert.True(manager.IsRemoteConfigFetchComplete);
+        rig.Host.RunFrames(2);
         Assert.False(manager.isRemoteConfigFetchComplete);
         Assert.Equal(ShippedTables.ReadText("configs/cirrelconfig.json"), manager.DefaultsRemoteConfig);
         Assert.Equal(20, manager.ParseConfig().AdsInterval);

@@ -179,6 +179,8 @@ public class AnalyticsTests
     [InlineData("2026-05-01T00:00:01.0000000Z", false)]
     [InlineData("", false)]
     [InlineData("not a date", true)]
+    [InlineData("2026-04-29 08:00", true)]
+    [InlineData("05/01/2026 00:00:01", false)]
     public void A_day_after_the_last_report_the_held_revenue_is_reported(string stored, bool reports)
     {
         var (host, service, sink, _) = Setup();

@@ -126,7 +126,11 @@ public sealed class AnalyticService : SingletonMono<AnalyticService>
     public static bool DayHasPassed(string stored, DateTime nowUtc)
     {
         if (string.IsNullOrEmpty(stored)) return false;
-        if (!DateTime.TryParse(stored, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out var when))
+        const DateTimeStyles utc = DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal;
+        // The round-trip form this class writes first: the general parser's first call costs the main menu's first
+        // banner about 10 ms while the globalization library builds its collation tables.
+        if (!DateTime.TryParseExact(stored, "o", CultureInfo.InvariantCulture, utc, out var when)
+            && !DateTime.TryParse(stored, CultureInfo.InvariantCulture, utc, out when))
             return true;
         return (nowUtc - when.Date).TotalDays >= 1.0;
     }

@@ -24,8 +24,9 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService
     public DateTime ThrottledEndTime { get; private set; }
     public IReadOnlyList<string> Keys => active.Select(p => p.Key).ToList();
 
-    public void CheckAndFixDependencies(Action<DependencyStatus> onAnswer) =>
-        web.Post(() => onAnswer(DependencyStatus.Available));
+    // Nothing needs installing on the desktop, so the answer comes at once: start-up waits for it, and a frame spent
+    // waiting here would be a frame added to every start.
+    public void CheckAndFixDependencies(Action<DependencyStatus> onAnswer) => onAnswer(DependencyStatus.Available);
 
     public void SetDefaults(IReadOnlyDictionary<string, string> defaults)
     {
