@@ -9,7 +9,9 @@ namespace Quiverfall.Engine;
 /// </summary>
 internal sealed class Lifecycle
 {
-    private static readonly Dictionary<Type, BehaviourHooks> HookCache = new();
+    // Per type: the answer cannot change while the process runs. Filled on first use, or ahead of it on a worker
+    // (BehaviourTypes.Prepare), so it must take readers and writers on several threads.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, BehaviourHooks> HookCache = new();
 
     private readonly GameEngine engine;
     private readonly List<Behaviour?> behaviours = new();
@@ -393,18 +395,15 @@ internal sealed class Lifecycle
         foreach (var child in go.transform.children) CollectSubtree(child.gameObject, into);
     }
 
-    private static BehaviourHooks HooksOf(Type type)
+    internal static BehaviourHooks HooksOf(Type type) => HookCache.GetOrAdd(type, ComputeHooks);
+
+    private static BehaviourHooks ComputeHooks(Type type)
     {
-        lock (HookCache)
-        {
-            if (HookCache.TryGetValue(type, out var cached)) return cached;
-            var hooks = BehaviourHooks.None;
-            if (Overrides(type, nameof(Behaviour.FixedUpdate))) hooks |= BehaviourHooks.FixedUpdate;
-            if (Overrides(type, nameof(Behaviour.Update))) hooks |= BehaviourHooks.Update;
-            if (Overrides(type, nameof(Behaviour.LateUpdate))) hooks |= BehaviourHooks.LateUpdate;
-            HookCache[type] = hooks;
-            return hooks;
-        }
+        var hooks = BehaviourHooks.None;
+        if (Overrides(type, nameof(Behaviour.FixedUpdate))) hooks |= BehaviourHooks.FixedUpdate;
+        if (Overrides(type, nameof(Behaviour.Update))) hooks |= BehaviourHooks.Update;
+        if (Overrides(type, nameof(Behaviour.LateUpdate))) hooks |= BehaviourHooks.LateUpdate;
+        return hooks;
     }
 
     private static bool Overrides(Type type, string method)

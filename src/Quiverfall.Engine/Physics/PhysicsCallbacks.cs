@@ -21,7 +21,9 @@ internal static class PhysicsCallbackCache
     // Per type, never per instance: the answer cannot change while the process runs.
     private static readonly ConcurrentDictionary<Type, PhysicsCallbacks> Cache = new();
 
-    public static PhysicsCallbacks Of(Behaviour b) => Cache.GetOrAdd(b.GetType(), Compute);
+    public static PhysicsCallbacks Of(Behaviour b) => Of(b.GetType());
+
+    public static PhysicsCallbacks Of(Type type) => Cache.GetOrAdd(type, Compute);
 
     private static PhysicsCallbacks Compute(Type type)
     {

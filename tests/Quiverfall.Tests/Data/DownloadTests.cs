@@ -120,8 +120,9 @@ public sealed class DownloadTests : IDisposable
     {
         rig.Server.Sequence("/t.csv", LoopbackServer.Hanging, LoopbackServer.Hanging, () => LoopbackServer.Ok("third"));
 
-        // Long enough that the answering try never times out on a busy machine; the two hanging tries still do.
-        var outcome = Cached("/t.csv", 2, "Levels", timeout: 1f);
+        // Long enough that the answering try never times out on a busy machine (1 s once did, early in a full run with
+        // every test class starting at once); the two hanging tries still do.
+        var outcome = Cached("/t.csv", 2, "Levels", timeout: 2.5f);
 
         Assert.Equal("third", outcome.Request!.Text);
         Assert.Equal(3, rig.Server.Requests("/t.csv"));

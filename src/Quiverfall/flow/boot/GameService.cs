@@ -213,6 +213,7 @@ public sealed class GameService : SingletonMono<GameService>
         Step(15);
         // The bar runs out to 100 % and holds there a moment before the screen fades to the menu.
         while (progress < 1f) yield return null;
+        if (!Engine.IsHeadless) StartCoroutine(CollectDuringHold());
         yield return new WaitForSecondsRealtime(FullBarHoldSeconds);
         GuiAccess.HideGUI(GUIName.GUI_LoadingHandler);
 
@@ -223,6 +224,18 @@ public sealed class GameService : SingletonMono<GameService>
         Step(17);
         IsBootDone = true;
         ShowGamePlay();
+    }
+
+    /// <summary>
+    /// One frame into the full bar's hold, collects what start-up left behind. What it made to keep is all made by
+    /// then, and a collection under a still bar is not seen; left to itself, the first one fell in the main menu's
+    /// first frame, a few milliseconds more before the menu shows. Window runs only: headless ones have no one
+    /// watching, and tests start the game by the hundred in one process.
+    /// </summary>
+    private static IEnumerator CollectDuringHold()
+    {
+        yield return null;
+        GC.Collect();
     }
 
     /// <summary>The start-up app-open ad: waits up to 5 s of real time for one to load, shows it, waits until it is closed.</summary>
