@@ -125,14 +125,11 @@ public sealed class GameLauncher
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             Film = options.Film,
-            // The start scene is built while the window opens: neither needs the other, and each takes a while. Then
-            // the behaviour types are worked out, so the gameplay scene's first frame does not reflect over them.
-            WhileOpening = () =>
-            {
-                var prepared = Prepare(engine);
-                _ = Task.Run(() => BehaviourTypes.Prepare(typeof(GameLauncher).Assembly, typeof(GameEngine).Assembly));
-                return prepared;
-            },
+            // The start scene is built while the window opens: neither needs the other, and each takes a while.
+            WhileOpening = () => Prepare(engine),
+            // Then, out of the opening's way, the behaviour types are worked out, so the gameplay scene's first
+            // frame does not reflect over them.
+            AfterFirstFrame = () => Task.Run(() => BehaviourTypes.Prepare(typeof(GameLauncher).Assembly, typeof(GameEngine).Assembly)),
             DisplayChecked = displayChecked,
             WrapInput = WithKeyboardAim(engine),
             FrameDone = frameDone is null ? null : _ => frameDone(engine),

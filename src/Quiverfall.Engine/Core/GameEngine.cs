@@ -197,7 +197,11 @@ public sealed class GameEngine : IDisposable
         if (disposed) return;
         using (MakeCurrent()) Scenes.UnloadAll();
         disposed = true;
+        Disposed?.Invoke();
     }
+
+    /// <summary>Raised once, after the engine was disposed and its scenes unloaded.</summary>
+    public event Action? Disposed;
 
     private void RunFixedSteps()
     {

@@ -124,6 +124,7 @@ public sealed class WindowHost
                 if (done && screenshot is not null) exitCode = SaveScreenshot(screenshot) ? 0 : 1;
                 else if (screenshot is not null && Options.Film is { } film && FilmFrame(film, FramesRun)) SaveScreenshot(FilmPath(screenshot, FramesRun));
                 Raylib.EndDrawing();
+                if (FramesRun == 1) Options.AfterFirstFrame?.Invoke();
                 Options.FrameDone?.Invoke(surface);
                 if (done) break;
             }

@@ -37,6 +37,12 @@ public sealed record WindowOptions
     /// </summary>
     public Func<bool>? WhileOpening { get; init; }
 
+    /// <summary>
+    /// Work started once the first frame has been shown, when the window's opening no longer competes with it:
+    /// called once, on the main thread, and expected to hand its work to a worker.
+    /// </summary>
+    public Action? AfterFirstFrame { get; init; }
+
     /// <summary>The display was reached already this run (<see cref="DisplayCheck"/>, its connection still held), so the host does not reach it again.</summary>
     public bool DisplayChecked { get; init; }
 

@@ -64,10 +64,24 @@ public sealed class PlatformServices
         return new PlatformServices(folder, settings, new WebRequests(engine.MainThread.Post));
     }
 
-    /// <summary>Services that write nothing outside a private temporary folder.</summary>
+    /// <summary>Services that write nothing outside a private temporary folder, which goes with the engine.</summary>
     public static PlatformServices Temporary(GameEngine engine)
     {
         var folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "quiverfall-run-" + Guid.NewGuid().ToString("N"));
+        // Headless runs and tests make these by the hundred; each left its analytics file behind.
+        engine.Disposed += () => DeleteQuietly(folder);
         return new PlatformServices(folder, SettingsStore.InMemory(), new WebRequests(engine.MainThread.Post));
+    }
+
+    private static void DeleteQuietly(string folder)
+    {
+        try
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A file still open elsewhere keeps the folder: it is in the temporary folder, which the system clears.
+        }
     }
 }

@@ -22,6 +22,20 @@ public sealed class PlatformServicesTests : IDisposable
         Assert.StartsWith(Path.GetTempPath(), services.DataFolder, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void The_temporary_folder_goes_with_its_engine()
+    {
+        var host = new HeadlessHost();
+        var data = PlatformServices.For(host.Engine).DataFolder;
+        // What writes there (the analytics file) makes the folder itself.
+        Directory.CreateDirectory(Path.Combine(data, "inner"));
+        File.WriteAllText(Path.Combine(data, "inner", "analytics.jsonl"), "{}\n");
+
+        host.Dispose();
+
+        Assert.False(Directory.Exists(data), "the temporary folder outlived its engine");
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -13,24 +13,28 @@ public sealed class WindowStartTests : IDisposable
     }
 
     [SkippableFact]
-    public void Work_handed_to_the_opening_runs_on_another_thread_before_the_first_frame()
+    public void Work_handed_to_the_opening_runs_on_another_thread_before_the_first_frame_and_the_rest_after_it()
     {
         Skip.IfNot(WindowHost.HasDisplay, WindowCollection.NoDisplay);
         using var engine = new GameEngine(seed: 1, headless: false);
         var (thread, framesBefore) = (-1, -1L);
+        var after = new List<(int thread, long frame)>();
         var host = new WindowHost(engine, new WindowOptions
         {
-            Frames = 2,
+            Frames = 3,
             WhileOpening = () =>
             {
                 (thread, framesBefore) = (Environment.CurrentManagedThreadId, engine.Time.frameCount);
                 return true;
             },
+            AfterFirstFrame = () => after.Add((Environment.CurrentManagedThreadId, engine.Time.frameCount)),
         });
         Assert.Equal(0, host.Run());
         Assert.NotEqual(Environment.CurrentManagedThreadId, thread);
         Assert.Equal(0, framesBefore);
-        Assert.Equal(2, host.FramesRun);
+        Assert.Equal(3, host.FramesRun);
+        // Once, on the main thread, with the first frame shown and the second not begun.
+        Assert.Equal([(Environment.CurrentManagedThreadId, 1L)], after);
     }
 
     [SkippableFact]
