@@ -43,6 +43,9 @@ public sealed class RaylibRenderer : IRenderer, ICachingSurface, ISpriteSurface
     private RenderTexture2D sheet;
     private bool sheetTried;
     private int sheetMadeAfter = -1;
+
+    /// <summary>Frames drawn without the sheet: the window's first (often blank as the loading screen fades in) and the first with something on it.</summary>
+    public const int FramesBeforeSheet = 2;
     private int framesShown;
     private bool drawingSheet;
     private Vector2 whiteUv;
@@ -82,28 +85,33 @@ public sealed class RaylibRenderer : IRenderer, ICachingSurface, ISpriteSurface
     public int SheetVerticesThisFrame { get; private set; }
 
     /// <summary>
-    /// The sheet, made on the first asking after a frame was shown and in use from the frame after that; 0 before then,
-    /// where it would not match the screen pixel for pixel, or where it could not be made. On a software renderer a
-    /// sheet takes tens of milliseconds to make and its first sprites as long again to paint: the first frame (the
-    /// loading screen) draws as well without one, so the window shows that much sooner, and making it and filling it
-    /// fall in different frames, neither long enough for the game clock to drop time.
+    /// The sheet, made on the first asking after <see cref="FramesBeforeSheet"/> frames were shown and in use from the
+    /// frame after that; 0 before then, where it would not match the screen pixel for pixel, or where it could not be
+    /// made. On a software renderer a sheet takes tens of milliseconds to make, and so does the first frame that shows
+    /// anything (its fonts and the renderer's code for them): the first frames draw as well without a sheet, so the
+    /// window shows that much sooner, and each of those costs has a frame of its own, none long enough for the game
+    /// clock to drop time.
     /// </summary>
     public int SpriteSheetSize
     {
         get
         {
-            if (!sheetTried && framesShown > 0)
+            if (!sheetTried && framesShown >= FramesBeforeSheet)
             {
                 sheetTried = true;
                 sheetMadeAfter = framesShown;
                 MakeSheet();
             }
-            return sheet.Id == 0 || framesShown == sheetMadeAfter
-                   || Raylib.GetRenderWidth() != Raylib.GetScreenWidth() || Raylib.GetRenderHeight() != Raylib.GetScreenHeight()
+            return !SheetInUse || Raylib.GetRenderWidth() != Raylib.GetScreenWidth() || Raylib.GetRenderHeight() != Raylib.GetScreenHeight()
                 ? 0
                 : SheetSide;
         }
     }
+
+    // From the frame after the one that made it. Plain triangles read the default white texture until then: the first
+    // draw reading the sheet has the software renderer compile its sampling code, tens of milliseconds that would
+    // otherwise fall in the frame already making the sheet.
+    private bool SheetInUse => sheet.Id != 0 && framesShown != sheetMadeAfter;
 
     public void BeginSheetDrawing() => drawingSheet = sheet.Id != 0;
 
@@ -377,7 +385,7 @@ public sealed class RaylibRenderer : IRenderer, ICachingSurface, ISpriteSurface
         // Text queued in rlgl's batch was drawn before these triangles.
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
-        buffers[frameParity].Draw(pending.AsSpan(0, pendingCount), sheet.Id != 0 ? sheet.Texture.Id : Rlgl.GetTextureIdDefault());
+        buffers[frameParity].Draw(pending.AsSpan(0, pendingCount), SheetInUse ? sheet.Texture.Id : Rlgl.GetTextureIdDefault());
         Rlgl.SetBlendMode(TextBlend);
         BatchesThisFrame++;
         pendingCount = 0;

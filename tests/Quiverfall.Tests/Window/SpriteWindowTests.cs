@@ -55,12 +55,12 @@ public class SpriteWindowTests
         Assert.Equal(0, code);
         Assert.Equal(0, exceptions);
         Assert.Equal(7, watcher.sprites.Count);
-        // The first frame is all there, only without sprites: the sheet is made once it was shown and used from the
-        // frame after that, and a shape goes onto it once its look has held for a frame.
-        Assert.Equal(0, watcher.sprites[0]);
-        Assert.Equal(0, watcher.sprites[1]);
+        // The first frames are all there, only without sprites: the sheet is made once they were shown and used from
+        // the frame after that, and a shape goes onto it once its look has held for a frame.
+        var withoutSheet = RaylibRenderer.FramesBeforeSheet + 1;
+        Assert.All(watcher.sprites.Take(withoutSheet), n => Assert.Equal(0, n));
         Assert.True(watcher.vertices[0] > 1000, $"the first frame drew only {watcher.vertices[0]} vertices");
-        Assert.All(watcher.sprites.Skip(3), n => Assert.True(n >= 20, $"a later frame painted only {n} sprites"));
+        Assert.All(watcher.sprites.Skip(withoutSheet + 1), n => Assert.True(n >= 20, $"a later frame painted only {n} sprites"));
         Assert.True(watcher.vertices[^1] < watcher.vertices[0], "the sprites did not take over from the shapes drawn directly");
     }
 
