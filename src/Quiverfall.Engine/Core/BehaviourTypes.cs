@@ -5,8 +5,8 @@ namespace Quiverfall.Engine;
 /// <summary>
 /// Works out ahead of time what the engine otherwise asks by reflection the first time a behaviour type is added:
 /// which per-frame hooks it overrides and which physics callbacks it has. Each first time costs tens of
-/// microseconds on the main thread, a few milliseconds for a scene of new types; done on a worker while the window
-/// opens, none of it falls in a frame.
+/// microseconds on the main thread, a few milliseconds for a scene of new types; done on a worker ahead of the scene
+/// (a window start does it once its first frame is shown), none of it falls in a frame.
 /// </summary>
 public static class BehaviourTypes
 {

@@ -41,11 +41,8 @@ public sealed class RaylibRenderer : IRenderer, ICachingSurface, ISpriteSurface
     private GpuVertex[] sheetPending = new GpuVertex[4 * 1024];
     private int sheetPendingCount;
     private RenderTexture2D sheet;
-    private bool sheetTried;
+    // Frames shown when the sheet was made (or found impossible to make); -1 until then.
     private int sheetMadeAfter = -1;
-
-    /// <summary>Frames drawn without the sheet: the window's first (often blank as the loading screen fades in) and the first with something on it.</summary>
-    public const int FramesBeforeSheet = 2;
     private int framesShown;
     private bool drawingSheet;
     private Vector2 whiteUv;
@@ -84,6 +81,9 @@ public sealed class RaylibRenderer : IRenderer, ICachingSurface, ISpriteSurface
     /// <summary>Triangle vertices drawn onto the sprite sheet in the current (or last) frame.</summary>
     public int SheetVerticesThisFrame { get; private set; }
 
+    /// <summary>Frames drawn without the sheet: the window's first (often blank as the loading screen fades in) and the first with something on it.</summary>
+    public const int FramesBeforeSheet = 2;
+
     /// <summary>
     /// The sheet, made on the first asking after <see cref="FramesBeforeSheet"/> frames were shown and in use from the
     /// frame after that; 0 before then, where it would not match the screen pixel for pixel, or where it could not be
@@ -96,9 +96,8 @@ public sealed class RaylibRenderer : IRenderer, ICachingSurface, ISpriteSurface
     {
         get
         {
-            if (!sheetTried && framesShown >= FramesBeforeSheet)
+            if (sheetMadeAfter < 0 && framesShown >= FramesBeforeSheet)
             {
-                sheetTried = true;
                 sheetMadeAfter = framesShown;
                 MakeSheet();
             }
