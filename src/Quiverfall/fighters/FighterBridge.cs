@@ -28,12 +28,17 @@ public static class FighterBridge
     public static IBotBow? Bow(Archer? archer) =>
         archer is null ? null : archer.GetComponent<IBotBow>() ?? archer.GetComponentInChildren<IBotBow>(true);
 
+    /// <summary>
+    /// Arms the fighter's bow. No fighter is nothing to arm (the main menu's arrow picker arms the player before the
+    /// figure exists; the figure takes the record's arrow when it is made); a fighter without a bow is a fault.
+    /// </summary>
     public static void ChangeArrow(Archer? archer, ArrowType kind)
     {
+        if (archer is null) return;
         var bow = Bow(archer);
         if (bow is null)
         {
-            Debug.LogWarning($"ChangeArrow {kind}: '{archer?.gameObject.name}' has no bow");
+            Debug.LogWarning($"ChangeArrow {kind}: '{archer.gameObject.name}' has no bow");
             return;
         }
         bow.ChangeArrow(kind);

@@ -75,6 +75,8 @@ public class LauncherTests
         // The menu fades in over a quarter second.
         Assert.True(host.RunUntil(() => Brindle.GUI.GuiAccess.IsShowed(Brindle.GUI.GUIName.GUI_MainMenuHandler), 30));
         Assert.Equal(0, host.Engine.ExceptionCount);
+        // A plain start has nothing to warn about: a warning here is one every player's log would carry.
+        Assert.Empty(host.Engine.Log.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message));
     }
 
     [Fact]
