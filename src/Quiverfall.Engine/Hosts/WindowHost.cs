@@ -74,7 +74,7 @@ public sealed class WindowHost
         var targetFps = screenshot is null ? Engine.Time.targetFrameRate : 0;
         Raylib.SetTargetFPS(targetFps);
 
-        var surface = new RaylibRenderer();
+        var surface = new RaylibRenderer { AtlasesOnWorker = screenshot is null };
         var frameRenderer = new FrameRenderer(surface);
         var previousRenderer = Engine.Renderer;
         var previousSource = Engine.Input.Source;

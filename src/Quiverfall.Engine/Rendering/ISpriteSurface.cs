@@ -24,6 +24,12 @@ public interface ISpriteSurface
 
     /// <summary>Paints one rectangle of the sheet over the frame as a quad.</summary>
     void DrawSprite(in SpriteQuad quad);
+
+    /// <summary>
+    /// Whether text of this font and size draws as itself now. A surface that makes its glyph sizes in the background
+    /// says no while one is on its way, so a line waits to go onto the sheet until it looks as it will stay.
+    /// </summary>
+    bool TextReady(GameFont font, float pixelSize) => true;
 }
 
 /// <summary>

@@ -434,6 +434,9 @@ public sealed class Painter
     /// </summary>
     internal bool CanPaintSprites => Sprites is { Available: true } && batchDepth == 0 && !discard;
 
+    /// <summary>Whether the surface draws this font and size as itself now (see <see cref="ISpriteSurface.TextReady"/>).</summary>
+    internal bool TextReady(GameFont font, float pixelSize) => target is not ISpriteSurface s || s.TextReady(font, pixelSize);
+
     /// <summary>Sends what follows onto the sheet, <paramref name="localToSheet"/> mapping local points to its pixels.</summary>
     internal void BeginSheet(Matrix3x2 localToSheet, float sheetSize)
     {

@@ -9,7 +9,9 @@ namespace Quiverfall.Engine;
 /// The window backend. Triangles are gathered in our own buffer and handed to the GPU in one upload and one draw
 /// call per run of shapes, ended only by text (which goes through rlgl's batch with a font atlas), a clip change or
 /// the end of the frame. Font atlases are made per window at a few sizes, on first use, with bilinear filtering;
-/// a size is drawn from the nearest atlas at or above it. Pictures of still scenery are render textures the size
+/// a size is drawn from the nearest atlas at or above it. A font's first atlas is made at once; a new size of a font
+/// that has one is rasterised on a worker while the screen's text draws from the font's nearest ready size, so a
+/// new size never stalls a frame (text going onto the sheet or into a picture waits for its own). Pictures of still scenery are render textures the size
 /// of the window, drawn with premultiplied alpha so painting one gives what drawing its shapes directly would.
 /// Sprites live on one sheet texture that every run of triangles samples: plain triangles read a block of white
 /// pixels kept beside the sheet, so sprites and shapes share a run. All triangles blend premultiplied (their colours
@@ -35,6 +37,8 @@ public sealed class RaylibRenderer : IRenderer, ICachingSurface, ISpriteSurface
     private static readonly int VertexBytes = Marshal.SizeOf<GpuVertex>();
 
     private readonly Dictionary<(GameFont font, int size), Font> atlases = new();
+    // Sizes being rasterised on a worker; uploaded by the first frame that finds them done.
+    private readonly Dictionary<(GameFont font, int size), Task<RasterAtlas>> making = new();
     private readonly GpuTriangles[] buffers = { new(), new() };
     private GpuVertex[] pending = new GpuVertex[16 * 1024];
     private int pendingCount;
@@ -71,6 +75,21 @@ public sealed class RaylibRenderer : IRenderer, ICachingSurface, ISpriteSurface
 
     /// <summary>Atlases made so far in this window.</summary>
     public int AtlasCount => atlases.Count;
+
+    /// <summary>Atlases being rasterised on a worker.</summary>
+    public int AtlasesMaking => making.Count;
+
+    /// <summary>
+    /// Whether a new size of a font with an atlas is rasterised on a worker (true) or at once. Screenshot runs make
+    /// them at once, so a captured frame never depends on how fast a worker was.
+    /// </summary>
+    public bool AtlasesOnWorker { get; set; } = true;
+
+    /// <summary>
+    /// Whether text of this font and size draws from its own atlas now; false while that atlas is on a worker (the
+    /// text sprites wait for it, so the sheet never keeps a line drawn from a stand-in size).
+    /// </summary>
+    public bool TextReady(GameFont font, float pixelSize) => !making.ContainsKey((font, AtlasSize(pixelSize)));
 
     /// <summary>Pictures painted in the current (or last) frame.</summary>
     public int PicturesThisFrame { get; private set; }
@@ -247,6 +266,7 @@ public sealed class RaylibRenderer : IRenderer, ICachingSurface, ISpriteSurface
         SheetGlyphsThisFrame = 0;
         PicturesThisFrame = 0;
         pendingCount = 0;
+        FinishMadeAtlases();
         // Two buffers by turns, so this frame's uploads never wait for the GPU to finish reading the last one's.
         frameParity ^= 1;
         buffers[frameParity].Rewind();
@@ -309,7 +329,8 @@ public sealed class RaylibRenderer : IRenderer, ICachingSurface, ISpriteSurface
     {
         var glyphs = 0;
         font.EnsureMetrics();
-        var atlas = AtlasFor(font, pixelSize);
+        // The sheet and the pictures keep what they are given: they wait for the size's own atlas.
+        var atlas = AtlasFor(font, pixelSize, standInAllowed: !drawingSheet && drawingPicture < 0);
         var tint = new RlColor(color.r, color.g, color.b, color.a);
         var rotated = MathF.Abs(rotationDegrees) > 0.01f;
         if (rotated)
@@ -362,7 +383,15 @@ public sealed class RaylibRenderer : IRenderer, ICachingSurface, ISpriteSurface
     {
         if (disposed) return;
         disposed = true;
-        if (!Raylib.IsWindowReady()) return;
+        var windowOpen = Raylib.IsWindowReady();
+        foreach (var task in making.Values)
+        {
+            var made = task.GetAwaiter().GetResult();
+            if (windowOpen) Raylib.UnloadFont(Upload(made));
+            else made.Free();
+        }
+        making.Clear();
+        if (!windowOpen) return;
         foreach (var f in atlases.Values) Raylib.UnloadFont(f);
         atlases.Clear();
         foreach (var b in buffers) b.Unload();
@@ -518,21 +547,125 @@ public sealed class RaylibRenderer : IRenderer, ICachingSurface, ISpriteSurface
         }
     }
 
-    private Font AtlasFor(GameFont font, float pixelSize)
+    private static int AtlasSize(float pixelSize)
     {
-        var size = AtlasSizes[^1];
         foreach (var s in AtlasSizes)
+            if (s >= pixelSize * 0.97f) return s;
+        return AtlasSizes[^1];
+    }
+
+    private Font AtlasFor(GameFont font, float pixelSize, bool standInAllowed)
+    {
+        var key = (font, AtlasSize(pixelSize));
+        if (atlases.TryGetValue(key, out var atlas)) return atlas;
+        if (making.TryGetValue(key, out var task))
         {
-            if (s < pixelSize * 0.97f) continue;
-            size = s;
-            break;
+            if (!task.IsCompleted && standInAllowed && StandIn(font, key.Item2) is { } waiting) return waiting;
+            making.Remove(key);
+            return atlases[key] = Upload(task.GetAwaiter().GetResult());
         }
-        if (atlases.TryGetValue((font, size), out var atlas)) return atlas;
-        var cps = CodepointTable.All;
-        atlas = Raylib.LoadFontFromMemory(".ttf", font.Data, size, cps, cps.Length);
-        Raylib.SetTextureFilter(atlas.Texture, TextureFilter.Bilinear);
-        atlases[(font, size)] = atlas;
-        return atlas;
+        if (AtlasesOnWorker && standInAllowed && StandIn(font, key.Item2) is { } standIn)
+        {
+            var size = key.Item2;
+            making[key] = Task.Run(() => RasterAtlas.Make(font, size));
+            return standIn;
+        }
+        return atlases[key] = Upload(RasterAtlas.Make(font, key.Item2));
+    }
+
+    /// <summary>The font's ready atlas nearest in size, the larger on a tie; none before its first.</summary>
+    private Font? StandIn(GameFont font, int size)
+    {
+        Font? best = null;
+        var bestOff = float.MaxValue;
+        foreach (var ((f, s), atlas) in atlases)
+        {
+            if (f != font) continue;
+            var off = MathF.Abs(MathF.Log((float)s / size));
+            if (off < bestOff || (off == bestOff && s > size))
+            {
+                best = atlas;
+                bestOff = off;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Uploads the atlases the workers have finished, at the start of a frame.</summary>
+    private void FinishMadeAtlases()
+    {
+        if (making.Count == 0) return;
+        foreach (var (key, task) in making)
+        {
+            if (!task.IsCompleted) continue;
+            atlases[key] = Upload(task.GetAwaiter().GetResult());
+            making.Remove(key);
+        }
+    }
+
+    /// <summary>The atlas as a texture; raylib's default font when the face could not be rasterised.</summary>
+    internal static unsafe Font Upload(in RasterAtlas made)
+    {
+        if (made.glyphs == 0) return Raylib.GetFontDefault();
+        var texture = Raylib.LoadTextureFromImage(made.image);
+        Raylib.UnloadImage(made.image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return new Font
+        {
+            BaseSize = made.size,
+            GlyphCount = made.count,
+            GlyphPadding = RasterAtlas.Padding,
+            Texture = texture,
+            Recs = (Rectangle*)made.recs,
+            Glyphs = (GlyphInfo*)made.glyphs,
+        };
+    }
+
+    /// <summary>
+    /// A font's glyphs at one size, rasterised and packed into one image: what raylib's own font loading does before
+    /// it uploads the texture, with no call that needs the window, so any thread can make it.
+    /// </summary>
+    internal readonly struct RasterAtlas
+    {
+        /// <summary>Pixels between packed glyphs, as raylib's own loading keeps them.</summary>
+        public const int Padding = 4;
+
+        public readonly nint glyphs;
+        public readonly nint recs;
+        public readonly Image image;
+        public readonly int count;
+        public readonly int size;
+
+        private RasterAtlas(nint glyphs, nint recs, Image image, int count, int size)
+        {
+            this.glyphs = glyphs;
+            this.recs = recs;
+            this.image = image;
+            this.count = count;
+            this.size = size;
+        }
+
+        public static unsafe RasterAtlas Make(GameFont font, int size)
+        {
+            var cps = CodepointTable.All;
+            GlyphInfo* glyphs;
+            fixed (byte* data = font.Data)
+            fixed (int* codepoints = cps)
+                glyphs = Raylib.LoadFontData(data, font.Data.Length, size, codepoints, cps.Length, FontType.Default);
+            if (glyphs == null) return default;
+            Rectangle* recs;
+            var image = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, size, Padding, 0);
+            return new RasterAtlas((nint)glyphs, (nint)recs, image, cps.Length, size);
+        }
+
+        /// <summary>Frees what was made without uploading it (the window is gone).</summary>
+        public unsafe void Free()
+        {
+            if (glyphs == 0) return;
+            Raylib.UnloadImage(image);
+            Raylib.UnloadFontData((GlyphInfo*)glyphs, count);
+            Raylib.MemFree((void*)recs);
+        }
     }
 
     /// <summary>

@@ -7,7 +7,7 @@ namespace Quiverfall.Engine;
 /// stay the same is drawn there once (all its outline and shadow copies) and painted as one quad a frame. The line
 /// starts on a whole pixel both on the sheet and on screen, so every glyph falls where drawing it directly puts it. The main colour's alpha (and the others' in proportion) is the
 /// quad's tint, so a fading line keeps its sprite. A line is drawn directly until it has held still for a frame, so a
-/// counting number never fills the sheet.
+/// counting number never fills the sheet, nor while the surface is still making the line's glyph size.
 /// </summary>
 internal sealed class TextSprites
 {
@@ -58,6 +58,8 @@ internal sealed class TextSprites
                 seenFrame[slot] = sheet.Frame;
                 return false;
             }
+            // Drawn from a stand-in size while its own is made: not yet what the sheet should keep.
+            if (!painter.TextReady(font, px)) return false;
             sprite = Make(painter, sheet, hash, font, line, px, spacing, main, style, outline, shadow);
             if (sprite is null) return false;
             seenHash[slot] = 0;

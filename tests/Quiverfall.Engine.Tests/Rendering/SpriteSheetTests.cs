@@ -237,6 +237,24 @@ public class SpriteSheetTests
     }
 
     [Fact]
+    public void A_label_whose_glyph_size_the_surface_is_still_making_stays_off_the_sheet_until_it_is_ready()
+    {
+        using var scene = new Arena();
+        scene.Surface.TextReadyNow = false;
+        scene.AddLabel("1000000");
+        scene.Host.RunFrames(5);
+        // Held still for frames, yet drawn directly each of them: the sheet must not keep a stand-in size.
+        Assert.Equal(0, scene.Surface.SheetTextLayers);
+        Assert.Equal(9, scene.Surface.DirectTextLayersLastFrame);
+
+        scene.Surface.TextReadyNow = true;
+        scene.Host.RunFrame();
+        Assert.Equal(9, scene.Surface.SheetTextLayers);
+        Assert.Equal(0, scene.Surface.DirectTextLayersLastFrame);
+        Assert.Single(scene.Surface.SpritesLastFrame);
+    }
+
+    [Fact]
     public void A_counting_number_is_drawn_directly_every_frame_and_puts_nothing_on_the_sheet()
     {
         using var scene = new Arena();
@@ -335,6 +353,8 @@ public class SpriteSheetTests
         public int SheetTextLayers { get; private set; }
         public List<SpriteQuad> SpritesLastFrame => sprites;
         public Vector2 Size => new(1280, 720);
+        public bool TextReadyNow { get; set; } = true;
+        public bool TextReady(GameFont font, float pixelSize) => TextReadyNow;
 
         public void BeginFrame(Color background)
         {

@@ -5,10 +5,10 @@ public class StateMachineTests
     /// <summary>Records every hook with the state that was current while it ran.</summary>
     private sealed class Recorder : BasicStateGameplay
     {
-        public readonly List<string> hooks = new();
+        public readonly List<string> calls = new();
         public Action? inOnGameEnd;
 
-        private void Note(string hook) => hooks.Add(hook + "@" + stateMachine.CurrentState?.name);
+        private void Note(string hook) => calls.Add(hook + "@" + stateMachine.CurrentState?.name);
 
         public override void OnEnterLoading() => Note(nameof(OnEnterLoading));
         public override void OnReady() => Note(nameof(OnReady));
@@ -22,7 +22,7 @@ public class StateMachineTests
             Note(nameof(OnGameEnd));
             inOnGameEnd?.Invoke();
         }
-        public override void PlayingUpdate() => hooks.Add("tick running");
+        public override void PlayingUpdate() => calls.Add("tick running");
     }
 
     private static readonly string[] States = { "loading", "ready", "running", "pausing", "ending" };
@@ -66,7 +66,7 @@ public class StateMachineTests
         using var host = new HeadlessHost();
         var g = new GameObject("G").AddComponent<Recorder>();
         g.stateMachine.SetCurrentState(from);
-        g.hooks.Clear();
+        g.calls.Clear();
 
         Fire(g, trigger);
 
@@ -74,12 +74,12 @@ public class StateMachineTests
         {
             Assert.Equal(edge.to, g.stateMachine.CurrentState!.name);
             // The hook runs while the source state is still current.
-            Assert.Equal(new[] { edge.hook + "@" + from }, g.hooks);
+            Assert.Equal(new[] { edge.hook + "@" + from }, g.calls);
         }
         else
         {
             Assert.Equal(from, g.stateMachine.CurrentState!.name);
-            Assert.Empty(g.hooks);
+            Assert.Empty(g.calls);
         }
     }
 
@@ -89,15 +89,15 @@ public class StateMachineTests
         using var host = new HeadlessHost();
         var g = new GameObject("G").AddComponent<Recorder>();
         Assert.Equal("loading", g.stateMachine.CurrentState!.name);
-        Assert.Equal(new[] { "OnEnterLoading@loading" }, g.hooks);
+        Assert.Equal(new[] { "OnEnterLoading@loading" }, g.calls);
 
         host.RunFrames(2);
-        Assert.DoesNotContain("tick running", g.hooks);
+        Assert.DoesNotContain("tick running", g.calls);
         g.Ready();
         g.StartPlayGame();
-        g.hooks.Clear();
+        g.calls.Clear();
         host.RunFrames(3);
-        Assert.Equal(3, g.hooks.Count(h => h == "tick running"));
+        Assert.Equal(3, g.calls.Count(h => h == "tick running"));
     }
 
     [Fact]
@@ -106,10 +106,10 @@ public class StateMachineTests
         using var host = new HeadlessHost();
         var g = new GameObject("G").AddComponent<Recorder>();
         g.stateMachine.SetCurrentState("running");
-        g.hooks.Clear();
+        g.calls.Clear();
         g.EndGame();
         g.EndGame();
-        Assert.Equal(new[] { "OnGameEnd@running" }, g.hooks);
+        Assert.Equal(new[] { "OnGameEnd@running" }, g.calls);
         Assert.Equal("ending", g.stateMachine.CurrentState!.name);
     }
 
@@ -121,9 +121,9 @@ public class StateMachineTests
         g.stateMachine.SetCurrentState("running");
         // From "running" a pause applies; from "ending" (the target) it would not.
         g.inOnGameEnd = g.Pause;
-        g.hooks.Clear();
+        g.calls.Clear();
         g.EndGame();
-        Assert.Equal(new[] { "OnGameEnd@running", "OnEnterPause@running" }, g.hooks);
+        Assert.Equal(new[] { "OnGameEnd@running", "OnEnterPause@running" }, g.calls);
         // The outer transition finishes last, so its target wins.
         Assert.Equal("ending", g.stateMachine.CurrentState!.name);
     }
