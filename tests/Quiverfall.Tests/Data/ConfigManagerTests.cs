@@ -11,8 +11,12 @@ public sealed class ConfigManagerTests : IDisposable
 
     public void Dispose() => rig.Dispose();
 
-    /// <summary>A manager with one gameplay table at version <paramref name="version"/>, served from the rig's server.</summary>
-    ConfigManager Manager(int version = 5, bool force = false, bool skipVersion = false, float timeout = 2f)
+    /// <summary>
+    /// A manager with one gameplay table at version <paramref name="version"/>, served from the rig's server. Its
+    /// default time-out is long enough that no loopback answer times out while the whole test run starts at once (a
+    /// 2 s one did, and the retry counted as a second fetch); the time-out tests pass their own.
+    /// </summary>
+    ConfigManager Manager(int version = 5, bool force = false, bool skipVersion = false, float timeout = 10f)
     {
         var manager = new GameObject("ConfigManager").AddComponent<ConfigManager>();
         manager.listCofData =

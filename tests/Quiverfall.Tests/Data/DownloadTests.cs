@@ -21,7 +21,9 @@ public sealed class DownloadTests : IDisposable
         }
     }
 
-    Outcome Cached(string path, int version, string cacheName, float timeout = 2f, int retries = 3)
+    // The default time-out leaves a loopback answer room while the whole test run starts at once; a retry after a
+    // spurious time-out would count as a second transfer. The time-out test passes its own.
+    Outcome Cached(string path, int version, string cacheName, float timeout = 10f, int retries = 3)
     {
         var outcome = new Outcome();
         Util.OnDownloadFileCheckCacheVersion(DownloadFileType.DownloadText, rig.Server.Url(path), version, cacheName,

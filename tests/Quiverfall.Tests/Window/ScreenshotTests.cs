@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Quiverfall.Engine;
 using Raylib_cs;
 
@@ -96,23 +95,7 @@ public class ScreenshotTests
     /// <summary>Runs the built game as a child process, so its window never meets this process's raylib state.</summary>
     internal static (int code, string output) RunGame(params string[] args)
     {
-        var game = Path.Combine(AppContext.BaseDirectory, "Quiverfall.dll");
-        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        info.ArgumentList.Add(game);
-        foreach (var a in args) info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(90)))
-        {
-            p.Kill(entireProcessTree: true);
-            return (-1, "timed out");
-        }
-        return (p.ExitCode, stdout.Result + stderr.Result);
+        var run = GameProcess.Run(args, timeoutSeconds: 90);
+        return run.TimedOut ? (-1, "timed out") : (run.Code, run.Stdout + run.Stderr);
     }
 }
