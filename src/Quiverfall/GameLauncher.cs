@@ -15,8 +15,9 @@ public sealed class GameLauncher
         if (options.IconPath is not null) return WriteIcon(options.IconPath);
         // The report and the icon need no window.
         if (options.ReportDir is not null) return new BalanceReport(options, Console.Out, Console.Error).Run();
-        // A window start has the methods the last one compiled made ready on a spare core, from its data folder.
-        if (!options.Headless) StartupJitProfile.Start(options.DataDir ?? DataFolder.Path);
+        // A window start has the methods the last one compiled made ready on a spare core, from its data folder. The
+        // replay and level-loop windows begin the list here; the game's own window once it is open (see RunWindow).
+        if (!options.Headless && (options.ReplayPath is not null || LoopsLevels)) StartupJitProfile.Start(JitProfileFolder);
         // Before anything opens (the sound device talks on the console): a window run without a display ends here.
         if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
         {
@@ -24,10 +25,14 @@ public sealed class GameLauncher
             return GameCommandLine.BadCommandLineExitCode;
         }
         if (options.ReplayPath is not null) return new ReplayPlayback(options, Console.Out, Console.Error).Run();
-        if (options.Autoplay || options.Levels is not null || options.RandomInput || options.Arrow is not null)
-            return new Autoplay(options, Console.Out).Run();
+        if (LoopsLevels) return new Autoplay(options, Console.Out).Run();
         return options.Headless ? RunHeadless() : RunWindow();
     }
+
+    /// <summary>The run plays levels by itself (autoplay, a level list, random input or one arrow kind).</summary>
+    private bool LoopsLevels => options.Autoplay || options.Levels is not null || options.RandomInput || options.Arrow is not null;
+
+    private string JitProfileFolder => options.DataDir ?? DataFolder.Path;
 
     /// <summary>The recorder of a normal start (null for test scenes and previews).</summary>
     public ReplayRecorder? Recorder { get; private set; }
@@ -108,10 +113,12 @@ public sealed class GameLauncher
 
     /// <summary>
     /// The window run; <paramref name="frameDone"/> sees every finished frame (the start-up benchmark's stopwatch).
-    /// The display is reached first unless <paramref name="displayChecked"/> says that was done.
+    /// The display is reached first unless <paramref name="displayChecked"/> says that was done. The JIT list lives in
+    /// <paramref name="jitProfileFolder"/>, or the data folder.
     /// </summary>
-    internal int RunWindow(Action<GameEngine>? frameDone, bool vsync, bool displayChecked = false)
+    internal int RunWindow(Action<GameEngine>? frameDone, bool vsync, bool displayChecked = false, string? jitProfileFolder = null)
     {
+        var jitFolder = jitProfileFolder ?? JitProfileFolder;
         using var engine = new GameEngine(options.ResolveSeed(), headless: false);
         using var signals = QuitSignals.Listen(engine);
         var host = new WindowHost(engine, new WindowOptions
@@ -127,6 +134,9 @@ public sealed class GameLauncher
             Film = options.Film,
             // The start scene is built while the window opens: neither needs the other, and each takes a while.
             WhileOpening = () => Prepare(engine),
+            // The JIT list's compiling beside the opening slowed the window by 0.01 s: the start scene's worker has time
+            // to spare there and compiles what it needs itself, and the list works ahead of the first frames instead.
+            AfterOpening = () => StartupJitProfile.Start(jitFolder),
             // Then, out of the opening's way, the behaviour types are worked out, so the gameplay scene's first
             // frame does not reflect over them.
             AfterFirstFrame = () => Task.Run(() => BehaviourTypes.Prepare(typeof(GameLauncher).Assembly, typeof(GameEngine).Assembly)),

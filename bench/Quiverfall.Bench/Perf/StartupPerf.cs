@@ -65,8 +65,6 @@ static class StartupPerf
         var folder = Path.Combine(Path.GetTempPath(), "quiverfall-perf-" + Guid.NewGuid().ToString("N"));
         var played = File.Exists(Path.Combine(JitProfileFolder, StartupJitProfile.FileName));
         var clock = Stopwatch.StartNew();
-        // As the game's window start does, before anything else.
-        StartupJitProfile.Start(JitProfileFolder);
         double? firstFrame = null, atMenu = null, gameAtMenu = null;
         double slowest = 0, last = 0;
         new GameLauncher(new GameOptions { DataDir = folder, Frames = 60 * 60 }).RunWindow(engine =>
@@ -81,7 +79,7 @@ static class StartupPerf
                 gameAtMenu = engine.Time.timeAsDouble;
                 engine.Quit();
             }
-        }, vsync: false);
+        }, vsync: false, jitProfileFolder: JitProfileFolder);
         Directory.Delete(folder, recursive: true);
         if (atMenu is not { } s) throw new InvalidOperationException("The game never reached the menu.");
         PerfRunner.Report("startup-window-first-frame", firstFrame ?? 0, "s");

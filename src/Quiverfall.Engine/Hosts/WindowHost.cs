@@ -56,6 +56,7 @@ public sealed class WindowHost
         Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
         DisplayCheck.ReleaseConnections();
         var opened = Raylib.IsWindowReady();
+        if (opened) Options.AfterOpening?.Invoke();
         if (!Settle(beside, opened))
         {
             if (opened) Raylib.CloseWindow();

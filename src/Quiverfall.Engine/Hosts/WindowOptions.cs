@@ -38,6 +38,12 @@ public sealed record WindowOptions
     public Func<bool>? WhileOpening { get; init; }
 
     /// <summary>
+    /// Work started the moment the window is open, on the main thread, before the first frame (and before the opening's
+    /// own work is waited for): for what would slow the opening if it ran beside it.
+    /// </summary>
+    public Action? AfterOpening { get; init; }
+
+    /// <summary>
     /// Work started once the first frame has been shown, when the window's opening no longer competes with it:
     /// called once, on the main thread, and expected to hand its work to a worker.
     /// </summary>

@@ -13,15 +13,17 @@ public sealed class WindowStartTests : IDisposable
     }
 
     [SkippableFact]
-    public void Work_handed_to_the_opening_runs_on_another_thread_before_the_first_frame_and_the_rest_after_it()
+    public void Work_handed_to_the_opening_runs_on_another_thread_and_the_rest_on_the_main_thread_once_the_window_is_open_and_after_the_first_frame()
     {
         Skip.IfNot(WindowHost.HasDisplay, WindowCollection.NoDisplay);
         using var engine = new GameEngine(seed: 1, headless: false);
         var (thread, framesBefore) = (-1, -1L);
         var after = new List<(int thread, long frame)>();
+        var open = new List<(int thread, long frame, bool windowReady)>();
         var host = new WindowHost(engine, new WindowOptions
         {
             Frames = 3,
+            AfterOpening = () => open.Add((Environment.CurrentManagedThreadId, engine.Time.frameCount, Raylib_cs.Raylib.IsWindowReady())),
             WhileOpening = () =>
             {
                 (thread, framesBefore) = (Environment.CurrentManagedThreadId, engine.Time.frameCount);
@@ -35,6 +37,8 @@ public sealed class WindowStartTests : IDisposable
         Assert.Equal(3, host.FramesRun);
         // Once, on the main thread, with the first frame shown and the second not begun.
         Assert.Equal([(Environment.CurrentManagedThreadId, 1L)], after);
+        // Once, on the main thread, with the window open and no frame begun.
+        Assert.Equal([(Environment.CurrentManagedThreadId, 0L, true)], open);
     }
 
     [SkippableFact]
