@@ -6,8 +6,8 @@ namespace Quiverfall.Engine;
 /// Lines of text kept on the sprite sheet: a line whose characters, font, size, spacing, colours, outline and shadow
 /// stay the same is drawn there once (all its outline and shadow copies) and painted as one quad a frame. The line
 /// starts on a whole pixel both on the sheet and on screen, so every glyph falls where drawing it directly puts it. The main colour's alpha (and the others' in proportion) is the
-/// quad's tint, so a fading line keeps its sprite. A line is drawn directly until it has held still for a frame, so a
-/// counting number never fills the sheet, nor while the surface is still making the line's glyph size.
+/// quad's tint, so a fading line keeps its sprite. A line is drawn directly until it has held still for a frame (so a
+/// counting number never fills the sheet), and while the surface is still making its glyph size.
 /// </summary>
 internal sealed class TextSprites
 {
