@@ -625,25 +625,10 @@ public sealed class RaylibRenderer : IRenderer, ICachingSurface, ISpriteSurface
     /// A font's glyphs at one size, rasterised and packed into one image: what raylib's own font loading does before
     /// it uploads the texture, with no call that needs the window, so any thread can make it.
     /// </summary>
-    internal readonly struct RasterAtlas
+    internal readonly record struct RasterAtlas(nint glyphs, nint recs, Image image, int count, int size)
     {
         /// <summary>Pixels between packed glyphs, as raylib's own loading keeps them.</summary>
         public const int Padding = 4;
-
-        public readonly nint glyphs;
-        public readonly nint recs;
-        public readonly Image image;
-        public readonly int count;
-        public readonly int size;
-
-        private RasterAtlas(nint glyphs, nint recs, Image image, int count, int size)
-        {
-            this.glyphs = glyphs;
-            this.recs = recs;
-            this.image = image;
-            this.count = count;
-            this.size = size;
-        }
 
         public static unsafe RasterAtlas Make(GameFont font, int size)
         {
